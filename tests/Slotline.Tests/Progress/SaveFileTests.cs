@@ -204,4 +204,19 @@ public sealed class SaveFileTests : IDisposable
         var again = _bed.Relaunch();
         Assert.True(again.GetAgreeKr());
     }
+
+    [Fact]
+    public void ASaveThatCannotBeWrittenIsLoggedAndTheGameGoesOn()
+    {
+        var main = _bed.Main;
+        Directory.CreateDirectory(_bed.PathOf(FileManager.UserInfoPath));   // something in the way of the file
+
+        main.AddGoldAndSave(5);
+
+        Assert.Equal(105, main.GetUserGold());
+        Assert.Contains(_bed.LogLines, l => l.StartsWith("Could not save the progress", StringComparison.Ordinal));
+        Directory.Delete(_bed.PathOf(FileManager.UserInfoPath));
+        main.AddGoldAndSave(1);
+        Assert.Equal(106, _bed.SavedUser().gold);
+    }
 }
