@@ -1,0 +1,161 @@
+using System.Numerics;
+
+namespace Slotline.Engine;
+
+/// <summary>
+/// The rectangle of a UI widget, placed in its parent's rectangle by anchors (fractions of the
+/// parent, from its bottom-left), a pivot (fraction of itself) and a size delta, in UI reference
+/// units with y up. The node's local position is the widget's pivot relative to the parent's
+/// pivot, so moving the node (or tweening it) moves the widget.
+/// </summary>
+public sealed class UIRect : Component
+{
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _sizeDelta = new(100, 100);
+
+    public Vector2 AnchorMin
+    {
+        get => _anchorMin;
+        set { var ap = AnchoredPosition; _anchorMin = value; AnchoredPosition = ap; }
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => _anchorMax;
+        set { var ap = AnchoredPosition; _anchorMax = value; AnchoredPosition = ap; }
+    }
+
+    /// <summary>Point of the widget, as fractions of its size, that sits at its position and that it turns about.</summary>
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        set { var ap = AnchoredPosition; _pivot = value; AnchoredPosition = ap; }
+    }
+
+    /// <summary>Size beyond what the anchors give (the whole size when both anchors coincide).</summary>
+    public Vector2 SizeDelta
+    {
+        get => _sizeDelta;
+        set { var ap = AnchoredPosition; _sizeDelta = value; AnchoredPosition = ap; }
+    }
+
+    /// <summary>Sets anchors, pivot, size and position in one go, as layouts are usually written.</summary>
+    public UIRect Set(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
+    {
+        _anchorMin = anchorMin;
+        _anchorMax = anchorMax;
+        _pivot = pivot;
+        _sizeDelta = sizeDelta;
+        AnchoredPosition = anchoredPosition;
+        return this;
+    }
+
+    /// <summary>The parent widget's rectangle, or null at a UI root (or under a plain node).</summary>
+    public UIRect? ParentRect => Node.Parent?.GetComponent<UIRect>();
+
+    /// <summary>The widget's size in UI units.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            if (Node.GetComponent<UIRoot>() is { } root) return root.CanvasSize;
+            var parent = ParentRect?.Size ?? Vector2.Zero;
+            return (_anchorMax - _anchorMin) * parent + _sizeDelta;
+        }
+        set
+        {
+            var parent = ParentRect?.Size ?? Vector2.Zero;
+            SizeDelta = value - (_anchorMax - _anchorMin) * parent;
+        }
+    }
+
+    public float Width => Size.X;
+    public float Height => Size.Y;
+
+    /// <summary>The widget's pivot relative to the point its anchors pick in the parent.</summary>
+    public Vector2 AnchoredPosition
+    {
+        get
+        {
+            var lp = Node.LocalPosition;
+            return new Vector2(lp.X, lp.Y) - AnchorReference();
+        }
+        set
+        {
+            var p = AnchorReference() + value;
+            Node.LocalPosition = new Vector3(p.X, p.Y, Node.LocalPosition.Z);
+        }
+    }
+
+    /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
+    public Vector2 OffsetMin
+    {
+        get => AnchoredPosition - _sizeDelta * _pivot;
+        set
+        {
+            var max = OffsetMax;
+            _sizeDelta = max - value;
+            AnchoredPosition = value + _sizeDelta * _pivot;
+        }
+    }
+
+    /// <summary>Upper-right corner relative to the upper-right anchor.</summary>
+    public Vector2 OffsetMax
+    {
+        get => AnchoredPosition + _sizeDelta * (Vector2.One - _pivot);
+        set
+        {
+            var min = OffsetMin;
+            _sizeDelta = value - min;
+            AnchoredPosition = min + _sizeDelta * _pivot;
+        }
+    }
+
+    /// <summary>The rectangle in the widget's own space: its pivot at the origin.</summary>
+    public (Vector2 Min, Vector2 Max) LocalRect
+    {
+        get
+        {
+            var size = Size;
+            var min = -_pivot * size;
+            return (min, min + size);
+        }
+    }
+
+    /// <summary>The four corners in UI world space (reference units, bottom-left of the screen at 0, 0): bottom-left, top-left, top-right, bottom-right.</summary>
+    public void GetWorldCorners(Span<Vector2> corners)
+    {
+        var (min, max) = LocalRect;
+        var m = Node.LocalToWorld;
+        corners[0] = Project(new Vector2(min.X, min.Y), m);
+        corners[1] = Project(new Vector2(min.X, max.Y), m);
+        corners[2] = Project(new Vector2(max.X, max.Y), m);
+        corners[3] = Project(new Vector2(max.X, min.Y), m);
+    }
+
+    /// <summary>True when a UI world point lies inside the (possibly turned or scaled) rectangle.</summary>
+    public bool Contains(Vector2 uiWorldPoint)
+    {
+        var local = Vector3.Transform(new Vector3(uiWorldPoint, 0), Node.WorldToLocal);
+        var (min, max) = LocalRect;
+        return local.X >= min.X && local.X <= max.X && local.Y >= min.Y && local.Y <= max.Y;
+    }
+
+    private static Vector2 Project(Vector2 p, Matrix4x4 m)
+    {
+        var w = Vector3.Transform(new Vector3(p, 0), m);
+        return new Vector2(w.X, w.Y);
+    }
+
+    private Vector2 AnchorReference()
+    {
+        var parent = ParentRect;
+        if (parent is null) return Vector2.Zero;
+        var size = parent.Size;
+        var parentMin = -parent._pivot * size;
+        var anchorPoint = _anchorMin + (_anchorMax - _anchorMin) * _pivot;
+        return parentMin + anchorPoint * size;
+    }
+}
