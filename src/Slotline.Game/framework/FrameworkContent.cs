@@ -12,6 +12,7 @@ public static class FrameworkContent
     {
         SoundLibrary.Register();
         Resources.RegisterTemplate(UIManager.ParticleGeneratorTemplate, ParticleGenerator.BuildTemplate);
+        Resources.RegisterTemplate(LoadingPopupLayout.Path, LoadingPopupLayout.Build);
         SceneLoader.RegisterScenes();
     }
 }
