@@ -38,7 +38,8 @@ public sealed class Tweener<T> : Tweener where T : struct
 
     protected override void Apply(float progress, int runs)
     {
-        var v = _math.Lerp(_start, _end, progress);
+        // The last step lands exactly on the end value, free of rounding.
+        var v = progress == 1f ? _end : _math.Lerp(_start, _end, progress);
         if (runs != 0) v = _math.Add(v, _math.Scale(_change, runs));
         Value = v;
         _setter(v);
