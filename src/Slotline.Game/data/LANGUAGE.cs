@@ -1,6 +1,6 @@
 namespace Slotline.Game;
 
-/// <summary>The languages the text table carries a list for.</summary>
+/// <summary>Language codes the native host reports; they choose the text list.</summary>
 public enum LANGUAGE
 {
     KO = 0,
