@@ -219,4 +219,30 @@ public sealed class SaveFileTests : IDisposable
         main.AddGoldAndSave(1);
         Assert.Equal(106, _bed.SavedUser().gold);
     }
+
+    [Fact]
+    public void SettingsReachTheAudioManagerWhenNothingIsSwappedIn()
+    {
+        ProgressHooks.Reset();
+        Directory.CreateDirectory(_bed.PathOf("/Json"));
+        File.WriteAllText(_bed.PathOf(FileManager.HardInfoPath), "{\"sound_bgm\":false}");
+
+        var main = _bed.Main;
+        Assert.Equal(0f, AudioManager.Instance.VolumeBGM);
+        Assert.Equal(1f, AudioManager.Instance.VolumeSFX);
+
+        main.SetAudioEff(false);
+        Assert.Equal(0f, AudioManager.Instance.VolumeSFX);
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("in")]
+    public void TextListsComeFromTheShippedTable(string language)
+    {
+        var list = FileManager.Instance.ReadText(language);
+        Assert.True(list.Count >= 16);
+        Assert.Equal(list, FileManager.Instance.ReadText(LANGUAGE.KO));
+        Assert.Empty(FileManager.Instance.ReadText("id"));
+    }
 }
