@@ -626,6 +626,26 @@ public class TweenTests
         finally { Log.Sink = oldSink; }
     }
 
+    private sealed class Swatch : Component
+    {
+        public Color Color = Color.White;
+    }
+
+    [Fact]
+    public void AValueTweenTargetingAComponentEndsWithTheComponentsNode()
+    {
+        var runner = new HeadlessRunner();
+        var node = new Node("Icon");
+        var swatch = node.AddComponent<Swatch>();
+        var fade = Tween.To(() => swatch.Color, c => swatch.Color = c, Color.Clear, 1f).SetTarget(swatch);
+        runner.Step(10);
+        Node.Destroy(node);
+        var last = swatch.Color;
+        runner.Step(10);
+        Assert.False(fade.IsActive);
+        Assert.Equal(last, swatch.Color);
+    }
+
     [Fact]
     public void AFailingCallbackIsLoggedAndOtherTweensCarryOn()
     {
