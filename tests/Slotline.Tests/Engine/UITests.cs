@@ -521,4 +521,57 @@ public class UITests
         AssertNear(new Vector2(440, 260), items[1].Clip.Min);
         AssertNear(new Vector2(840, 460), items[1].Clip.Max);
     }
+
+    // ---- painting ------------------------------------------------------------------------------
+
+    [Fact]
+    public void ARoundedRectIsOpaqueInsideTransparentAtItsCornersAndSmoothOnItsEdge()
+    {
+        var p = new SpritePainter(64, 48);
+        p.FillRoundedRect(4, 4, 56, 40, 12, Color.FromHex("#FF8800"));
+        var tex = p.ToTexture("panel");
+        Assert.Equal(1f, tex.GetPixel(32, 24).A);
+        Assert.Equal(Color.FromBytes(255, 136, 0), tex.GetPixel(32, 24));
+        Assert.Equal(0f, tex.GetPixel(5, 5).A);      // cut by the corner's curve
+        Assert.Equal(0f, tex.GetPixel(0, 24).A);     // outside the rectangle
+        Assert.Equal(1f, tex.GetPixel(5, 24).A);     // inside the straight edge
+        // The corner arc passes between full and empty pixels: some pixel along the diagonal is partly covered.
+        var diagonal = Enumerable.Range(4, 10).Select(i => tex.GetPixel(i, i).A).ToArray();
+        Assert.Contains(diagonal, a => a > 0.05f && a < 0.95f);
+        Assert.Equal(1, tex.Version);
+    }
+
+    [Fact]
+    public void ShapesBlendGradientsShadeAndErasingCutsHoles()
+    {
+        var p = new SpritePainter(64, 64);
+        p.FillRoundedRect(0, 0, 64, 64, 0, Color.White, Color.Black);
+        Assert.True(p.GetPixel(10, 1).R > 0.95f && p.GetPixel(10, 62).R < 0.05f, "top white, bottom black");
+        p.Erasing = true;
+        p.FillCircle(32, 32, 10, Color.White);
+        p.Erasing = false;
+        Assert.Equal(0f, p.GetPixel(32, 32).A);
+        p.Ring(32, 32, 20, 4, new Color(0, 0, 1, 0.5f));
+        var onRing = p.GetPixel(52, 32);
+        Assert.True(onRing.B > 0.4f && onRing.A == 1f, $"{onRing}"); // half blue over opaque grey stays opaque
+        p.Arc(32, 32, 26, 4, 0, 90, Color.Red); // from 3 o'clock anticlockwise to 12
+        Assert.True(p.GetPixel(50, 13).R > 0.9f, "upper right quarter is on the arc");
+        Assert.True(p.GetPixel(50, 50).R < 0.9f || p.GetPixel(50, 50).G > 0.1f, "lower right quarter is not");
+    }
+
+    [Fact]
+    public void ARoundedPanelSpriteIsNineSlicedAroundItsCorners()
+    {
+        var style = new PanelStyle { Radius = 20, Fill = Color.White, ShadowBlur = 6, ShadowOffset = new(0, 3) };
+        var sprite = SpritePainter.RoundedRectSprite(style, "panel");
+        float margin = style.Margin;
+        Assert.Equal(sprite.Texture.Width, sprite.Texture.Height);
+        Assert.Equal(margin + 21, sprite.Border.X);
+        Assert.True(sprite.Border.X + sprite.Border.Z < sprite.Texture.Width, "a middle is left to stretch");
+        var centre = sprite.Texture.GetPixel(sprite.Texture.Width / 2, sprite.Texture.Height / 2);
+        Assert.Equal(Color.White, centre);
+        var shadowBelow = sprite.Texture.GetPixel(sprite.Texture.Width / 2, sprite.Texture.Height - (int)margin + 1);
+        Assert.True(shadowBelow.A > 0f && shadowBelow.A < 0.35f, $"{shadowBelow}");
+        Assert.Equal(0f, sprite.Texture.GetPixel(0, 0).A);
+    }
 }
