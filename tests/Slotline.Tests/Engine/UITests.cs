@@ -574,4 +574,38 @@ public class UITests
         Assert.True(shadowBelow.A > 0f && shadowBelow.A < 0.35f, $"{shadowBelow}");
         Assert.Equal(0f, sprite.Texture.GetPixel(0, 0).A);
     }
+
+    // ---- widget tweens -------------------------------------------------------------------------
+
+    [Fact]
+    public void WidgetTweensReachTheirEndsAndStopWithTheirWidget()
+    {
+        var runner = new HeadlessRunner();
+        var root = Root();
+        var node = Widget(root, "imgFade", Vector2.Zero, new(100, 100));
+        var image = node.GetComponent<Image>()!;
+        var canvas = node.AddComponent<Canvas>();
+        var rect = node.GetComponent<UIRect>()!;
+        Time.TimeScale = 0f; // popups animate over a frozen game on real time
+        image.TweenFade(0f, 0.5f).SetEase(Ease.Linear).SetRealTime();
+        canvas.TweenAlpha(0.25f, 0.5f).SetRealTime();
+        rect.TweenAnchorPos(new Vector2(100, -50), 0.5f).SetRealTime();
+        image.TweenColor(Color.Red, 0.5f); // game time: frozen
+        runner.Step(15);
+        Assert.Equal(0.5f, image.Alpha, 2);
+        runner.Step(16);
+        Assert.Equal(0f, image.Alpha, 3);
+        Assert.Equal(0.25f, canvas.Alpha, 3);
+        AssertNear(new Vector2(100, -50), rect.AnchoredPosition);
+        Assert.Equal(1f, image.Color.G, 3);
+
+        Time.TimeScale = 1f;
+        runner.Step(5);
+        float g = image.Color.G;
+        Assert.InRange(g, 0.01f, 0.99f);
+        Node.Destroy(node);
+        runner.Step(60);
+        Assert.Equal(g, image.Color.G);
+        Assert.Equal(0, Tween.PlayingCount);
+    }
 }
