@@ -608,4 +608,44 @@ public class UITests
         Assert.Equal(g, image.Color.G);
         Assert.Equal(0, Tween.PlayingCount);
     }
+
+    // ---- steady state --------------------------------------------------------------------------
+
+    private sealed class Counter : Component, IPointerDownHandler, IPointerUpHandler, IDragHandler, IPointerClickHandler
+    {
+        public int Events;
+        public void OnPointerDown(PointerEvent e) => Events++;
+        public void OnPointerUp(PointerEvent e) => Events++;
+        public void OnDrag(PointerEvent e) => Events++;
+        public void OnPointerClick(PointerEvent e) => Events++;
+    }
+
+    [Fact]
+    public void TheUIPassAndPointerEventsAllocateNothingInSteadyState()
+    {
+        new HeadlessRunner();
+        var root = Root();
+        var grid = Widget(root, "Grid", Vector2.Zero, new(600, 400));
+        grid.AddComponent<GridLayout>();
+        var counters = new List<Counter>();
+        for (int i = 0; i < 12; i++) counters.Add(Widget(grid, "Cell" + i, Vector2.Zero, new(10, 10)).AddComponent<Counter>());
+        var mask = Widget(root, "Mask", new(0, -300), new(400, 80));
+        mask.AddComponent<RectMask>();
+        Widget(mask, "Inside", Vector2.Zero, new(100, 100));
+
+        void Frame(int f)
+        {
+            // Two fingers: one holds and drags, the other taps every few frames.
+            Input.SetPointer(0, new Vector2(400 + f % 200, 400), true);
+            Input.SetPointer(1, new Vector2(700, 300), f % 4 != 3);
+            PointerDispatcher.Process();
+            Input.EndFrame();
+        }
+        for (int f = 0; f < 200; f++) Frame(f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 200; f < 400; f++) Frame(f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(counters.Sum(c => c.Events) > 200, "events were delivered");
+        Assert.Equal(0, allocated);
+    }
 }
