@@ -120,6 +120,23 @@ public class UITests
         AssertNear(new Vector2(-615, -325), new Vector2(child.Node.LocalPosition.X, child.Node.LocalPosition.Y));
     }
 
+    [Fact]
+    public void AViewBuiltAwayFromTheRootIsAnchoredAsSoonAsItIsPlacedUnderIt()
+    {
+        // Views are built from templates on their own and then moved under the UI root; their
+        // widgets must sit right in the same frame.
+        new HeadlessRunner();
+        Screen.Width = 1560;
+        var root = Root();
+        var view = new Node("MainView");
+        var viewRect = view.AddComponent<UIRect>().Set(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var exit = new Node("btnExit", view).AddComponent<UIRect>().Set(new(1, 1), new(1, 1), new(1, 1), new(-20, -10), new(80, 80));
+        view.SetParent(root, keepWorldPose: false);
+        var (min, max) = exit.WorldBounds;
+        AssertNear(new Vector2(1460, 630), min);
+        AssertNear(new Vector2(1540, 710), max);
+    }
+
     [Theory]
     [InlineData(1280, 720, 1f, 1f, 1280, 720)]
     [InlineData(1920, 1080, 1f, 1.5f, 1280, 720)]
