@@ -108,6 +108,22 @@ public sealed class SpritePainter
         return Fill(shape, new Brush(top, bottom, min.Y, max.Y), Box(min.X, min.Y, max.X, max.Y, 1f));
     }
 
+    /// <summary>A polygon's closed outline, the stroke centred on its edges.</summary>
+    public SpritePainter StrokePolygon(ReadOnlySpan<Vector2> points, float width, Color color)
+    {
+        if (points.Length < 3) return this;
+        var shape = new Band<Polygon>(new Polygon(points), width * 0.5f);
+        var (min, max) = shape.Inner.Extent();
+        return Fill(shape, new Brush(color), Box(min.X, min.Y, max.X, max.Y, width * 0.5f + 1f));
+    }
+
+    /// <summary>An axis-aligned ellipse (wheels seen at an angle, blob shadows).</summary>
+    public SpritePainter FillEllipse(float cx, float cy, float rx, float ry, Color color)
+    {
+        var shape = new Ellipse(cx, cy, rx, ry);
+        return Fill(shape, new Brush(color), Box(cx - rx, cy - ry, cx + rx, cy + ry, 1f));
+    }
+
     /// <summary>A straight line of a given width with round ends.</summary>
     public SpritePainter Line(Vector2 a, Vector2 b, float width, Color color)
     {
@@ -331,6 +347,34 @@ public sealed class SpritePainter
             return MathF.Sqrt(dx * dx + dy * dy) - _r;
         }
 
+    }
+
+    private readonly struct Ellipse : IShape
+    {
+        private readonly float _cx, _cy, _irx, _iry, _min;
+
+        public Ellipse(float cx, float cy, float rx, float ry)
+        {
+            _cx = cx;
+            _cy = cy;
+            _irx = 1f / MathF.Max(rx, 1e-3f);
+            _iry = 1f / MathF.Max(ry, 1e-3f);
+            _min = MathF.Max(MathF.Min(rx, ry), 1e-3f);
+        }
+
+        // Far from the edge: the distance in the circle the ellipse stretches, scaled by the shorter
+        // radius, which never exceeds the true distance (safe for skipping). Near the edge: the
+        // first-order estimate, which keeps the edge one pixel soft all round.
+        public float Distance(float x, float y)
+        {
+            float u = (x - _cx) * _irx, v = (y - _cy) * _iry;
+            float k = MathF.Sqrt(u * u + v * v);
+            float bound = (k - 1f) * _min;
+            if (MathF.Abs(bound) > 2f) return bound;
+            float gx = u * _irx, gy = v * _iry;
+            float g = MathF.Sqrt(gx * gx + gy * gy);
+            return g < 1e-6f ? bound : (k - 1f) * k / g;
+        }
     }
 
     /// <summary>A band of a half-width around another shape's edge (outlines, rings).</summary>

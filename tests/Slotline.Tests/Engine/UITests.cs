@@ -405,22 +405,31 @@ public class UITests
     }
 
     [Fact]
-    public void PointerDownAndUpAreReportedForOneFrame()
+    public void DownAndUpOfPointersAndKeysLastOneFrame()
     {
         var runner = new HeadlessRunner();
-        var probe = new Node("Probe").AddComponent<PointerProbe>();
+        var probe = new Node("Probe").AddComponent<InputProbe>();
         runner.Press(new(10, 10));
+        runner.HoldKey(Input.BackKey);
         runner.Step(2);
         runner.Release();
+        runner.ReleaseKey(Input.BackKey);
         runner.Step(2);
-        Assert.Equal(["down", "held", "up", "none"], probe.Seen);
+        Assert.Equal(["down", "held", "up", "none"], probe.Pointer);
+        Assert.Equal(["down", "held", "up", "none"], probe.Key);
     }
 
-    private sealed class PointerProbe : Behaviour
+    private sealed class InputProbe : Behaviour
     {
-        public List<string> Seen = new();
-        protected internal override void Update() =>
-            Seen.Add(Input.GetPointerDown(0) ? "down" : Input.GetPointerUp(0) ? "up" : Input.GetPointer(0) ? "held" : "none");
+        public readonly List<string> Pointer = new();
+        public readonly List<string> Key = new();
+
+        protected internal override void Update()
+        {
+            Pointer.Add(Input.GetPointerDown(0) ? "down" : Input.GetPointerUp(0) ? "up" : Input.GetPointer(0) ? "held" : "none");
+            Key.Add(Input.GetKeyDown(Slotline.Engine.Key.Escape) ? "down" : Input.GetKeyUp(Slotline.Engine.Key.Escape) ? "up"
+                : Input.GetKey(Slotline.Engine.Key.Escape) ? "held" : "none");
+        }
     }
 
     // ---- toggles and grids ---------------------------------------------------------------------
@@ -574,6 +583,23 @@ public class UITests
         p.Arc(32, 32, 26, 4, 0, 90, Color.Red); // from 3 o'clock anticlockwise to 12
         Assert.True(p.GetPixel(50, 13).R > 0.9f, "upper right quarter is on the arc");
         Assert.True(p.GetPixel(50, 50).R < 0.9f || p.GetPixel(50, 50).G > 0.1f, "lower right quarter is not");
+    }
+
+    [Fact]
+    public void OutlinesAndEllipsesHaveSharpEdgesAllRound()
+    {
+        var p = new SpritePainter(100, 40);
+        p.FillEllipse(50, 20, 40, 10, Color.White);
+        // Along both axes the edge goes from full to empty within about two pixels.
+        Assert.Equal(1f, p.GetPixel(88, 19).A, 2);
+        Assert.Equal(0f, p.GetPixel(91, 19).A, 2);
+        Assert.Equal(1f, p.GetPixel(50, 28).A, 2);
+        Assert.Equal(0f, p.GetPixel(50, 31).A, 2);
+
+        var q = new SpritePainter(40, 40);
+        q.StrokePolygon([new(5, 5), new(35, 5), new(35, 35), new(5, 35)], 4, Color.White);
+        Assert.Equal(1f, q.GetPixel(5, 20).A, 2);   // on the left edge
+        Assert.Equal(0f, q.GetPixel(20, 20).A, 2);  // the middle stays empty
     }
 
     [Fact]
