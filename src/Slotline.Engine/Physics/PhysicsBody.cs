@@ -181,46 +181,39 @@ public sealed class PhysicsBody : Component
     {
         if (!IsDynamicLive()) return;
         var body = JBody!;
-        switch (mode)
+        var dw = mode switch
         {
-            case ForceMode.Force:
-                body.Torque += torque.ToJ();
-                break;
-            case ForceMode.Acceleration:
-                body.Torque += WorldInertia(torque).ToJ();
-                break;
-            case ForceMode.Impulse:
-                body.AngularVelocity += JVector.Transform(torque.ToJ(), body.Data.InverseInertiaWorld);
-                break;
-            case ForceMode.VelocityChange:
-                body.AngularVelocity += torque.ToJ();
-                break;
-        }
+            ForceMode.Force => InverseInertiaWorld(torque * Time.FixedDeltaTime),
+            ForceMode.Acceleration => torque * Time.FixedDeltaTime,
+            ForceMode.Impulse => InverseInertiaWorld(torque),
+            _ => torque,
+        };
+        body.AngularVelocity += dw.ToJ();
         body.SetActivationState(true);
     }
 
+    /// <summary>
+    /// Forces act over one physics step: they are turned into the impulse of a step at once, so a
+    /// push given now is felt in the coming step, whether it comes before the step or after it.
+    /// </summary>
     private void AddForceAtPosition(Vector3 force, Vector3? at, ForceMode mode)
     {
         if (!IsDynamicLive()) return;
         var body = JBody!;
-        var f = force.ToJ();
-        switch (mode)
+        var impulse = mode switch
         {
-            case ForceMode.Acceleration:
-                f *= _mass;
-                goto case ForceMode.Force;
-            case ForceMode.Force:
-                if (at is { } p) { var jp = p.ToJ(); body.AddForce(f, jp, true); }
-                else body.AddForce(f, true);
-                break;
-            case ForceMode.VelocityChange:
-                f *= _mass;
-                goto case ForceMode.Impulse;
-            case ForceMode.Impulse:
-                if (at is { } q) { var jq = q.ToJ(); body.ApplyImpulse(f, jq, true); }
-                else body.ApplyImpulse(f, true);
-                break;
+            ForceMode.Force => force * Time.FixedDeltaTime,
+            ForceMode.Acceleration => force * (_mass * Time.FixedDeltaTime),
+            ForceMode.Impulse => force,
+            _ => force * _mass,
+        };
+        var j = impulse.ToJ();
+        if (at is { } p)
+        {
+            var jp = p.ToJ();
+            body.ApplyImpulse(j, jp, true);
         }
+        else body.ApplyImpulse(j, true);
     }
 
     /// <summary>True while the body rests and the simulation skips it.</summary>
@@ -329,13 +322,11 @@ public sealed class PhysicsBody : Component
         return JBody is not null && _type == BodyType.Dynamic;
     }
 
-    private Vector3 WorldInertia(Vector3 angularAcceleration)
+    private Vector3 InverseInertiaWorld(Vector3 angularImpulse)
     {
-        // I·α in world axes, from the inverse inertia kept in body axes.
         var q = JBody!.Orientation.ToQ();
-        var local = Vector3.Transform(angularAcceleration, Quaternion.Inverse(q));
-        JSymmetricMatrix.Inverse(InverseInertiaLocal, out var inertia);
-        var r = JVector.Transform(local.ToJ(), inertia).ToV();
-        return Vector3.Transform(r, q);
+        var local = Vector3.Transform(angularImpulse, Quaternion.Conjugate(q)).ToJ();
+        var turned = JVector.Transform(local, InverseInertiaLocal).ToV();
+        return Vector3.Transform(turned, q);
     }
 }

@@ -6,7 +6,7 @@ namespace Slotline.Engine;
 
 /// <summary>
 /// Drives the wheels of one body for one step. Each wheel casts its ray, and its spring and
-/// damper push the body up as a force during the step. The tyres then act as impulses solved
+/// damper push the body up with the impulse of one step. The tyres then act as impulses solved
 /// together against the velocity the body will have at the end of the step (gravity and springs
 /// included): across the tyre they cancel sliding, along it they pass the motor's push and hold
 /// against rolling up to the brake and rolling-resistance budget, all inside a friction ellipse
@@ -135,17 +135,18 @@ internal static class WheelSolver
         damper = Math.Clamp(damper, -damperCap, damperCap);
         float load = MathF.Max(0f, w.Spring * compression + damper);
 
-        var push = n * load;
+        // The spring's push over this step, given at once so it acts within the step.
+        var push = n * (load * dt);
         var at = hit.Point.ToJ();
         var jp = push.ToJ();
-        jb.AddForce(jp, at, false);
+        jb.ApplyImpulse(jp, at, false);
         if (ground is { MotionType: MotionType.Dynamic })
         {
             var back = -jp;
-            ground.AddForce(back, at, true);
+            ground.ApplyImpulse(back, at, true);
         }
-        vPred += push * (dt * f.InvMass);
-        wPred += f.InvInertia(Vector3.Cross(r, push * dt));
+        vPred += push * f.InvMass;
+        wPred += f.InvInertia(Vector3.Cross(r, push));
 
         var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, w.SteerAngle * Euler.Deg2Rad);
         var heading = Vector3.Transform(Vector3.UnitZ, rot * steer);
