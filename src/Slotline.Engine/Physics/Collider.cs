@@ -63,6 +63,7 @@ public abstract class Collider : Component
     internal Vector3 PlacedPosition;
     internal Quaternion PlacedRotation = Quaternion.Identity;
     internal Vector3 PlacedScale = Vector3.One;
+    internal int PlacedLayer;
 
     /// <summary>Unit-density volume of the shape (for the body's mass and centre of mass).</summary>
     internal float Volume;

@@ -302,6 +302,7 @@ public static partial class Physics
         c.Owner = owner;
         c.JBody = jb;
         c.PlacedScale = scale;
+        c.PlacedLayer = c.Node.Layer;
 
         try
         {
@@ -484,6 +485,13 @@ public static partial class Physics
             if (c.JBody is null || c.Queued) continue;
             var owner = c.Node.GetComponentInParent<PhysicsBody>();
             if (owner != c.Owner) { MarkDirty(c); continue; }
+            if (c.Node.Layer != c.PlacedLayer)
+            {
+                // Contacts already made would hold on under the old layer rules.
+                c.JBody.ClearContactCache();
+                c.JBody.SetActivationState(true);
+                c.PlacedLayer = c.Node.Layer;
+            }
             var scale = Collider.AbsScale(c.Node.LossyScale);
             if (owner is null)
             {
