@@ -66,6 +66,7 @@ public static partial class Physics
             SolveMode = SolveMode.Regular,
             AllowDeactivation = true,
         };
+        world.PreSubStep += PushSprings;
         return world;
     }
 
@@ -174,6 +175,16 @@ public static partial class Physics
         _wheels.Remove(w);
         w.Owner?.Wheels.Remove(w);
         w.Owner = null;
+    }
+
+    private static void PushSprings(TimeStep step)
+    {
+        float subDt = step.SubstepDt;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (b.SuspensionPushes.Count > 0) WheelSolver.PushSprings(b, subDt);
+        }
     }
 
     /// <summary>Hands each live wheel to the body it sits under.</summary>
@@ -348,18 +359,26 @@ public static partial class Physics
         c.OwnsJBody = false;
     }
 
-    /// <summary>A node's pose in another node's frame, ignoring scale.</summary>
+    /// <summary>
+    /// A node's pose in the frame of one of its ancestors, composed from the local transforms in
+    /// between, so it stays exactly the same however the ancestor itself moves.
+    /// </summary>
     private static void RelativePose(Node node, Node frame, out Vector3 position, out Quaternion rotation)
     {
-        if (node == frame)
+        position = Vector3.Zero;
+        rotation = Quaternion.Identity;
+        for (var n = node; n != frame; n = n.Parent)
         {
-            position = Vector3.Zero;
-            rotation = Quaternion.Identity;
-            return;
+            if (n is null)
+            {
+                var inv = Quaternion.Inverse(frame.Rotation);
+                position = Vector3.Transform(node.Position - frame.Position, inv);
+                rotation = Quaternion.Normalize(inv * node.Rotation);
+                return;
+            }
+            position = n.LocalPosition + Vector3.Transform(n.LocalScale * position, n.LocalRotation);
+            rotation = n.LocalRotation * rotation;
         }
-        var inv = Quaternion.Inverse(frame.Rotation);
-        position = Vector3.Transform(node.Position - frame.Position, inv);
-        rotation = Quaternion.Normalize(inv * node.Rotation);
     }
 
     private static void UpdateMass(PhysicsBody b)

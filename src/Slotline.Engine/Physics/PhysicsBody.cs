@@ -128,7 +128,8 @@ public sealed class PhysicsBody : Component
         {
             _canSleep = value;
             if (JBody is null) return;
-            JBody.DeactivationTime = value ? TimeSpan.FromSeconds(1) : TimeSpan.MaxValue;
+            JBody.DeactivationTime = value ? TimeSpan.FromSeconds(1) : NeverSleep;
+            KeptAwake = !value;
             if (!value) JBody.SetActivationState(true);
         }
     }
@@ -236,13 +237,18 @@ public sealed class PhysicsBody : Component
 
     // ---- engine side -------------------------------------------------------------------------
 
+    /// <summary>Jitter keeps the time in seconds as a float; a long span rather than the largest one.</summary>
+    internal static readonly TimeSpan NeverSleep = TimeSpan.FromDays(10000);
+
     internal int Id;
     internal int Generation = -1;
+    internal bool KeptAwake;
     internal bool Queued;
     internal bool MassQueued;
     internal RigidBody? JBody;
     internal readonly List<Collider> Colliders = new(2);
     internal readonly List<PhysicsWheel> Wheels = new(0);
+    internal readonly List<SuspensionPush> SuspensionPushes = new(0);
 
     /// <summary>The node's pose as it read after the body last placed it; a difference means someone moved the node.</summary>
     internal Vector3 SyncedPosition;
@@ -286,7 +292,8 @@ public sealed class PhysicsBody : Component
         body.AffectedByGravity = _useGravity;
         body.Friction = _friction;
         body.Restitution = _restitution;
-        body.DeactivationTime = _canSleep ? TimeSpan.FromSeconds(1) : TimeSpan.MaxValue;
+        body.DeactivationTime = _canSleep ? TimeSpan.FromSeconds(1) : NeverSleep;
+        KeptAwake = !_canSleep;
         ApplyDamping();
     }
 

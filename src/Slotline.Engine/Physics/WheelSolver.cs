@@ -6,7 +6,7 @@ namespace Slotline.Engine;
 
 /// <summary>
 /// Drives the wheels of one body for one step. Each wheel casts its ray, and its spring and
-/// damper push the body up with the impulse of one step. The tyres then act as impulses solved
+/// damper push the body up in every substep, as gravity pulls it down. The tyres then act as impulses solved
 /// together against the velocity the body will have at the end of the step (gravity and springs
 /// included): across the tyre they cancel sliding, along it they pass the motor's push and hold
 /// against rolling up to the brake and rolling-resistance budget, all inside a friction ellipse
@@ -29,7 +29,7 @@ internal static class WheelSolver
     private const int Iterations = 6;
     private static Tyre[] _tyres = new Tyre[8];
 
-    private static readonly TimeSpan Awake = TimeSpan.MaxValue;
+    private static readonly TimeSpan Awake = PhysicsBody.NeverSleep;
     private static readonly TimeSpan Drowsy = TimeSpan.FromSeconds(1);
 
     public static void Solve(PhysicsBody body, float dt)
@@ -40,15 +40,21 @@ internal static class WheelSolver
         for (int i = 0; i < wheels.Count; i++)
             if (wheels[i].IsLive && wheels[i].MotorTorque != 0f) driven = true;
         // A driven car never dozes off, however slowly it creeps.
-        var nap = driven || !body.CanSleep ? Awake : Drowsy;
-        if (jb.DeactivationTime != nap) jb.DeactivationTime = nap;
+        bool keepAwake = driven || !body.CanSleep;
+        if (keepAwake != body.KeptAwake)
+        {
+            body.KeptAwake = keepAwake;
+            jb.DeactivationTime = keepAwake ? Awake : Drowsy;
+        }
         if (!jb.IsActive)
         {
+            body.SuspensionPushes.Clear();
             if (driven) jb.SetActivationState(true);
             return;
         }
 
         if (_tyres.Length < wheels.Count) _tyres = new Tyre[wheels.Count * 2];
+        body.SuspensionPushes.Clear();
         var frame = new BodyFrame(body, jb);
         var vPred = frame.V + (jb.AffectedByGravity ? Physics.Gravity * dt : Vector3.Zero);
         var wPred = frame.W;
@@ -58,11 +64,13 @@ internal static class WheelSolver
             ref var t = ref _tyres[i];
             t = default;
             t.Wheel = wheels[i];
-            Suspend(ref t, ref frame, jb, dt, ref vPred, ref wPred);
+            Suspend(ref t, ref frame, body, jb, dt, ref vPred, ref wPred);
         }
 
-        SolveFriction(wheels.Count, ref frame, vPred, wPred);
-        ApplyTyres(wheels.Count, ref frame, jb, vPred, wPred, dt);
+        var vSolved = vPred;
+        var wSolved = wPred;
+        SolveFriction(wheels.Count, ref frame, ref vSolved, ref wSolved);
+        ApplyTyres(wheels.Count, ref frame, jb, vSolved, wSolved, dt);
     }
 
     /// <summary>The body's pose, velocities and inverse mass, read once per step.</summary>
@@ -99,7 +107,7 @@ internal static class WheelSolver
         }
     }
 
-    private static void Suspend(ref Tyre t, ref BodyFrame f, RigidBody jb, float dt, ref Vector3 vPred, ref Vector3 wPred)
+    private static void Suspend(ref Tyre t, ref BodyFrame f, PhysicsBody body, RigidBody jb, float dt, ref Vector3 vPred, ref Vector3 wPred)
     {
         var w = t.Wheel;
         if (!w.IsLive) { w.ResetContact(); return; }
@@ -135,16 +143,9 @@ internal static class WheelSolver
         damper = Math.Clamp(damper, -damperCap, damperCap);
         float load = MathF.Max(0f, w.Spring * compression + damper);
 
-        // The spring's push over this step, given at once so it acts within the step.
+        // The spring pushes in every substep, alongside gravity, so a resting car reads still.
         var push = n * (load * dt);
-        var at = hit.Point.ToJ();
-        var jp = push.ToJ();
-        jb.ApplyImpulse(jp, at, false);
-        if (ground is { MotionType: MotionType.Dynamic })
-        {
-            var back = -jp;
-            ground.ApplyImpulse(back, at, true);
-        }
+        body.SuspensionPushes.Add(new SuspensionPush(n * load, r, ground is { MotionType: MotionType.Dynamic } ? ground : null));
         vPred += push * f.InvMass;
         wPred += f.InvInertia(Vector3.Cross(r, push));
 
@@ -178,7 +179,7 @@ internal static class WheelSolver
         w.SuspensionForce = load;
     }
 
-    private static void SolveFriction(int count, ref BodyFrame f, Vector3 v, Vector3 w)
+    private static void SolveFriction(int count, ref BodyFrame f, ref Vector3 v, ref Vector3 w)
     {
         for (int i = 0; i < count; i++)
         {
@@ -210,10 +211,8 @@ internal static class WheelSolver
         w += f.InvInertia(Vector3.Cross(r, impulse));
     }
 
-    private static void ApplyTyres(int count, ref BodyFrame f, RigidBody jb, Vector3 vPred, Vector3 wPred, float dt)
+    private static void ApplyTyres(int count, ref BodyFrame f, RigidBody jb, Vector3 v, Vector3 w, float dt)
     {
-        var v = vPred;
-        var w = wPred;
         for (int i = 0; i < count; i++)
         {
             ref var t = ref _tyres[i];
@@ -254,6 +253,25 @@ internal static class WheelSolver
             wheel.ForwardSlip = locked || sliding ? rolling : 0f;
             wheel.SidewaysSlip = Vector3.Dot(rel, t.S);
             Roll(wheel, locked ? 0f : rolling, dt);
+        }
+    }
+
+    /// <summary>Gives one substep's share of the springs' pushes; Jitter calls it before each substep.</summary>
+    public static void PushSprings(PhysicsBody body, float subDt)
+    {
+        var jb = body.JBody;
+        if (jb is null || !jb.IsActive) return;
+        var centre = jb.Position.ToV();
+        foreach (var p in body.SuspensionPushes)
+        {
+            var j = (p.Force * subDt).ToJ();
+            var at = (centre + p.Offset).ToJ();
+            jb.ApplyImpulse(j, at, false);
+            if (p.Ground is { } g)
+            {
+                var back = -j;
+                g.ApplyImpulse(back, at, true);
+            }
         }
     }
 
