@@ -44,7 +44,7 @@ internal sealed class ContactTracker
         for (int i = 0; i < contacts.Length; i++)
         {
             ref var cd = ref contacts[i];
-            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            if (Touching(cd.UsageMask) == 0) continue;
             var c1 = Physics.ColliderOfShape(cd.Key.Key1);
             var c2 = Physics.ColliderOfShape(cd.Key.Key2);
             if (c1 is null || c2 is null || c1 == c2) continue;
@@ -134,6 +134,12 @@ internal sealed class ContactTracker
         }
     }
 
+    /// <summary>
+    /// The contact slots that count as touching: valid now, or used by the solver in the step
+    /// just run (a sliding contact breaks and is found again a few steps later; it never let go).
+    /// </summary>
+    private static uint Touching(uint usageMask) => (usageMask | usageMask >> 4) & ContactData.MaskContactAll;
+
     /// <summary>Markers in <see cref="Pair.Source"/> once a pair's contact data has been read.</summary>
     private const int Taken = int.MinValue;
     private const int Carried = int.MinValue + 1;
@@ -156,7 +162,7 @@ internal sealed class ContactTracker
         forB.This = b; forB.Other = a;
         forA.Points.Clear();
         forB.Points.Clear();
-        uint mask = cd.UsageMask;
+        uint mask = Touching(cd.UsageMask);
         if ((mask & ContactData.MaskContact0) != 0) AddPoint(ref cd.Contact0, origin1, origin2, swapped, forA, forB);
         if ((mask & ContactData.MaskContact1) != 0) AddPoint(ref cd.Contact1, origin1, origin2, swapped, forA, forB);
         if ((mask & ContactData.MaskContact2) != 0) AddPoint(ref cd.Contact2, origin1, origin2, swapped, forA, forB);
