@@ -10,6 +10,10 @@ internal struct DrawItem
     public Material Material;
     public Matrix4x4 Model;
     public Vector3 GlPosition;
+
+    /// <summary>The mesh's bounding sphere in GL world space.</summary>
+    public Vector3 GlCentre;
+    public float Radius;
     public uint LayerBit;
     public float SortKey;
 }

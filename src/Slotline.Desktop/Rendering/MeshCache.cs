@@ -19,7 +19,9 @@ internal sealed class MeshCache : IDisposable
         if (!_meshes.TryGetValue(mesh, out var gpu) || gpu.Version != mesh.Version)
         {
             if (gpu is not null) MeshUpload.Unload(gpu.Parts);
-            gpu = new GpuMesh(MeshUpload.Upload(mesh), mesh.Version);
+            var (min, max) = mesh.Bounds;
+            var centre = (min + max) * 0.5f;
+            gpu = new GpuMesh(MeshUpload.Upload(mesh), mesh.Version, centre, (max - centre).Length());
             _meshes[mesh] = gpu;
         }
         gpu.LastUsedFrame = frame;

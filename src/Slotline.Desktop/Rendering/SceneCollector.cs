@@ -42,18 +42,24 @@ internal sealed class SceneCollector
         for (int i = 0; i < children.Count; i++) Visit(children[i], frame);
     }
 
+    private static float AxisLength(float x, float y, float z) => MathF.Sqrt(x * x + y * y + z * z);
+
     private void Add(MeshRenderer r, Node node, long frame)
     {
         if (r.Mesh is null || r.Material is null) return;
         var gpu = _meshes.Get(r.Mesh, frame);
         if (gpu is null) return;
         var world = node.LocalToWorld;
+        float scale = MathF.Max(AxisLength(world.M11, world.M12, world.M13),
+            MathF.Max(AxisLength(world.M21, world.M22, world.M23), AxisLength(world.M31, world.M32, world.M33)));
         var item = new DrawItem
         {
             Mesh = gpu,
             Material = r.Material,
             Model = GlSpace.ModelMatrix(world),
             GlPosition = GlSpace.Point(new System.Numerics.Vector3(world.M41, world.M42, world.M43)),
+            GlCentre = GlSpace.Point(System.Numerics.Vector3.Transform(gpu.Centre, world)),
+            Radius = gpu.Radius * scale,
             LayerBit = 1u << (node.Layer & 31),
         };
         // A faded colour is drawn as see-through even when the flag was forgotten, so it sorts and blends.

@@ -26,6 +26,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Camera> _offscreen = new();
     private readonly Comparison<DrawItem> _farthestFirst = (a, b) => b.SortKey.CompareTo(a.SortKey);
     private bool _cullingBackFaces = true;
+    private ViewFrustum _frustum;
 
     public SceneRenderer(MeshCache meshes, TextureCache textures, RenderTargetCache targets)
     {
@@ -78,12 +79,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var view = GlSpace.CameraOf(camera);
         SkyBackdrop.Draw(camera, view, width, height);
-        Rlgl.SetClipPlanes(Math.Max(0.01f, camera.NearClip), Math.Max(camera.NearClip + 0.01f, camera.FarClip));
+        float near = Math.Max(0.01f, camera.NearClip), far = Math.Max(near + 0.01f, camera.FarClip);
+        Rlgl.SetClipPlanes(near, far);
+        _frustum = ViewFrustum.Of(view, width / (float)Math.Max(1, height), near, far);
         BeginMode3D(view);
         SetSceneUniforms(view.Position);
         uint mask = camera.CullingMask;
         foreach (var item in _scene.Opaque)
-            if ((item.LayerBit & mask) != 0) Draw(item, frame);
+            if (Visible(item, mask)) Draw(item, frame);
         DrawTransparent(view.Position, mask, frame);
         SetBackFaceCulling(true);
         EndMode3D();
@@ -102,9 +105,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         list.Sort(_farthestFirst);
         Rlgl.DisableDepthMask();
         foreach (var item in list)
-            if ((item.LayerBit & mask) != 0) Draw(item, frame);
+            if (Visible(item, mask)) Draw(item, frame);
         Rlgl.EnableDepthMask();
     }
+
+    private bool Visible(in DrawItem item, uint mask) => (item.LayerBit & mask) != 0 && _frustum.Sees(item.GlCentre, item.Radius);
 
     private void SetSceneUniforms(Vector3 eye)
     {

@@ -25,12 +25,12 @@ internal static class ShowcaseHud
         var view = Widget("imgMirror", frame, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(384, 128));
         view.AddComponent<Image>().RenderTexture = mirror;
 
-        var wheel = Widget("btnHand", rootNode, new Vector2(0, 0), new Vector2(0, 0), new Vector2(130, 130), new Vector2(200, 200));
+        var wheel = Widget("btnHand", rootNode, new Vector2(0, 0), new Vector2(0.5f, 0.5f), new Vector2(150, 150), new Vector2(200, 200));
         var wheelImage = wheel.AddComponent<Image>();
         wheelImage.Sprite = ShowcasePainter.WheelIcon();
         wheelImage.Color = new Color(1, 1, 1, 0.92f);
 
-        var gaugeBack = Widget("imgGaugeBg", rootNode, new Vector2(1, 0), new Vector2(1, 0), new Vector2(-120, 120), new Vector2(170, 170));
+        var gaugeBack = Widget("imgGaugeBg", rootNode, new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(-140, 140), new Vector2(170, 170));
         var disc = ShowcasePainter.Disc();
         gaugeBack.AddComponent<Image>().Sprite = disc;
         gaugeBack.GetComponent<Image>()!.Color = new Color(1, 1, 1, 0.85f);
