@@ -22,6 +22,7 @@ internal static class ShowcaseHud
 
         var frame = Widget("backMirror", rootNode, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(412, 156));
         Panel(frame, panelSprite, Ink);
+        frame.AddComponent<RectMask>();
         var view = Widget("imgMirror", frame, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(384, 128));
         view.AddComponent<Image>().RenderTexture = mirror;
 

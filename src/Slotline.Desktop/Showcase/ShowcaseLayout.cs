@@ -13,8 +13,8 @@ internal static class ShowcaseLayout
     public const float CarCircleRadius = 9f;
     public const float GroundSize = 240f;
 
-    public static readonly Vector3 CameraPosition = new(0f, 17f, -30f);
-    public static readonly Vector3 CameraTarget = new(0f, 0f, 6f);
+    public static readonly Vector3 CameraPosition = new(0f, 12f, -19f);
+    public static readonly Vector3 CameraTarget = new(0f, 0f, 8f);
 
     public static readonly Color[] Palette =
     [

@@ -9,19 +9,18 @@ using EngineImage = Slotline.Engine.Image;
 namespace Slotline.Desktop.Ui;
 
 /// <summary>
-/// Draws every UI root over the 3D picture, lowest sort order first, each widget tree in tree
-/// order: a parent under its children, later siblings over earlier ones. Hidden canvases skip
-/// their subtree, canvas alpha fades it, a rectangle mask clips its children.
+/// Draws the UI over the 3D picture in the engine's drawing order (the order hit tests read
+/// backwards): roots by sort order, each tree depth first, parents under their children. The
+/// draw list carries each graphic's canvas alpha and the mask box it is clipped to.
 /// </summary>
 internal sealed class UiRenderer
 {
     private readonly TextureCache _textures;
     private readonly RenderTargetCache _targets;
     private readonly LabelDrawer _labels;
-    private readonly ClipStack _clip = new();
     private readonly List<UiVertex> _geometry = new();
-    private readonly List<UIRoot> _roots = new();
-    private readonly Vector2[] _corners = new Vector2[4];
+    private readonly List<UIDrawItem> _items = new();
+    private UIClip _clip = UIClip.None;
     private long _frame;
 
     public UiRenderer(TextureCache textures, RenderTargetCache targets, FontLibrary fonts)
@@ -34,58 +33,53 @@ internal sealed class UiRenderer
     public void Draw(int screenHeight, long frame)
     {
         _frame = frame;
-        _roots.Clear();
-        foreach (var root in UIRoot.All)
-            if (!root.IsDestroyed && root.Enabled && root.Node.ActiveInHierarchy) _roots.Add(root);
-        _roots.Sort((a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        // Changes made during the frame (a view shown, a label resized) are laid out before they show.
+        UILayout.Run();
+        UIDrawList.Collect(_items);
 
         // Widgets may be mirrored by a negative scale; both windings must show.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        foreach (var root in _roots)
+        foreach (var item in _items)
         {
-            root.Place();
-            var screen = new UiScreen(root.Scale, screenHeight);
-            DrawNode(root.Node, screen, 1f);
-        }
-        _clip.Clear();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-    }
-
-    private void DrawNode(Node node, UiScreen screen, float alpha)
-    {
-        if (!node.ActiveSelf || node.IsDestroyed) return;
-        var canvas = node.GetComponent<Canvas>();
-        if (canvas is not null && canvas.Enabled)
-        {
-            if (!canvas.Visible) return;
-            alpha *= Math.Clamp(canvas.Alpha, 0f, 1f);
-        }
-        if (alpha <= 0.002f) return;
-        node.GetComponent<GridLayout>()?.Arrange();
-
-        var tint = Tint(node, alpha);
-        var components = node.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
+            var screen = new UiScreen(item.Root.Scale, screenHeight);
+            if (!SetClip(item.Clip, screen)) continue;
+            var tint = Tint(item.Graphic.Node, item.Alpha);
+            switch (item.Graphic)
             {
-                case EngineImage image when image.Enabled && !image.IsDestroyed:
+                case EngineImage image:
                     DrawImage(image, screen, tint);
                     break;
-                case Label label when label.Enabled && !label.IsDestroyed:
+                case Label label:
                     _labels.Draw(label, screen, tint);
                     break;
             }
         }
+        if (!_clip.IsNone) EndScissorMode();
+        _clip = UIClip.None;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
 
-        var children = node.Children;
-        if (children.Count == 0) return;
-        var mask = node.GetComponent<RectMask>();
-        bool clipping = mask is not null && mask.Enabled && PushClip(node, screen);
-        for (int i = 0; i < children.Count; i++) DrawNode(children[i], screen, alpha);
-        if (clipping) _clip.Pop();
+    /// <summary>Cuts drawing to a mask box (UI world units) when it differs from the last; false when nothing of it shows.</summary>
+    private bool SetClip(UIClip clip, UiScreen screen)
+    {
+        if (clip.IsEmpty) return false;
+        if (clip == _clip) return true;
+        if (clip.IsNone)
+        {
+            EndScissorMode();
+            _clip = clip;
+            return true;
+        }
+        var topLeft = screen.ToScreen(new Vector3(clip.Min.X, clip.Max.Y, 0));
+        var bottomRight = screen.ToScreen(new Vector3(clip.Max.X, clip.Min.Y, 0));
+        int x = (int)MathF.Floor(topLeft.X), y = (int)MathF.Floor(topLeft.Y);
+        int w = (int)MathF.Ceiling(bottomRight.X) - x, h = (int)MathF.Ceiling(bottomRight.Y) - y;
+        if (w <= 0 || h <= 0) return false;
+        BeginScissorMode(x, y, w, h);
+        _clip = clip;
+        return true;
     }
 
     /// <summary>A button's pressed or disabled look tints the graphics on its own node.</summary>
@@ -96,22 +90,6 @@ internal sealed class UiRenderer
         if (button is null) return tint;
         if (!button.Interactable) return tint * button.DisabledTint;
         return button.IsPressed ? tint * button.PressedTint : tint;
-    }
-
-    private bool PushClip(Node node, UiScreen screen)
-    {
-        var rect = node.GetComponent<UIRect>();
-        if (rect is null) return false;
-        rect.GetWorldCorners(_corners);
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        foreach (var c in _corners)
-        {
-            var p = screen.ToScreen(new Vector3(c, 0));
-            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
-            minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
-        }
-        _clip.Push(minX, minY, maxX, maxY);
-        return true;
     }
 
     private void DrawImage(EngineImage image, UiScreen screen, EngineColor tint)
