@@ -12,6 +12,7 @@ public static class EngineState
         PointerDispatcher.Reset();
         Physics.ResetWorld();
         Camera.ResetAll();
+        UIRoot.ResetAll();
         Layers.Reset();
         MainThread.Reset();
         AudioDevice.Current = new SilentAudioDevice();
