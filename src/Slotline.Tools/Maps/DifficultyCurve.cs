@@ -53,7 +53,7 @@ public static class DifficultyCurve
     public static int ExtraElements(int stage) => Math.Min(6, stage / 45);
 
     /// <summary>Obstacle count for a stage: a handful early, a crowd late.</summary>
-    public static int ObstacleCount(int stage) => Math.Min(16, 2 + stage / 30);
+    public static int ObstacleCount(int stage) => Math.Min(28, 2 + stage / 20);
 
     /// <summary>Ground tiles of the course.</summary>
     public static (int Min, int Max) TileRange(int stage) => stage switch
