@@ -435,7 +435,6 @@ public class TweenTests
         Assert.InRange(path.FractionAtPoint(2), 0.1f, 0.25f);
         AssertNear(new Vector3(2, 0, 0), path.PointAt(path.FractionAtPoint(2)));
     }
-    }
 
     [Fact]
     public void PathTweenVisitsEveryPointAndYoyoBringsItBack()
