@@ -14,7 +14,9 @@ public static class FrameworkContent
     {
         SoundLibrary.Register();
         Resources.RegisterTemplate(UIManager.ParticleGeneratorTemplate, ParticleGenerator.BuildTemplate);
+        Resources.RegisterTemplate(UIRootLayout.Path, UIRootLayout.Build);
         Resources.RegisterTemplate(LoadingPopupLayout.Path, LoadingPopupLayout.Build);
+        Resources.RegisterTemplate(MessagePopupLayout.Path, MessagePopupLayout.Build);
         SceneLoader.RegisterScenes();
         Wire();
     }
