@@ -54,9 +54,7 @@ public sealed class ProgressTestBed : IDisposable
     {
         Log.Sink = _oldSink;
         AdaptManager.Host = new LoggingNativeHost();
-        ProgressHooks.PlaySFX = _ => { };
-        ProgressHooks.SetVolumeBGM = _ => { };
-        ProgressHooks.SetVolumeSFX = _ => { };
+        ProgressHooks.Reset();
         new HeadlessRunner();
         DataFolder.Reset();
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }

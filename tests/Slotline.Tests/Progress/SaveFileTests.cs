@@ -204,4 +204,45 @@ public sealed class SaveFileTests : IDisposable
         var again = _bed.Relaunch();
         Assert.True(again.GetAgreeKr());
     }
+
+    [Fact]
+    public void ASaveThatCannotBeWrittenIsLoggedAndTheGameGoesOn()
+    {
+        var main = _bed.Main;
+        Directory.CreateDirectory(_bed.PathOf(FileManager.UserInfoPath));   // something in the way of the file
+
+        main.AddGoldAndSave(5);
+
+        Assert.Equal(105, main.GetUserGold());
+        Assert.Contains(_bed.LogLines, l => l.StartsWith("Could not save the progress", StringComparison.Ordinal));
+        Directory.Delete(_bed.PathOf(FileManager.UserInfoPath));
+        main.AddGoldAndSave(1);
+        Assert.Equal(106, _bed.SavedUser().gold);
+    }
+
+    [Fact]
+    public void SettingsReachTheAudioManagerWhenNothingIsSwappedIn()
+    {
+        ProgressHooks.Reset();
+        Directory.CreateDirectory(_bed.PathOf("/Json"));
+        File.WriteAllText(_bed.PathOf(FileManager.HardInfoPath), "{\"sound_bgm\":false}");
+
+        var main = _bed.Main;
+        Assert.Equal(0f, AudioManager.Instance.VolumeBGM);
+        Assert.Equal(1f, AudioManager.Instance.VolumeSFX);
+
+        main.SetAudioEff(false);
+        Assert.Equal(0f, AudioManager.Instance.VolumeSFX);
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("in")]
+    public void TextListsComeFromTheShippedTable(string language)
+    {
+        var list = FileManager.Instance.ReadText(language);
+        Assert.True(list.Count >= 16);
+        Assert.Equal(list, FileManager.Instance.ReadText(LANGUAGE.KO));
+        Assert.Empty(FileManager.Instance.ReadText("id"));
+    }
 }
