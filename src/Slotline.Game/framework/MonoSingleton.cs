@@ -6,7 +6,7 @@ namespace Slotline.Game;
 /// Base of every manager: exactly one instance, reachable from anywhere, created on first use
 /// on a child of the scene-persistent node "_Managers" and set up once.
 /// </summary>
-public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>, new()
+public abstract class MonoSingleton<T> : Behaviour, ISingleton where T : MonoSingleton<T>, new()
 {
     private static T? _instance;
     private static Node? _instanceObject;
@@ -26,6 +26,7 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>, n
                 _instanceObject = new Node(typeof(T).Name, root);
                 _instance = _instanceObject.AddComponent<T>();
             }
+            Managers.Track(_instance);
             _instance.Initialize();
             return _instance;
         }
@@ -36,9 +37,9 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>, n
 
     private static Node ManagersRoot()
     {
-        var root = SceneTree.Current.Find("_Managers", includeInactive: true);
+        var root = SceneTree.Current.Find(Managers.RootName, includeInactive: true);
         if (root is not null && root.Parent is null) return root;
-        root = new Node("_Managers");
+        root = new Node(Managers.RootName);
         root.SurviveSceneChanges();
         return root;
     }

@@ -1,0 +1,7 @@
+namespace Slotline.Game;
+
+/// <summary>What quitting needs of a manager.</summary>
+public interface ISingleton
+{
+    void Destroy();
+}
