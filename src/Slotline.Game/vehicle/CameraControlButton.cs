@@ -62,7 +62,7 @@ public sealed class CameraControlButton : Behaviour, IPointerDownHandler, IDragH
 
         if (type == Driver)
         {
-            int car = PendingServices.CarIndex();
+            int car = MainManager.Instance.GetCarIndex();
             _mainCamera.LocalPosition = MetaInfo.playerCarCameraList[car, 6];
             _mainCamera.LocalEulerAngles = MetaInfo.playerCarCameraList[car, 7];
             return;
@@ -136,9 +136,10 @@ public sealed class CameraControlButton : Behaviour, IPointerDownHandler, IDragH
     {
         if (_settingsRead) return;
         _settingsRead = true;
-        type = PendingServices.CameraType;
-        yRot = PendingServices.CameraYRot;
-        xRot = PendingServices.CameraXRot;
+        var settings = MainManager.Instance.GetHardWareInfo();
+        type = settings.cameraType;
+        yRot = settings.cameraYRot;
+        xRot = settings.cameraXRot;
         // A settings file edited by hand must not leave the camera in a mode or at an angle that does not exist.
         if (type is < Near or > Driver || !float.IsFinite(yRot) || !float.IsFinite(xRot))
         {
@@ -151,9 +152,11 @@ public sealed class CameraControlButton : Behaviour, IPointerDownHandler, IDragH
 
     private void WriteSettings()
     {
-        PendingServices.CameraType = type;
-        PendingServices.CameraYRot = yRot;
-        PendingServices.CameraXRot = xRot;
-        PendingServices.CameraSaves++;
+        // The camera is the one writer of these three settings; the progress manager saves the record.
+        var settings = MainManager.Instance.GetHardWareInfo();
+        settings.cameraType = type;
+        settings.cameraYRot = yRot;
+        settings.cameraXRot = xRot;
+        MainManager.Instance.WriteHardInfo();
     }
 }

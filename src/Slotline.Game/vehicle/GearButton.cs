@@ -68,7 +68,7 @@ public sealed class GearButton : Behaviour, IPointerDownHandler, IDragHandler, I
         PlaceKnob(y);
 
         int chosen = PositionAt(y);
-        if (chosen != _cursorIndex) PendingServices.PlaySfx(ClickSound);
+        if (chosen != _cursorIndex) AudioManager.Instance.PlaySFX(ClickSound, 0f, 0f, false);
         // The camera reads the lever, so the lever's new position goes in before the camera looks.
         _cursorIndex = chosen;
         CameraControl()?.SetCameraTransform();
@@ -84,7 +84,7 @@ public sealed class GearButton : Behaviour, IPointerDownHandler, IDragHandler, I
     {
         if (Time.TimeScale == 0f) return;
         index = Math.Clamp(index, Drive, Park);
-        if (index != _cursorIndex) PendingServices.PlaySfx(ClickSound);
+        if (index != _cursorIndex) AudioManager.Instance.PlaySFX(ClickSound, 0f, 0f, false);
         _cursorIndex = index;
         CameraControl()?.SetCameraTransform();
         ShowLabel();

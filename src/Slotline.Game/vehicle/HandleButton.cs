@@ -55,7 +55,7 @@ public sealed class HandleButton : Behaviour, IPointerDownHandler, IDragHandler,
     public void OnPointerUp(PointerEvent? e) => _isHandling = false;
 
     /// <summary>Sounds the horn (a tap on the hub, or the horn key).</summary>
-    public void Horn() => PendingServices.PlaySfx(HornSound);
+    public void Horn() => AudioManager.Instance.PlaySFX(HornSound, 0f, 0f, false);
 
     /// <summary>
     /// Turns the wheel from the keyboard or a gamepad while held: +1 anticlockwise (left), −1

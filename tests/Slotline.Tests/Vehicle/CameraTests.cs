@@ -17,7 +17,7 @@ public class CameraTests
         public CameraFixture(int carIndex = 0)
         {
             Controls = new ControlsFixture();
-            PendingServices.CarIndex = () => carIndex;
+            MainManager.Instance.GetUserInfo().carIndex = carIndex;
             Car = new Node("PlayerCar") { LocalPosition = new Vector3(5, 0, 7) };
             Aim = new Node(CameraTraking.TargetName, Car);
             var cam = new Node(CameraControlButton.MainCameraName);
@@ -124,9 +124,11 @@ public class CameraTests
         f.Cam.OnDrag(ControlsFixture.At(default, delta: new Vector2(100, -50)));
         float y = f.Cam.yRot, x = f.Cam.xRot;
         Node.Destroy(f.Controls.View);
-        Assert.Equal((2, y, x), (PendingServices.CameraType, PendingServices.CameraYRot, PendingServices.CameraXRot));
-        Assert.Equal(1, PendingServices.CameraSaves);
+        var saved = FileManager.Instance.ReadHardInfo();
+        Assert.Equal((2, y, x), (saved.cameraType, saved.cameraYRot, saved.cameraXRot));
 
+        // The next game starts in a fresh run that reads the settings file again.
+        VehicleRun.Start(dataFolder: DataFolder.Path);
         var next = CameraControlOnANewView();
         Assert.Equal((2, y, x), (next.type, next.yRot, next.xRot));
     }
@@ -134,9 +136,10 @@ public class CameraTests
     [Fact]
     public void BrokenSavedCameraFallsBackToTheDefault()
     {
-        new HeadlessRunner();
-        PendingServices.CameraType = 9;
-        PendingServices.CameraYRot = float.NaN;
+        VehicleRun.Start();
+        var settings = MainManager.Instance.GetHardWareInfo();
+        settings.cameraType = 9;
+        settings.cameraYRot = float.NaN;
         var cam = CameraControlOnANewView();
         Assert.Equal((1, CameraControlButton.DefaultYRot, CameraControlButton.DefaultXRot), (cam.type, cam.yRot, cam.xRot));
     }

@@ -13,18 +13,45 @@ internal sealed class FakeDriveView : Behaviour, IDriveView
     public void AddCrashCount(Vector3 crashPoint) => Crashes.Add(crashPoint);
 }
 
+/// <summary>An audio device that remembers the clips asked to play.</summary>
+internal sealed class RecordingAudioDevice : IAudioDevice
+{
+    public readonly List<string> Played = new();
+    public void Play(AudioSource source) => Played.Add(source.Clip?.Name ?? "");
+    public void Stop(AudioSource source) { }
+    public void Update(AudioSource source) { }
+    public bool IsPlaying(AudioSource source) => false;
+    public void Tick(float realDelta) { }
+}
+
+/// <summary>A fresh headless run with its own empty data folder and the game's sounds.</summary>
+internal static class VehicleRun
+{
+    public static HeadlessRunner Start(RecordingAudioDevice? audio = null, string? dataFolder = null)
+    {
+        var runner = new HeadlessRunner();
+        DataFolder.Path = dataFolder ?? Directory.CreateTempSubdirectory("slotline-vehicle-").FullName;
+        SoundLibrary.Register();
+        AudioDevice.Current = audio ?? new RecordingAudioDevice();
+        return runner;
+    }
+}
+
 /// <summary>A UI root with a "GameView" node carrying the driving controls, on a headless runner.</summary>
 internal sealed class ControlsFixture
 {
-    public readonly HeadlessRunner Runner = new();
+    public readonly HeadlessRunner Runner;
+    public readonly RecordingAudioDevice Audio = new();
     public readonly Node Root;
     public readonly Node View;
     public readonly FakeDriveView DriveView;
-    public readonly List<string> Sounds = new();
+
+    /// <summary>Names of the clips played so far ("Sn23" for "Sounds/SFX/Sn23").</summary>
+    public List<string> Sounds => Audio.Played;
 
     public ControlsFixture(bool buildAll = true)
     {
-        PendingServices.PlaySfx = Sounds.Add;
+        Runner = VehicleRun.Start(Audio);
         Root = new Node("UIRoot");
         Root.AddComponent<UIRoot>();
         View = new Node("GameView", Root);

@@ -54,7 +54,7 @@ public class GearButtonTests
         int refreshesBefore = f.DriveView.Refreshes;
         gear.OnPointerUp(ControlsFixture.At(screen + new Vector2(0, 120)));
         Assert.Equal(GearButton.Park, gear.GetCursor());
-        Assert.Equal(3, f.Sounds.Count(s => s == GearButton.ClickSound));
+        Assert.Equal(3, f.Sounds.Count(s => s == Path.GetFileName(GearButton.ClickSound)));
         Assert.Equal(refreshesBefore + 1, f.DriveView.Refreshes);
         Assert.Equal(96f, gear._objCursor!.LocalPosition.Y);
     }

@@ -16,7 +16,7 @@ public class HandleButtonTests
         var hand = f.Hand;
         hand.OnPointerDown(ControlsFixture.At(ControlsFixture.Around(hand.Node, radius, 30)));
         Assert.Equal(grabbed, hand._isHandling);
-        Assert.Equal(horns, f.Sounds.Count(s => s == HandleButton.HornSound));
+        Assert.Equal(horns, f.Sounds.Count(s => s == Path.GetFileName(HandleButton.HornSound)));
     }
 
     /// <summary>Drags along the rim in 30-degree steps from the right-hand point; positive steps go anticlockwise.</summary>
