@@ -25,7 +25,11 @@ public static class CarModelBuilder
         var root = new Node(shape.Name);
         root.AddComponent(new MeshRenderer { Mesh = BodyMesh(shape), Material = Resources.Load<Material>(CarPalette.MaterialPath) });
         float top = shape.CabinTop;
-        // PHYSICS-MERGE: solid box collider around body and cabin goes here.
+        root.AddComponent(new BoxCollider
+        {
+            Center = new Vector3(0, (shape.BodyBottom + top) / 2, (shape.Front + shape.Rear) / 2),
+            Size = new Vector3(2 * shape.HalfWidth, top - shape.BodyBottom, shape.Length),
+        });
 
         var wheelMaterial = Resources.Load<Material>(CarPalette.MaterialPath);
         for (int i = 0; i < 4; i++)
