@@ -77,11 +77,11 @@ public sealed class PlayerController : Behaviour
 
         if (model is not null)
         {
+            PlayerShield.Add(model);
             AttachVisibleWheels(model);
             FitPhysicsWheels(body, model);
             model.LayerName = "Player";
             for (int i = 0; i < model.ChildCount; i++) model.GetChild(i).LayerName = "Player";
-            PlayerShield.Add(model);
         }
         PlaceCornerSensors(body, carIndex);
         PlaceMirrorCameras(body, carIndex);
