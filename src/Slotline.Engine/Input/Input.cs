@@ -14,6 +14,7 @@ public static class Input
     private static readonly bool[] _padWas = new bool[(int)GamepadButton.Count];
     private static readonly float[] _axes = new float[(int)GamepadAxis.Count];
     private static readonly List<PointerState> _pointers = new();
+    private static readonly List<int> _pointersWasDown = new();
 
     /// <summary>The back key of the device (Escape on a keyboard).</summary>
     public const Key BackKey = Key.Escape;
@@ -31,6 +32,22 @@ public static class Input
 
     /// <summary>Pointers (mouse, touches) currently reported by the backend, in screen pixels with a bottom-left origin.</summary>
     public static IReadOnlyList<PointerState> Pointers => _pointers;
+
+    /// <summary>True on the frame a pointer went down (the mouse's left button is pointer 0).</summary>
+    public static bool GetPointerDown(int id) => IsDown(id) && !_pointersWasDown.Contains(id);
+
+    /// <summary>True on the frame a pointer came up (or the backend lost it).</summary>
+    public static bool GetPointerUp(int id) => !IsDown(id) && _pointersWasDown.Contains(id);
+
+    /// <summary>True while a pointer is held.</summary>
+    public static bool GetPointer(int id) => IsDown(id);
+
+    private static bool IsDown(int id)
+    {
+        for (int i = 0; i < _pointers.Count; i++)
+            if (_pointers[i].Id == id) return _pointers[i].Down;
+        return false;
+    }
 
     // ---- written by backends ----------------------------------------------------------------
 
@@ -66,6 +83,9 @@ public static class Input
     {
         Array.Copy(_held, _was, _held.Length);
         Array.Copy(_padHeld, _padWas, _padHeld.Length);
+        _pointersWasDown.Clear();
+        for (int i = 0; i < _pointers.Count; i++)
+            if (_pointers[i].Down) _pointersWasDown.Add(_pointers[i].Id);
         _pointers.RemoveAll(static p => !p.Down);
     }
 
@@ -73,6 +93,7 @@ public static class Input
     {
         Array.Clear(_held); Array.Clear(_was); Array.Clear(_padHeld); Array.Clear(_padWas); Array.Clear(_axes);
         _pointers.Clear();
+        _pointersWasDown.Clear();
         GamepadConnected = false;
     }
 }

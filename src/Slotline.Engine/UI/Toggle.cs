@@ -5,13 +5,18 @@ public sealed class Toggle : Component, IPointerClickHandler
 {
     private bool _isOn;
     private ToggleGroup? _group;
+    private Graphic? _checkmark;
 
     public UIEvent<bool> OnValueChanged { get; } = new();
 
     public bool Interactable { get; set; } = true;
 
     /// <summary>The graphic shown while on (a tick, a highlighted tab).</summary>
-    public Graphic? Checkmark { get; set; }
+    public Graphic? Checkmark
+    {
+        get => _checkmark;
+        set { _checkmark = value; ShowCheckmark(); }
+    }
 
     public ToggleGroup? Group
     {
@@ -39,10 +44,18 @@ public sealed class Toggle : Component, IPointerClickHandler
         if (_isOn == value) return;
         if (!value && _group is { AllowSwitchOff: false } g && g.IsOnlyOn(this)) return;
         _isOn = value;
-        if (Checkmark is not null && Component.IsAlive(Checkmark)) Checkmark.Node.SetActive(value);
+        ShowCheckmark();
         if (value) _group?.NotifyOn(this);
         if (notify) OnValueChanged.Invoke(value);
     }
+
+    private void ShowCheckmark()
+    {
+        if (Component.IsAlive(_checkmark) && _checkmark!.Node != Node) _checkmark.Node.SetActive(_isOn);
+    }
+
+    // A destroyed toggle must not keep a place in its group (it would count as on forever).
+    internal override void OnDetachedInternal() => _group?.Unregister(this);
 
     public void OnPointerClick(PointerEvent e)
     {

@@ -25,15 +25,16 @@ public sealed class UIRoot : Component
     {
         get
         {
-            float sw = Screen.Width / ReferenceResolution.X;
-            float sh = Screen.Height / ReferenceResolution.Y;
+            // A minimised window reports no pixels; one keeps the canvas finite until it comes back.
+            float sw = Math.Max(Screen.Width, 1) / ReferenceResolution.X;
+            float sh = Math.Max(Screen.Height, 1) / ReferenceResolution.Y;
             float log = MathUtil.Lerp(MathF.Log2(sw), MathF.Log2(sh), MatchWidthOrHeight);
             return MathF.Pow(2f, log);
         }
     }
 
     /// <summary>The canvas in reference units: the screen divided by the scale.</summary>
-    public Vector2 CanvasSize => new Vector2(Screen.Width, Screen.Height) / Scale;
+    public Vector2 CanvasSize => new Vector2(Math.Max(Screen.Width, 1), Math.Max(Screen.Height, 1)) / Scale;
 
     /// <summary>Screen pixels (bottom-left origin) to UI world units.</summary>
     public Vector2 ScreenToUI(Vector2 screen) => screen / Scale;
@@ -46,9 +47,24 @@ public sealed class UIRoot : Component
     public void Place()
     {
         var half = CanvasSize * 0.5f;
-        Node.LocalPosition = new Vector3(half.X, half.Y, 0);
-        Node.LocalRotation = Quaternion.Identity;
-        Node.LocalScale = Vector3.One;
+        var at = new Vector3(half.X, half.Y, 0);
+        // Written only on change, so a still screen leaves the UI's cached matrices alone.
+        if (Node.LocalPosition != at) Node.LocalPosition = at;
+        if (Node.LocalRotation != Quaternion.Identity) Node.LocalRotation = Quaternion.Identity;
+        if (Node.LocalScale != Vector3.One) Node.LocalScale = Vector3.One;
+    }
+
+    /// <summary>Roots in drawing order (ascending sort order, ties in creation order), into a caller's list.</summary>
+    public static void GetSorted(List<UIRoot> into)
+    {
+        into.Clear();
+        for (int i = 0; i < _all.Count; i++)
+        {
+            var r = _all[i];
+            int at = into.Count;
+            while (at > 0 && into[at - 1].SortOrder > r.SortOrder) at--;
+            into.Insert(at, r);
+        }
     }
 
     internal override void OnAttachedInternal()

@@ -71,6 +71,12 @@ public sealed class FileManager : MonoSingleton<FileManager>
 
     public void WriteUUID(string uuid) => WriteFile(uuid, UUIDPath);
 
+    /// <summary>The shipped text list for a language code.</summary>
+    public List<string> ReadText(LANGUAGE languageCode) => TextData.Load().GetLanguage(languageCode);
+
+    /// <summary>The shipped text list for a language name ("en", "in", …).</summary>
+    public List<string> ReadText(string language) => TextData.Load().GetLanguage(language);
+
     /// <summary>A shipped ghost recording of a stage at scale 1; an empty record when there is none.</summary>
     public RecordCar ReadRecordCar(int index)
     {

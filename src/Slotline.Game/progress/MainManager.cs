@@ -52,6 +52,7 @@ public sealed class MainManager : MonoSingleton<MainManager>
 
     public override void Initialize()
     {
+        TextManager.StoredLanguage = () => language;
         InitUUIDFromFile();
         InitUserInfo();
         InitHardInfo();
