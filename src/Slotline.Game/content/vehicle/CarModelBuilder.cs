@@ -115,12 +115,14 @@ public static class CarModelBuilder
         b.Box(new Vector3(-0.2f, bumperTop - 0.16f, s.Rear - 0.075f), new Vector3(0.2f, bumperTop - 0.04f, s.Rear - 0.06f), Cell.Plate);
         b.Box(new Vector3(-0.36f, s.BodyBottom + 0.24f, s.Front + 0.0f), new Vector3(0.36f, s.BodyBottom + 0.36f, s.Front + 0.02f), Cell.Chrome);
 
+        // Flared arches over the wheels, leaving the wheels themselves in view.
         foreach (float axle in new[] { s.FrontAxle, s.RearAxle })
             foreach (float side in new[] { -1f, 1f })
             {
-                float x0 = side < 0 ? -hw - 0.012f : hw - 0.02f, x1 = side < 0 ? -hw + 0.02f : hw + 0.012f;
-                b.Box(new Vector3(x0, s.BodyBottom - 0.01f, axle - s.WheelRadius - 0.07f),
-                    new Vector3(x1, s.WheelRadius * 2 + 0.04f, axle + s.WheelRadius + 0.07f), Cell.Trim);
+                float x0 = side < 0 ? -hw - 0.03f : hw - 0.02f, x1 = side < 0 ? -hw + 0.02f : hw + 0.03f;
+                float reach = s.WheelRadius + 0.08f;
+                b.Block(s.WheelRadius * 1.45f, s.WheelRadius * 2f + 0.07f, x0, x1, axle - reach, axle + reach,
+                    x0, x1, axle - reach * 0.7f, axle + reach * 0.7f, Cell.Trim);
             }
     }
 
@@ -179,7 +181,7 @@ public static class CarModelBuilder
                 b.Box(new Vector3(-hw - 0.006f, s.BodyTop - 0.16f, s.Rear + 0.4f), new Vector3(hw + 0.006f, s.BodyTop - 0.08f, s.Front - 0.5f), Cell.Stripe);
                 break;
             case CarKind.Van:
-                b.Box(new Vector3(-hw - 0.006f, s.BodyTop + 0.1f, s.Rear + 0.2f), new Vector3(hw + 0.006f, s.BodyTop + 0.2f, s.CabinFront - 0.1f), Cell.PaintBlue);
+                b.Box(new Vector3(-hw - 0.006f, s.BodyTop - 0.22f, s.Rear + 0.2f), new Vector3(hw + 0.006f, s.BodyTop - 0.12f, s.Front - 0.35f), Cell.PaintBlue);
                 break;
         }
     }

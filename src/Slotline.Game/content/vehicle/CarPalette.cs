@@ -29,7 +29,7 @@ public static class CarPalette
         [Cell.Rim] = new(0.74f, 0.76f, 0.8f),
         [Cell.Headlight] = new(1f, 0.97f, 0.82f),
         [Cell.TailLight] = new(0.5f, 0.06f, 0.06f),
-        [Cell.Trim] = new(0.2f, 0.21f, 0.23f),
+        [Cell.Trim] = new(0.26f, 0.27f, 0.3f),
         [Cell.Chrome] = new(0.86f, 0.87f, 0.9f),
         [Cell.Interior] = new(0.28f, 0.25f, 0.23f),
         [Cell.Sign] = new(1f, 0.96f, 0.72f),
