@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Jitter2.Dynamics;
 
 namespace Slotline.Engine;
@@ -21,35 +20,36 @@ internal sealed class ContactTracker
         public int Source;
     }
 
-    private readonly struct ByKey : IComparer<Pair>
-    {
-        public int Compare(Pair x, Pair y) => x.Key.CompareTo(y.Key);
-    }
+    private readonly PairSort<Pair> _sort = new(static p => p.Key);
 
     private List<Pair> _current = new(64);
     private List<Pair> _previous = new(64);
+    private readonly List<Pair> _fresh = new(64);
     private readonly Stack<Contact> _pool = new();
 
     public void Clear()
     {
         _current.Clear();
         _previous.Clear();
+        _fresh.Clear();
     }
 
     public void Collect()
     {
         (_previous, _current) = (_current, _previous);
         _current.Clear();
-        var contacts = Physics.World.RawData.Contacts;
+        _fresh.Clear();
+        // Contacts of sleeping islands cannot change; only the awake ones are read again.
+        var contacts = Physics.World.RawData.ActiveContacts;
         for (int i = 0; i < contacts.Length; i++)
         {
             ref var cd = ref contacts[i];
-            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            if (Touching(cd.UsageMask) == 0) continue;
             var c1 = Physics.ColliderOfShape(cd.Key.Key1);
             var c2 = Physics.ColliderOfShape(cd.Key.Key2);
             if (c1 is null || c2 is null || c1 == c2) continue;
             bool first = c1.Id < c2.Id;
-            _current.Add(new Pair
+            _fresh.Add(new Pair
             {
                 Key = PhysicsEvents.PairKey(c1, c2),
                 A = first ? c1 : c2,
@@ -57,39 +57,66 @@ internal sealed class ContactTracker
                 Source = first ? i : -1 - i,
             });
         }
-        CollectionsMarshal.AsSpan(_current).Sort(new ByKey());
-        MergeDuplicates();
+        _sort.Sort(_fresh);
+        MergeDuplicates(_fresh);
         Fill(contacts);
+        MergeResting();
+    }
+
+    /// <summary>A pair whose two sides both rest (static or asleep) keeps touching as it did.</summary>
+    private static bool Resting(Collider c) =>
+        c.IsLive && !c.Queued && (c.Owner is null || c.Owner.Type == BodyType.Static || c.JBody is { IsActive: false });
+
+    private void MergeResting()
+    {
+        int i = 0, j = 0;
+        while (i < _previous.Count || j < _fresh.Count)
+        {
+            if (j >= _fresh.Count || (i < _previous.Count && _previous[i].Key < _fresh[j].Key))
+            {
+                var p = _previous[i];
+                if (p.Source != Taken && Resting(p.A) && Resting(p.B))
+                {
+                    _current.Add(p with { Source = Carried });
+                    p.Source = Taken;
+                    _previous[i] = p;
+                }
+                i++;
+            }
+            else
+            {
+                if (i < _previous.Count && _previous[i].Key == _fresh[j].Key) i++;
+                _current.Add(_fresh[j++]);
+            }
+        }
     }
 
     /// <summary>A mesh collider touches with several triangles; one report per collider pair.</summary>
-    private void MergeDuplicates()
+    private static void MergeDuplicates(List<Pair> list)
     {
         int w = 0;
-        for (int r = 0; r < _current.Count; r++)
+        for (int r = 0; r < list.Count; r++)
         {
-            if (w > 0 && _current[w - 1].Key == _current[r].Key) continue;
-            _current[w++] = _current[r];
+            if (w > 0 && list[w - 1].Key == list[r].Key) continue;
+            list[w++] = list[r];
         }
-        _current.RemoveRange(w, _current.Count - w);
+        list.RemoveRange(w, list.Count - w);
     }
 
     /// <summary>Takes over the previous step's contact objects for pairs that go on touching, then fills them.</summary>
     private void Fill(Span<ContactData> contacts)
     {
         int i = 0;
-        for (int j = 0; j < _current.Count; j++)
+        for (int j = 0; j < _fresh.Count; j++)
         {
-            var p = _current[j];
+            var p = _fresh[j];
             while (i < _previous.Count && _previous[i].Key < p.Key) i++;
             if (i < _previous.Count && _previous[i].Key == p.Key)
             {
-                p.ForA = _previous[i].ForA;
-                p.ForB = _previous[i].ForB;
                 var old = _previous[i];
-                old.ForA = null!;
-                old.ForB = null!;
-                old.Source = int.MinValue;  // still touching: not an exit
+                p.ForA = old.ForA;
+                p.ForB = old.ForB;
+                old.Source = Taken;  // still touching: neither an exit nor pooled
                 _previous[i] = old;
             }
             else
@@ -102,9 +129,20 @@ internal sealed class ContactTracker
             bool swapped = p.Source < 0;
             ref var cd = ref contacts[swapped ? -1 - p.Source : p.Source];
             FillContact(ref cd, p.A, p.B, swapped, p.ForA, p.ForB);
-            _current[j] = p;
+            p.Source = 0;
+            _fresh[j] = p;
         }
     }
+
+    /// <summary>
+    /// The contact slots that count as touching: valid now, or used by the solver in the step
+    /// just run (a sliding contact breaks and is found again a few steps later; it never let go).
+    /// </summary>
+    private static uint Touching(uint usageMask) => (usageMask | usageMask >> 4) & ContactData.MaskContactAll;
+
+    /// <summary>Markers in <see cref="Pair.Source"/> once a pair's contact data has been read.</summary>
+    private const int Taken = int.MinValue;
+    private const int Carried = int.MinValue + 1;
 
     private static Node? BodyNode(Collider c) => c.Owner is { } o && o.Node != c.Node ? o.Node : null;
 
@@ -124,7 +162,7 @@ internal sealed class ContactTracker
         forB.This = b; forB.Other = a;
         forA.Points.Clear();
         forB.Points.Clear();
-        uint mask = cd.UsageMask;
+        uint mask = Touching(cd.UsageMask);
         if ((mask & ContactData.MaskContact0) != 0) AddPoint(ref cd.Contact0, origin1, origin2, swapped, forA, forB);
         if ((mask & ContactData.MaskContact1) != 0) AddPoint(ref cd.Contact1, origin1, origin2, swapped, forA, forB);
         if ((mask & ContactData.MaskContact2) != 0) AddPoint(ref cd.Contact2, origin1, origin2, swapped, forA, forB);
@@ -166,21 +204,23 @@ internal sealed class ContactTracker
             if (j >= _current.Count || (i < _previous.Count && _previous[i].Key < _current[j].Key))
             {
                 var p = _previous[i++];
-                if (p.Source == int.MinValue) continue;
-                Send(p, PhysicsPhase.Exit);
+                if (p.Source != Taken) Send(p, PhysicsPhase.Exit);
             }
             else if (i >= _previous.Count || _current[j].Key < _previous[i].Key)
                 Send(_current[j++], PhysicsPhase.Enter);
             else
             {
-                Send(_current[j++], PhysicsPhase.Stay);
+                // A pair at rest on both sides does not repeat itself until something wakes.
+                var p = _current[j++];
+                if (p.Source != Carried) Send(p, PhysicsPhase.Stay);
                 i++;
             }
         }
         foreach (var p in _previous)
         {
-            if (p.ForA is not null) _pool.Push(p.ForA);
-            if (p.ForB is not null) _pool.Push(p.ForB);
+            if (p.Source == Taken) continue;
+            _pool.Push(p.ForA);
+            _pool.Push(p.ForB);
         }
     }
 

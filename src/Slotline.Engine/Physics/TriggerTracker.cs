@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -19,10 +18,7 @@ internal sealed class TriggerTracker
         public Node? BodyNodeA, BodyNodeB;
     }
 
-    private readonly struct ByKey : IComparer<Pair>
-    {
-        public int Compare(Pair x, Pair y) => x.Key.CompareTo(y.Key);
-    }
+    private readonly PairSort<Pair> _sort = new(static p => p.Key);
 
     private List<Pair> _current = new(64);
     private List<Pair> _previous = new(64);
@@ -47,8 +43,7 @@ internal sealed class TriggerTracker
             if (!trigger.IsTrigger || !trigger.IsLive) continue;
             foreach (var shape in trigger.Shapes) CollectAround(trigger, shape, tree);
         }
-        var span = CollectionsMarshal.AsSpan(_current);
-        span.Sort(new ByKey());
+        _sort.Sort(_current);
         RemoveDuplicates();
     }
 

@@ -47,6 +47,21 @@ public class ContactTests
     }
 
     [Fact]
+    public void ABoxThatFallsAsleepAndIsPushedAlongKeepsItsOneContact()
+    {
+        var runner = new HeadlessRunner();
+        PhysicsScene.Ground();
+        var box = PhysicsScene.Box(new Vector3(0f, 0.5f, 0f));
+        var rec = box.Node.AddComponent<EventRecorder>();
+        runner.StepSeconds(3f);
+        Assert.True(box.IsSleeping);
+        box.AddForce(new Vector3(2f, 0f, 0f), ForceMode.VelocityChange);
+        runner.StepSeconds(1f);
+        Assert.True(box.Node.Position.X > 0.3f);
+        Assert.Equal(["contact-enter Ground", "contact-stay Ground"], rec.Folded());
+    }
+
+    [Fact]
     public void AChildColliderReportsContactsToItsBodysNodeToo()
     {
         var runner = new HeadlessRunner();

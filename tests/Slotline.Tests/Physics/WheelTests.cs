@@ -5,20 +5,23 @@ namespace Slotline.Tests.Physics;
 
 public class WheelTests
 {
-    private static (HeadlessRunner Runner, PhysicsBody Body, PhysicsWheel[] Wheels) Settled(float yaw = 0f)
+    private static (HeadlessRunner Runner, PhysicsBody Body, PhysicsWheel[] Wheels) Settled(float yaw = 0f, float comY = -0.3f)
     {
         var runner = new HeadlessRunner();
         PhysicsScene.Ground(200f);
         var (body, wheels) = PhysicsScene.Car(new Vector3(0f, 1.2f, 0f), yaw);
+        body.CenterOfMass = new Vector3(0f, comY, 0f);
         PhysicsScene.Drive(wheels, 0f, 750f, 0f);
         runner.StepSeconds(2f);
         return (runner, body, wheels);
     }
 
-    [Fact]
-    public void ACarAtRestNeitherCreepsNorBouncesNorSinks()
+    [Theory]
+    [InlineData(-0.3f)]
+    [InlineData(-1f)]   // the player car's centre of mass, below its wheels' contact plane
+    public void ACarAtRestNeitherCreepsNorBouncesNorSinks(float comY)
     {
-        var (runner, body, wheels) = Settled();
+        var (runner, body, wheels) = Settled(comY: comY);
         Assert.All(wheels, w => Assert.True(w.IsGrounded));
         var start = body.Node.Position;
         float low = float.MaxValue, high = float.MinValue;
@@ -40,10 +43,12 @@ public class WheelTests
         Assert.True(body.Velocity.Length() < 0.01f);
     }
 
-    [Fact]
-    public void MotorTorqueDrivesForwardAndBrakeTorqueStops()
+    [Theory]
+    [InlineData(-0.3f)]
+    [InlineData(-1f)]
+    public void MotorTorqueDrivesForwardAndBrakeTorqueStops(float comY)
     {
-        var (runner, body, wheels) = Settled();
+        var (runner, body, wheels) = Settled(comY: comY);
         PhysicsScene.Drive(wheels, 150f, 0f, 0f);
         runner.StepSeconds(3f);
         var fwd = body.Node.Forward;
