@@ -174,9 +174,17 @@ public sealed partial class GameResultPopup : ViewBase
         _imgTitle.Node.SetActive(title is not null);
         if (title is null) return;
         var sprite = Resources.TryLoad<Sprite>(SpriteFolder + title);
-        _imgTitle.Sprite = sprite;
+        ShowPicture(_imgTitle, sprite);
         // The title shows at its picture's own size.
         if (sprite is not null) _imgTitle.Rect.SizeDelta = sprite.Size;
+    }
+
+    /// <summary>Puts a banner picture on an image, with its caption on the image's "lblTitle".</summary>
+    private static void ShowPicture(Image? image, Sprite? sprite)
+    {
+        if (image is null) return;
+        image.Sprite = sprite;
+        if (image.Node.Find("lblTitle")?.GetComponent<Label>() is { } caption) caption.Text = InGameSprites.CaptionOf(sprite);
     }
 
     private void ShowStageCleared()
@@ -217,18 +225,22 @@ public sealed partial class GameResultPopup : ViewBase
     {
         Show(null, _pnlMulti);
         ParkUtils.PlayClickSound(_isWin ? SoundWin : SoundLose);
-        if (_imgFlag1 is not null) _imgFlag1.Sprite = Resources.TryLoad<Sprite>(FlagFolder + _nation1);
-        if (_imgFlag2 is not null) _imgFlag2.Sprite = Resources.TryLoad<Sprite>(FlagFolder + _nation2);
+        if (_imgFlag1 is not null) _imgFlag1.Sprite = Flag(_nation1);
+        if (_imgFlag2 is not null) _imgFlag2.Sprite = Flag(_nation2);
         if (_lblName1 is not null) _lblName1.Text = _name1;
         if (_lblName2 is not null) _lblName2.Text = _name2;
         Refresh_Multi();
         var win = Resources.TryLoad<Sprite>(SpriteFolder + "result_text_multi_win");
         var lose = Resources.TryLoad<Sprite>(SpriteFolder + "result_text_multi_lose");
-        if (_imgResult1 is not null) _imgResult1.Sprite = _isWin ? win : lose;
-        if (_imgResult2 is not null) _imgResult2.Sprite = _isWin ? lose : win;
+        ShowPicture(_imgResult1, _isWin ? win : lose);
+        ShowPicture(_imgResult2, _isWin ? lose : win);
         _imgReward1?.SetActive(_isWin);
         if (_isWin && _lblReward1 is not null) _lblReward1.Text = MetaInfo.multiReward.ToString();
     }
+
+    /// <summary>The flag of a country code; a code without a flag of its own gets the neutral one.</summary>
+    private static Sprite? Flag(string nation) =>
+        Resources.TryLoad<Sprite>(FlagFolder + nation.ToLowerInvariant()) ?? Resources.TryLoad<Sprite>(FlagFolder + "xx");
 
     // ---- stars -------------------------------------------------------------------------------
 

@@ -24,7 +24,7 @@ public sealed partial class GameView
             _missionClearCount++;
             var parkedAt = _player.Position;
             var parkedRot = _player.EulerAngles;
-            InGameHooks.PlaceCar(_player, startPos, startRotate);
+            PlaceAtRest(_player, startPos, startRotate);
             SetCar(parkedAt, parkedRot, true);
         }
         if (_gameMode != GameMode.GM_CHALLENGE && Node.IsAlive(_missionObject)) OfferFirstSlot(_missionObject!);
@@ -50,6 +50,16 @@ public sealed partial class GameView
             var s = child.LossyScale;
             node.LocalScale = new Vector3(Inverse(s.X), Inverse(s.Y), Inverse(s.Z));
         }
+    }
+
+    /// <summary>Puts the car at a pose standing still (the challenge sends it back to the start after each car parked).</summary>
+    private static void PlaceAtRest(Node car, Vector3 position, Vector3 euler)
+    {
+        car.Position = position;
+        car.EulerAngles = euler;
+        if (car.GetComponent<PhysicsBody>() is not { } body) return;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
     }
 
     private static float Inverse(float v) => MathF.Abs(v) < 1e-6f ? 1f : 1f / v;
@@ -86,7 +96,7 @@ public sealed partial class GameView
         if (!shielded)
         {
             _crashCount++;
-            if (_player is not null) InGameHooks.StopCar(_player);
+            if (_player?.GetComponent<PhysicsBody>() is { } body) body.Velocity = System.Numerics.Vector3.Zero;
         }
         // No burst in the driver's view (it would fill the windscreen) nor on the crash that ends the game.
         if (_controls.CameraType() != 3 && _gameMode == GameMode.GM_STAGE && _crashCount != MetaInfo.stageCrashCountMax && !shielded)

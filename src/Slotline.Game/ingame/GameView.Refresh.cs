@@ -39,9 +39,9 @@ public sealed partial class GameView
         float m = controlType == 0 ? 1f : -1f;
         Place(_pnlBtns, -585f * m, 212f);
         Place(_pnlParkingInfo, -444f * m, 295f);
-        Place(_controls.Pedal, -467f * m, -287f);
-        Place(_controls.Gear, 557f * m, 210f);
-        Place(_controls.Hand, 452f * m, -170f);
+        Place(_controls.Pedal?.Node, -467f * m, -287f);
+        Place(_controls.Gear?.Node, 557f * m, 210f);
+        Place(_controls.Hand?.Node, 452f * m, -170f);
         if (_pnlItemTimer is null) return;
         Place(_pnlItemTimer.Node, 152f * m, 0f);
         _pnlItemTimer.StartCorner = controlType == 0 ? GridCorner.UpperLeft : GridCorner.UpperRight;

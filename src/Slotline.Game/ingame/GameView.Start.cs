@@ -25,7 +25,10 @@ public sealed partial class GameView
         _leftCamera = tree.Find("LeftCamera", includeInactive: true)?.GetComponent<Camera>();
         _rightCamera = tree.Find("RightCamera", includeInactive: true)?.GetComponent<Camera>();
         _backCamera = tree.Find("BackCamera", includeInactive: true)?.GetComponent<Camera>();
-        if (_player is not null) InGameHooks.SetButton(_player);
+        ShowMirror(_leftMirror, _leftCamera);
+        ShowMirror(_rightMirror, _rightCamera);
+        ShowMirror(_backMirror, _backCamera);
+        _player?.GetComponent<PlayerController>()?.SetButton();
 
         if ((_gameMode == GameMode.GM_MULTI || MetaInfo.debugRecord) && playerRoot is not null) CreateGhost(playerRoot);
         if (_gameMode == GameMode.GM_CHALLENGE) ParkChallengeCars();
@@ -38,6 +41,12 @@ public sealed partial class GameView
             foreach (var slot in _missionObject.Children) slot.SetActive(true);
         transform.LocalPosition = OffScreen;
         ShowOpeningPopup();
+    }
+
+    /// <summary>A mirror frame shows its camera's picture.</summary>
+    private static void ShowMirror(Node? frame, Camera? camera)
+    {
+        if (frame?.Find("imgView")?.GetComponent<Image>() is { } view && camera is not null) view.RenderTexture = camera.TargetTexture;
     }
 
     private void CreateGhost(Node playerRoot)
@@ -111,14 +120,14 @@ public sealed partial class GameView
         if (UIManager.Instance.Show(name, options) is null && options["exit"] is LambdaFunc exit) exit();
     }
 
-    private void OpenTutorial(Node? target)
+    private void OpenTutorial(Component? target)
     {
         RefreshMission(false, false);
         transform.LocalPosition = Vector3.Zero;
         var options = new Dictionary<string, object>
         {
             ["stageNum"] = _stageNumber,
-            ["targetPos"] = target?.LocalPosition ?? Vector3.Zero,
+            ["targetPos"] = target is null ? Vector3.Zero : target.Node.LocalPosition,
             ["exit"] = (LambdaFunc)StartGame,
         };
         ShowPopup(nameof(TutorialPopup), options);
