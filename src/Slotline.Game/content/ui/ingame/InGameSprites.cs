@@ -11,9 +11,8 @@ namespace Slotline.Game;
 /// </summary>
 public static class InGameSprites
 {
+    // Pictures are plain data, so they outlive engine resets: a test run paints each once.
     private static readonly Dictionary<string, Sprite> _made = new();
-
-    static InGameSprites() => EngineState.ResetHooks += _made.Clear;
 
     public static readonly Color Gold = Color.FromHex("#FFC928");
     public static readonly Color GoldDark = Color.FromHex("#F08A12");
