@@ -161,7 +161,8 @@ public sealed partial class GameView
     {
         _playTime = timer;
         Refresh();
-        yield return Wait.Seconds(0.25f);
+        var ticks = new TickSchedule(0.25f);
+        yield return ticks.Next();
         while (true)
         {
             _playTime -= 0.25f;
@@ -183,7 +184,7 @@ public sealed partial class GameView
             _ghostFrame++;
             if (_playTime < 0f) break;
             Refresh();
-            yield return Wait.Seconds(0.25f);
+            yield return ticks.Next();
         }
         if (TimedMode && _gP == GamePhase.GP_PLAYING) RunGameAction(GameAction.GA_GAMECLEAR, new Dictionary<string, object>());
     }
@@ -200,9 +201,10 @@ public sealed partial class GameView
             yield break;
         }
         Refresh();
+        var ticks = new TickSchedule(0.1f);
         while (true)
         {
-            yield return Wait.Seconds(0.1f);
+            yield return ticks.Next();
             _itemTime -= 0.1f;
             if (_itemTime > 0f)
             {
