@@ -14,6 +14,9 @@ internal static class GameResultPopupLayout
     public static readonly Vector2 PanelSize = new(860, 560);
     public static readonly Vector2 RoadCell = new(128, 56);
 
+    /// <summary>Where the present window sits on the road: the car then drives on the road's left part.</summary>
+    public const float WindowX = -60f;
+
     public static Node Build()
     {
         var root = UIBuild.Stretch(nameof(GameResultPopup), null);
@@ -116,10 +119,10 @@ internal static class GameResultPopupLayout
 
     private static void BuildRoad(Node root)
     {
-        var road = UIBuild.Widget("pnlReward", root, new Vector2(0, -30), new Vector2(780, 150));
+        var road = UIBuild.Widget("pnlReward", root, new Vector2(0, -30), new Vector2(720, 150));
         road.AddComponent<RectMask>();
 
-        var gridNode = UIBuild.Widget("grdRoad", road, new Vector2(0, -34), new Vector2(780, RoadCell.Y));
+        var gridNode = UIBuild.Widget("grdRoad", road, new Vector2(0, -34), new Vector2(720, RoadCell.Y));
         var grid = gridNode.AddComponent<GridLayout>();
         grid.CellSize = RoadCell;
         grid.StartCorner = GridCorner.UpperLeft;
@@ -128,25 +131,32 @@ internal static class GameResultPopupLayout
         for (int i = 0; i < 8; i++)
             UIBuild.Image(UIBuild.Widget("imgRoad" + i, gridNode, Vector2.Zero, RoadCell), UISprites.Road, Color.White, sliced: true);
 
-        var window = UIBuild.Widget("pnlItem", road, new Vector2(0, 10), new Vector2(700, 110));
+        // The window of presents begins at the car: a present it has passed leaves the window and stays hidden.
+        var window = UIBuild.Widget("pnlItem", road, new Vector2(WindowX, 10), new Vector2(2 * GameResultPopup.CarOffset, 110));
         var strip = UIBuild.Widget("objStrip", window, Vector2.Zero, new Vector2(10, 10));
         Present(strip, "itemGold", shield: false, "lblGold");
         Present(strip, "itemShield", shield: true, "lblCount");
 
-        var car = UIBuild.Widget("imgCar", road, new Vector2(-GameResultPopup.CarOffset, -4), new Vector2(150, 75));
-        UIBuild.Image(car, InGameSprites.RoadCar, Color.White);
-        UIBuild.Image(UIBuild.Widget("imgTire1", road, new Vector2(-GameResultPopup.CarOffset - 44, -28), new Vector2(34, 34)), UISprites.Tyre, Color.White);
-        UIBuild.Image(UIBuild.Widget("imgTire2", road, new Vector2(-GameResultPopup.CarOffset + 46, -28), new Vector2(34, 34)), UISprites.Tyre, Color.White);
+        // The car's own rectangle is a narrow band at its middle, where presents count as reached; its picture hangs from it.
+        float carX = WindowX - GameResultPopup.CarOffset;
+        var car = UIBuild.Widget("imgCar", road, new Vector2(carX, -4), new Vector2(12, 75));
+        UIBuild.Image(car, null, new Color(1, 1, 1, 0));
+        UIBuild.Image(UIBuild.Widget("imgBody", car, Vector2.Zero, new Vector2(150, 75)), InGameSprites.RoadCar, Color.White);
+        UIBuild.Image(UIBuild.Widget("imgTire1", road, new Vector2(carX - 44, -28), new Vector2(34, 34)), UISprites.Tyre, Color.White);
+        UIBuild.Image(UIBuild.Widget("imgTire2", road, new Vector2(carX + 46, -28), new Vector2(34, 34)), UISprites.Tyre, Color.White);
     }
 
-    /// <summary>A present of the strip: its own fading canvas, its picture, and its amount as the first child.</summary>
+    /// <summary>
+    /// A present of the strip: its own fading canvas, its amount as the first child and its picture.
+    /// Its rectangle is a narrow band at its middle, so it meets the car when it is under it.
+    /// </summary>
     private static void Present(Node strip, string name, bool shield, string labelName)
     {
-        var node = UIBuild.Widget(name, strip, Vector2.Zero, new Vector2(66, 66));
+        var node = UIBuild.Widget(name, strip, Vector2.Zero, new Vector2(12, 66));
         node.AddComponent(new Canvas { BlocksPointers = false });
-        var label = UIBuild.Widget(labelName, node, new Vector2(0, -40), new Vector2(80, 34));
+        var label = UIBuild.Widget(labelName, node, new Vector2(0, -42), new Vector2(80, 34));
         UIBuild.Label(label, "", 26, Color.White, outline: 2.5f);
-        UIBuild.Image(node, InGameSprites.Present(shield), Color.White).RaycastTarget = false;
+        UIBuild.Image(UIBuild.Widget("imgPresent", node, new Vector2(0, 6), new Vector2(66, 66)), InGameSprites.Present(shield), Color.White).RaycastTarget = false;
         node.SetActive(false);
     }
 
