@@ -331,6 +331,7 @@ public static partial class Physics
             return;
         }
 
+        c.JustMoved = true;
         if (owner is not null)
         {
             owner.Colliders.Add(c);
@@ -522,6 +523,7 @@ public static partial class Physics
                 c.PlacedRotation = rot;
                 c.JBody.Position = pos.ToJ();
                 c.JBody.Orientation = rot.ToJ();
+                c.JustMoved = true;
                 continue;
             }
             if (c.Node == owner.Node && scale == c.PlacedScale) continue;
@@ -530,6 +532,7 @@ public static partial class Physics
             c.PlacedPosition = rp;
             c.PlacedRotation = rr;
             if (!c.MoveShapes(rp - owner.CenterOfMassLocal, rr, scale)) { MarkDirty(c); continue; }
+            c.JustMoved = true;
             if (!c.IsTrigger) MarkMassDirty(owner);
             if (owner.Type != BodyType.Static) c.JBody.SetActivationState(true);
         }
