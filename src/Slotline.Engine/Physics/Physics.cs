@@ -96,6 +96,10 @@ public static partial class Physics
 
     internal static void ResetWorld()
     {
+        // Components of the old scene may outlive it; they must not reach into freed memory.
+        foreach (var b in _bodies) { b.JBody = null; b.Generation = -1; b.Colliders.Clear(); b.Wheels.Clear(); }
+        foreach (var c in _colliders) { c.JBody = null; c.Owner = null; c.OwnsJBody = false; c.Shapes.Clear(); c.Generation = -1; }
+        foreach (var w in _wheels) { w.Owner = null; w.Generation = -1; }
         _world?.Dispose();
         _world = null;
         _generation++;
