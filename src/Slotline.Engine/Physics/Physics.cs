@@ -85,6 +85,7 @@ public static partial class Physics
         {
             var b = _bodies[i];
             if (b.Wheels.Count > 0 && b.JBody is not null && b.Type == BodyType.Dynamic) WheelSolver.Solve(b, dt);
+            else b.SuspensionPushes.Clear();
         }
         world.Step(dt, false);
         PushNodes();
@@ -211,13 +212,17 @@ public static partial class Physics
     /// <summary>Builds, moves and removes what changed since the last step; queries call it too.</summary>
     internal static void Flush()
     {
-        if (_dirtyBodies.Count == 0 && _dirtyColliders.Count == 0 && _massDirty.Count == 0) return;
-        for (int i = 0; i < _dirtyBodies.Count; i++) RefreshBody(_dirtyBodies[i]);
-        _dirtyBodies.Clear();
-        for (int i = 0; i < _dirtyColliders.Count; i++) RefreshCollider(_dirtyColliders[i]);
-        _dirtyColliders.Clear();
-        for (int i = 0; i < _massDirty.Count; i++) UpdateMass(_massDirty[i]);
-        _massDirty.Clear();
+        // A new centre of mass can send a mesh collider round again; a few rounds settle it.
+        for (int round = 0; round < 4; round++)
+        {
+            if (_dirtyBodies.Count == 0 && _dirtyColliders.Count == 0 && _massDirty.Count == 0) return;
+            for (int i = 0; i < _dirtyBodies.Count; i++) RefreshBody(_dirtyBodies[i]);
+            _dirtyBodies.Clear();
+            for (int i = 0; i < _dirtyColliders.Count; i++) RefreshCollider(_dirtyColliders[i]);
+            _dirtyColliders.Clear();
+            for (int i = 0; i < _massDirty.Count; i++) UpdateMass(_massDirty[i]);
+            _massDirty.Clear();
+        }
     }
 
     private static void RefreshBody(PhysicsBody b)
