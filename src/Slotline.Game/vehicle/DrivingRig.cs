@@ -32,6 +32,17 @@ public sealed class DrivingRig
         var runner = new HeadlessRunner();
         SoundLibrary.Register();
         VehicleContent.Register();
+        var (car, view) = BuildTrack(carIndex);
+        runner.Step();
+        Bind(car, view);
+        // Let the car settle on its springs before anyone drives it.
+        runner.StepSeconds(1f);
+        return new DrivingRig(runner, car, view);
+    }
+
+    /// <summary>Builds the ground, the controls, the main camera and the car in the current scene.</summary>
+    public static (PlayerController Car, Node View) BuildTrack(int carIndex)
+    {
         MainManager.Instance.GetUserInfo().carIndex = carIndex;
 
         var ground = new Node("Plane") { LocalPosition = new Vector3(0, -0.5f, 0) };
@@ -50,13 +61,14 @@ public sealed class DrivingRig
         var player = new Node("Player");
         var template = Resources.Load<ObjectTemplate>(PlayerCarTemplate.Path)!;
         var car = template.Instantiate(player).GetComponent<PlayerController>()!;
+        return (car, view);
+    }
 
-        runner.Step();
+    /// <summary>What the game view does when it takes over the course: the camera first, then the car's controls.</summary>
+    public static void Bind(PlayerController car, Node view)
+    {
         view.Find(DrivingControls.CameraControlName)!.GetComponent<CameraControlButton>()!.SetCamera();
         car.SetButton();
-        // Let the car settle on its springs before anyone drives it.
-        runner.StepSeconds(1f);
-        return new DrivingRig(runner, car, view);
     }
 
     public HandleButton Hand => View.Find(DrivingControls.HandName)!.GetComponent<HandleButton>()!;
