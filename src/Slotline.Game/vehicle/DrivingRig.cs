@@ -91,6 +91,19 @@ public sealed class DrivingRig
         }
     }
 
+    /// <summary>Puts the car at a start pose, as a course places it, and lets it settle.</summary>
+    public void Place(Vector3 position, Vector3 eulerAngles)
+    {
+        Car.Node.Position = position;
+        Car.Node.EulerAngles = eulerAngles;
+        if (Car.Body is { } body)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        Runner.StepSeconds(0.5f);
+    }
+
     public void Hold(Key key) => Runner.HoldKey(key);
     public void Release(Key key) => Runner.ReleaseKey(key);
     public void Tap(Key key) => Runner.TapKey(key);
