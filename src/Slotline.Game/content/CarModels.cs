@@ -75,7 +75,7 @@ public static class CarModels
     {
         var body = Hex(s.Body);
         var roof = Hex(s.Roof);
-        var glass = Hex("#2e4a62");
+        var glass = Hex("#6f9fc4");
         var trim = Hex("#2a2c30");
         float clearance = s.WheelRadius * 0.75f;
         float bodyTop = clearance + s.BodyHeight;

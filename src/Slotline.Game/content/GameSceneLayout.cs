@@ -27,7 +27,14 @@ public static class GameSceneLayout
         camera.CullingMask &= ~Layers.Mask("UI");
 
         var meadow = new Node("Meadow") { LocalPosition = new Vector3(0, -0.05f, 0) };
-        var mesh = Shared("meadow", b => { b.FlatQuad(Vector3.Zero, 1200f, 1200f, Hex("#7cc35a")); return b; });
+        var mesh = Shared("meadow", b =>
+        {
+            // In pieces, so fog and clipping treat the far meadow kindly.
+            for (int i = -10; i < 10; i++)
+                for (int j = -10; j < 10; j++)
+                    b.FlatQuad(new Vector3(i * 60f + 30f, 0, j * 60f + 30f), 60f, 60f, Hex("#7cc35a"));
+            return b;
+        });
         Visual(meadow, "Grass", mesh, CourseMaterials.Vertex, castShadows: false);
 
         var gameRoot = new Node(MapRoots.GameRoot);
