@@ -133,8 +133,22 @@ internal sealed class DesktopApp
         }
     }
 
+    /// <summary>Destroys every node, survivors too, so behaviours' clean-up (settings written when a view goes) runs before the window closes.</summary>
+    private static void TearDownScene()
+    {
+        try
+        {
+            foreach (var root in SceneTree.Current.Roots.ToArray()) Node.Destroy(root);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Closing the scene failed: {e.Message}");
+        }
+    }
+
     private void Shutdown()
     {
+        TearDownScene();
         _ui = null!;
         _fonts?.Dispose();
         _scene?.Dispose();
