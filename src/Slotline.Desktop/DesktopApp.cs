@@ -105,24 +105,21 @@ internal sealed class DesktopApp
         _targets.Evict(_frame);
     }
 
-    /// <summary>Reads the finished picture before it is shown and writes it as a PNG.</summary>
+    /// <summary>Reads the finished picture before it is shown and writes it as a PNG, whatever the file is called.</summary>
     private void Capture(string path)
     {
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
         try
         {
+            var png = EncodePng(image);
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            if (ExportImage(image, full)) Log.Info($"Screenshot written to {full} ({image.Width} x {image.Height}).");
-            else
-            {
-                Log.Error($"The screenshot could not be written to {full}.");
-                _screenshotFailed = true;
-            }
+            File.WriteAllBytes(full, png);
+            Log.Info($"Screenshot written to {full} ({image.Width} x {image.Height}).");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
         {
             Log.Error($"The screenshot could not be written to {path}: {e.Message}");
             _screenshotFailed = true;
@@ -130,6 +127,22 @@ internal sealed class DesktopApp
         finally
         {
             UnloadImage(image);
+        }
+    }
+
+    private static unsafe byte[] EncodePng(Raylib_cs.Image image)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8) data = ExportImageToMemory(image, (sbyte*)type, &size);
+        if (data == null || size <= 0) throw new InvalidOperationException("the picture could not be encoded as PNG");
+        try
+        {
+            return new ReadOnlySpan<byte>(data, size).ToArray();
+        }
+        finally
+        {
+            MemFree(data);
         }
     }
 
