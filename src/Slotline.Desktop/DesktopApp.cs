@@ -29,13 +29,17 @@ internal sealed class DesktopApp
     private UiRenderer _ui = null!;
     private FontLibrary _fonts = null!;
     private RaylibAudioDevice? _audio;
+    private readonly Action _render;
     private long _frame;
+    private bool _captureThisFrame;
+    private bool _captured;
     private bool _screenshotFailed;
 
     public DesktopApp(DesktopOptions options)
     {
         _options = options;
         _window = new WindowSetup(uncapped: options.Benchmarking);
+        _render = Render;
     }
 
     public int Run()
@@ -53,6 +57,11 @@ internal sealed class DesktopApp
             Shutdown();
         }
         foreach (var line in _stats.Report()) Console.WriteLine(line);
+        if (_options.ScreenshotPath is not null && !_captured && !_screenshotFailed)
+        {
+            Log.Error("The window closed before the screenshot was taken.");
+            return 1;
+        }
         return _screenshotFailed ? 1 : 0;
     }
 
@@ -83,13 +92,13 @@ internal sealed class DesktopApp
             _window.HandleToggleKeys();
             _window.Sync();
             _input.Poll(Screen.Height);
-            bool capture = _options.ScreenshotPath is not null && n == lastFrame;
-            _loop.RunFrame(delta, () => Render(capture));
+            _captureThisFrame = _options.ScreenshotPath is not null && n == lastFrame;
+            _loop.RunFrame(delta, _render);
             if (_options.Benchmarking && n > warmup) _stats.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
         }
     }
 
-    private void Render(bool capture)
+    private void Render()
     {
         _frame++;
         _scene.Collect(_frame);
@@ -97,7 +106,7 @@ internal sealed class DesktopApp
         _scene.RenderOffscreen(_frame);
         _scene.RenderMain(GetScreenWidth(), GetScreenHeight(), _frame);
         _ui.Draw(GetScreenHeight(), _frame);
-        if (capture) Capture(_options.ScreenshotPath!);
+        if (_captureThisFrame) Capture(_options.ScreenshotPath!);
         EndDrawing();
         _fonts.EndFrame();
         _meshes.Evict(_frame);
@@ -117,6 +126,7 @@ internal sealed class DesktopApp
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             File.WriteAllBytes(full, png);
+            _captured = true;
             Log.Info($"Screenshot written to {full} ({image.Width} x {image.Height}).");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
