@@ -27,6 +27,9 @@ public abstract class Component
     /// <summary>Called when the node's active-in-hierarchy flag changes, for engine-side bookkeeping.</summary>
     internal virtual void OnActiveChangedInternal(bool active) { }
 
+    /// <summary>Called after the node moved under another parent, for engine-side bookkeeping (widgets re-anchor).</summary>
+    internal virtual void OnParentChangedInternal() { }
+
     /// <summary>Called when the component goes away, for engine-side clean-up.</summary>
     internal virtual void OnDetachedInternal() { }
 

@@ -123,6 +123,7 @@ public sealed class Node
         }
         MarkWorldDirty();
         RefreshActive();
+        for (int i = 0; i < _components.Count; i++) _components[i].OnParentChangedInternal();
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

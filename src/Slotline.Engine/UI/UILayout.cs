@@ -24,6 +24,9 @@ public static class UILayout
         }
     }
 
+    /// <summary>Lays out everything below one widget of a known size (after it changed).</summary>
+    internal static void Settle(Node node, UIRect rect, Vector2 size) => LayOut(node, rect, size);
+
     private static void LayOut(Node node, UIRect rect, Vector2 size)
     {
         var grid = node.GetComponent<GridLayout>();

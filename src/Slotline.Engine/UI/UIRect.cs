@@ -25,27 +25,27 @@ public sealed class UIRect : Component
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set { var ap = AnchoredPosition; _anchorMin = value; AnchoredPosition = ap; }
+        set { var ap = AnchoredPosition; _anchorMin = value; AnchoredPosition = ap; SettleChildren(); }
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set { var ap = AnchoredPosition; _anchorMax = value; AnchoredPosition = ap; }
+        set { var ap = AnchoredPosition; _anchorMax = value; AnchoredPosition = ap; SettleChildren(); }
     }
 
     /// <summary>Point of the widget, as fractions of its size, that sits at its position and that it turns about.</summary>
     public Vector2 Pivot
     {
         get => _pivot;
-        set { var ap = AnchoredPosition; _pivot = value; AnchoredPosition = ap; }
+        set { var ap = AnchoredPosition; _pivot = value; AnchoredPosition = ap; SettleChildren(); }
     }
 
     /// <summary>Size beyond what the anchors give (the whole size when both anchors coincide).</summary>
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set { var ap = AnchoredPosition; _sizeDelta = value; AnchoredPosition = ap; }
+        set { var ap = AnchoredPosition; _sizeDelta = value; AnchoredPosition = ap; SettleChildren(); }
     }
 
     /// <summary>Sets anchors, pivot, size and position in one go, as layouts are usually written.</summary>
@@ -56,6 +56,7 @@ public sealed class UIRect : Component
         _pivot = pivot;
         _sizeDelta = sizeDelta;
         AnchoredPosition = anchoredPosition;
+        SettleChildren();
         return this;
     }
 
@@ -109,6 +110,7 @@ public sealed class UIRect : Component
             var max = OffsetMax;
             _sizeDelta = max - value;
             AnchoredPosition = value + _sizeDelta * _pivot;
+            SettleChildren();
         }
     }
 
@@ -121,6 +123,7 @@ public sealed class UIRect : Component
             var min = OffsetMin;
             _sizeDelta = value - min;
             AnchoredPosition = min + _sizeDelta * _pivot;
+            SettleChildren();
         }
     }
 
@@ -213,6 +216,32 @@ public sealed class UIRect : Component
     {
         var parent = ParentRect;
         return _refValid && parent == _refParent ? _ref : AnchorReference(parent);
+    }
+
+    /// <summary>
+    /// Re-anchors the widgets below at once after this one changed size or pivot, so world
+    /// positions read in the same frame are right; the UI pass would do it before the next frame.
+    /// </summary>
+    private void SettleChildren()
+    {
+        if (Node.ChildCount > 0) UILayout.Settle(Node, this, Size);
+    }
+
+    // The reference is taken when the widget joins its node, so a local position written
+    // straight away is kept anchored from the start.
+    internal override void OnAttachedInternal()
+    {
+        var parent = ParentRect;
+        Remember(parent, AnchorReference(parent));
+    }
+
+    // Under a new parent the node keeps its local position (the anchored position follows from
+    // it); the widgets below re-anchor at once, since a stretched widget may have changed size.
+    internal override void OnParentChangedInternal()
+    {
+        var parent = ParentRect;
+        Remember(parent, AnchorReference(parent));
+        SettleChildren();
     }
 
     private void Remember(UIRect? parent, Vector2 reference)

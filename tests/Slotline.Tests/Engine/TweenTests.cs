@@ -414,6 +414,41 @@ public class TweenTests
         Assert.Equal(30f, angle, 3);
     }
 
+    [Fact]
+    public void IncrementalSequenceLoopsCarryOnFromTheLastEnd()
+    {
+        var runner = new HeadlessRunner();
+        var node = new Node("Stepper");
+        var seq = Tween.Sequence()
+            .Append(node.TweenLocalMoveX(1f, 0.5f).SetEase(Ease.Linear))
+            .Append(node.TweenLocalMoveY(1f, 0.5f).SetEase(Ease.Linear))
+            .SetLoops(3, LoopType.Incremental);
+        runner.Step(Frames(1.25f));
+        AssertNear(new Vector3(1.5f, 1f, 0), node.LocalPosition);
+        runner.Step(Frames(2f));
+        AssertNear(new Vector3(3f, 3f, 0), node.LocalPosition);
+        Assert.False(seq.IsActive);
+    }
+
+    [Fact]
+    public void RestartingASequenceRewindsItsTweensAndRunsItsFirstCallbackAgain()
+    {
+        var runner = new HeadlessRunner();
+        var node = new Node("N");
+        int starts = 0;
+        var seq = Tween.Sequence()
+            .AppendCallback(() => starts++)
+            .Append(node.TweenLocalMove(new Vector3(2, 0, 0), 1f).SetEase(Ease.Linear))
+            .SetAutoKill(false);
+        runner.Step(Frames(1.5f));
+        Assert.True(seq.IsComplete);
+        seq.Restart();
+        AssertNear(Vector3.Zero, node.LocalPosition);
+        runner.Step(Frames(0.5f));
+        AssertNear(new Vector3(1, 0, 0), node.LocalPosition);
+        Assert.Equal(2, starts);
+    }
+
     // ---- paths -------------------------------------------------------------------------------
 
     private static readonly Vector3[] Waypoints = [new(10, 0, 0), new(10, 0, 10), new(0, 5, 10)];
@@ -589,6 +624,26 @@ public class TweenTests
             Assert.Empty(errors);
         }
         finally { Log.Sink = oldSink; }
+    }
+
+    private sealed class Swatch : Component
+    {
+        public Color Color = Color.White;
+    }
+
+    [Fact]
+    public void AValueTweenTargetingAComponentEndsWithTheComponentsNode()
+    {
+        var runner = new HeadlessRunner();
+        var node = new Node("Icon");
+        var swatch = node.AddComponent<Swatch>();
+        var fade = Tween.To(() => swatch.Color, c => swatch.Color = c, Color.Clear, 1f).SetTarget(swatch);
+        runner.Step(10);
+        Node.Destroy(node);
+        var last = swatch.Color;
+        runner.Step(10);
+        Assert.False(fade.IsActive);
+        Assert.Equal(last, swatch.Color);
     }
 
     [Fact]

@@ -120,6 +120,23 @@ public class UITests
         AssertNear(new Vector2(-615, -325), new Vector2(child.Node.LocalPosition.X, child.Node.LocalPosition.Y));
     }
 
+    [Fact]
+    public void AViewBuiltAwayFromTheRootIsAnchoredAsSoonAsItIsPlacedUnderIt()
+    {
+        // Views are built from templates on their own and then moved under the UI root; their
+        // widgets must sit right in the same frame.
+        new HeadlessRunner();
+        Screen.Width = 1560;
+        var root = Root();
+        var view = new Node("MainView");
+        var viewRect = view.AddComponent<UIRect>().Set(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var exit = new Node("btnExit", view).AddComponent<UIRect>().Set(new(1, 1), new(1, 1), new(1, 1), new(-20, -10), new(80, 80));
+        view.SetParent(root, keepWorldPose: false);
+        var (min, max) = exit.WorldBounds;
+        AssertNear(new Vector2(1460, 630), min);
+        AssertNear(new Vector2(1540, 710), max);
+    }
+
     [Theory]
     [InlineData(1280, 720, 1f, 1f, 1280, 720)]
     [InlineData(1920, 1080, 1f, 1.5f, 1280, 720)]
@@ -388,22 +405,31 @@ public class UITests
     }
 
     [Fact]
-    public void PointerDownAndUpAreReportedForOneFrame()
+    public void DownAndUpOfPointersAndKeysLastOneFrame()
     {
         var runner = new HeadlessRunner();
-        var probe = new Node("Probe").AddComponent<PointerProbe>();
+        var probe = new Node("Probe").AddComponent<InputProbe>();
         runner.Press(new(10, 10));
+        runner.HoldKey(Input.BackKey);
         runner.Step(2);
         runner.Release();
+        runner.ReleaseKey(Input.BackKey);
         runner.Step(2);
-        Assert.Equal(["down", "held", "up", "none"], probe.Seen);
+        Assert.Equal(["down", "held", "up", "none"], probe.Pointer);
+        Assert.Equal(["down", "held", "up", "none"], probe.Key);
     }
 
-    private sealed class PointerProbe : Behaviour
+    private sealed class InputProbe : Behaviour
     {
-        public List<string> Seen = new();
-        protected internal override void Update() =>
-            Seen.Add(Input.GetPointerDown(0) ? "down" : Input.GetPointerUp(0) ? "up" : Input.GetPointer(0) ? "held" : "none");
+        public readonly List<string> Pointer = new();
+        public readonly List<string> Key = new();
+
+        protected internal override void Update()
+        {
+            Pointer.Add(Input.GetPointerDown(0) ? "down" : Input.GetPointerUp(0) ? "up" : Input.GetPointer(0) ? "held" : "none");
+            Key.Add(Input.GetKeyDown(Slotline.Engine.Key.Escape) ? "down" : Input.GetKeyUp(Slotline.Engine.Key.Escape) ? "up"
+                : Input.GetKey(Slotline.Engine.Key.Escape) ? "held" : "none");
+        }
     }
 
     // ---- toggles and grids ---------------------------------------------------------------------
@@ -520,5 +546,149 @@ public class UITests
         Assert.True(items[0].Clip.IsNone);
         AssertNear(new Vector2(440, 260), items[1].Clip.Min);
         AssertNear(new Vector2(840, 460), items[1].Clip.Max);
+    }
+
+    // ---- painting ------------------------------------------------------------------------------
+
+    [Fact]
+    public void ARoundedRectIsOpaqueInsideTransparentAtItsCornersAndSmoothOnItsEdge()
+    {
+        var p = new SpritePainter(64, 48);
+        p.FillRoundedRect(4, 4, 56, 40, 12, Color.FromHex("#FF8800"));
+        var tex = p.ToTexture("panel");
+        Assert.Equal(1f, tex.GetPixel(32, 24).A);
+        Assert.Equal(Color.FromBytes(255, 136, 0), tex.GetPixel(32, 24));
+        Assert.Equal(0f, tex.GetPixel(5, 5).A);      // cut by the corner's curve
+        Assert.Equal(0f, tex.GetPixel(0, 24).A);     // outside the rectangle
+        Assert.Equal(1f, tex.GetPixel(5, 24).A);     // inside the straight edge
+        // The corner arc passes between full and empty pixels: some pixel along the diagonal is partly covered.
+        var diagonal = Enumerable.Range(4, 10).Select(i => tex.GetPixel(i, i).A).ToArray();
+        Assert.Contains(diagonal, a => a > 0.05f && a < 0.95f);
+        Assert.Equal(1, tex.Version);
+    }
+
+    [Fact]
+    public void ShapesBlendGradientsShadeAndErasingCutsHoles()
+    {
+        var p = new SpritePainter(64, 64);
+        p.FillRoundedRect(0, 0, 64, 64, 0, Color.White, Color.Black);
+        Assert.True(p.GetPixel(10, 1).R > 0.95f && p.GetPixel(10, 62).R < 0.05f, "top white, bottom black");
+        p.Erasing = true;
+        p.FillCircle(32, 32, 10, Color.White);
+        p.Erasing = false;
+        Assert.Equal(0f, p.GetPixel(32, 32).A);
+        p.Ring(32, 32, 20, 4, new Color(0, 0, 1, 0.5f));
+        var onRing = p.GetPixel(52, 32);
+        Assert.True(onRing.B > 0.4f && onRing.A == 1f, $"{onRing}"); // half blue over opaque grey stays opaque
+        p.Arc(32, 32, 26, 4, 0, 90, Color.Red); // from 3 o'clock anticlockwise to 12
+        Assert.True(p.GetPixel(50, 13).R > 0.9f, "upper right quarter is on the arc");
+        Assert.True(p.GetPixel(50, 50).R < 0.9f || p.GetPixel(50, 50).G > 0.1f, "lower right quarter is not");
+    }
+
+    [Fact]
+    public void OutlinesAndEllipsesHaveSharpEdgesAllRound()
+    {
+        var p = new SpritePainter(100, 40);
+        p.FillEllipse(50, 20, 40, 10, Color.White);
+        // Along both axes the edge goes from full to empty within about two pixels.
+        Assert.Equal(1f, p.GetPixel(88, 19).A, 2);
+        Assert.Equal(0f, p.GetPixel(91, 19).A, 2);
+        Assert.Equal(1f, p.GetPixel(50, 28).A, 2);
+        Assert.Equal(0f, p.GetPixel(50, 31).A, 2);
+
+        var q = new SpritePainter(40, 40);
+        q.StrokePolygon([new(5, 5), new(35, 5), new(35, 35), new(5, 35)], 4, Color.White);
+        Assert.Equal(1f, q.GetPixel(5, 20).A, 2);   // on the left edge
+        Assert.Equal(0f, q.GetPixel(20, 20).A, 2);  // the middle stays empty
+    }
+
+    [Fact]
+    public void ARoundedPanelSpriteIsNineSlicedAroundItsCorners()
+    {
+        var style = new PanelStyle { Radius = 20, Fill = Color.White, ShadowBlur = 6, ShadowOffset = new(0, 3) };
+        var sprite = SpritePainter.RoundedRectSprite(style, "panel");
+        float margin = style.Margin;
+        Assert.Equal(sprite.Texture.Width, sprite.Texture.Height);
+        Assert.Equal(margin + 21, sprite.Border.X);
+        Assert.True(sprite.Border.X + sprite.Border.Z < sprite.Texture.Width, "a middle is left to stretch");
+        var centre = sprite.Texture.GetPixel(sprite.Texture.Width / 2, sprite.Texture.Height / 2);
+        Assert.Equal(Color.White, centre);
+        var shadowBelow = sprite.Texture.GetPixel(sprite.Texture.Width / 2, sprite.Texture.Height - (int)margin + 1);
+        Assert.True(shadowBelow.A > 0f && shadowBelow.A < 0.35f, $"{shadowBelow}");
+        Assert.Equal(0f, sprite.Texture.GetPixel(0, 0).A);
+    }
+
+    // ---- widget tweens -------------------------------------------------------------------------
+
+    [Fact]
+    public void WidgetTweensReachTheirEndsAndStopWithTheirWidget()
+    {
+        var runner = new HeadlessRunner();
+        var root = Root();
+        var node = Widget(root, "imgFade", Vector2.Zero, new(100, 100));
+        var image = node.GetComponent<Image>()!;
+        var canvas = node.AddComponent<Canvas>();
+        var rect = node.GetComponent<UIRect>()!;
+        Time.TimeScale = 0f; // popups animate over a frozen game on real time
+        image.TweenFade(0f, 0.5f).SetEase(Ease.Linear).SetRealTime();
+        canvas.TweenAlpha(0.25f, 0.5f).SetRealTime();
+        rect.TweenAnchorPos(new Vector2(100, -50), 0.5f).SetRealTime();
+        image.TweenColor(Color.Red, 0.5f); // game time: frozen
+        runner.Step(15);
+        Assert.Equal(0.5f, image.Alpha, 2);
+        runner.Step(16);
+        Assert.Equal(0f, image.Alpha, 3);
+        Assert.Equal(0.25f, canvas.Alpha, 3);
+        AssertNear(new Vector2(100, -50), rect.AnchoredPosition);
+        Assert.Equal(1f, image.Color.G, 3);
+
+        Time.TimeScale = 1f;
+        runner.Step(5);
+        float g = image.Color.G;
+        Assert.InRange(g, 0.01f, 0.99f);
+        Node.Destroy(node);
+        runner.Step(60);
+        Assert.Equal(g, image.Color.G);
+        Assert.Equal(0, Tween.PlayingCount);
+    }
+
+    // ---- steady state --------------------------------------------------------------------------
+
+    private sealed class Counter : Component, IPointerDownHandler, IPointerUpHandler, IDragHandler, IPointerClickHandler
+    {
+        public int Events;
+        public void OnPointerDown(PointerEvent e) => Events++;
+        public void OnPointerUp(PointerEvent e) => Events++;
+        public void OnDrag(PointerEvent e) => Events++;
+        public void OnPointerClick(PointerEvent e) => Events++;
+    }
+
+    [Fact]
+    public void TheUIPassAndPointerEventsAllocateNothingInSteadyState()
+    {
+        new HeadlessRunner();
+        var root = Root();
+        var grid = Widget(root, "Grid", Vector2.Zero, new(600, 400));
+        grid.AddComponent<GridLayout>();
+        var counters = new List<Counter>();
+        for (int i = 0; i < 12; i++) counters.Add(Widget(grid, "Cell" + i, Vector2.Zero, new(10, 10)).AddComponent<Counter>());
+        var mask = Widget(root, "Mask", new(0, -300), new(400, 80));
+        mask.AddComponent<RectMask>();
+        Widget(mask, "Inside", Vector2.Zero, new(100, 100));
+
+        void Frame(int f)
+        {
+            // Two fingers: one holds and drags, the other taps every few frames.
+            Input.SetPointer(0, new Vector2(400 + f % 200, 400), true);
+            Input.SetPointer(1, new Vector2(700, 300), f % 4 != 3);
+            PointerDispatcher.Process();
+            Input.EndFrame();
+        }
+        for (int f = 0; f < 200; f++) Frame(f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 200; f < 400; f++) Frame(f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(counters.Sum(c => c.Events) > 200, "events were delivered");
+        Assert.Equal(0, allocated);
     }
 }
