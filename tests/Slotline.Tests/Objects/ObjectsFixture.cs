@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Slotline.Engine;
 using Slotline.Game;
 
@@ -55,8 +56,14 @@ internal sealed class ObjectsFixture
     public bool IsPlaying(string clip) => AudioManager.Instance.IsPlayingSFX(clip);
 }
 
-/// <summary>A bare collider: the objects only read its node, its parent and its layer.</summary>
-internal sealed class TestCollider : Collider { }
+/// <summary>
+/// A collider without a shape, so the physics never reports it by itself: the tests hand it to
+/// the objects' callbacks, which read only its node, its parent and its layer.
+/// </summary>
+internal sealed class TestCollider : Collider
+{
+    internal override RigidBodyShape? CreateShape(Vector3 scale) => null;
+}
 
 /// <summary>A game view that keeps every report.</summary>
 internal sealed class RecordingView : Behaviour, IGameViewReports
