@@ -32,5 +32,13 @@ public class HitObject : Behaviour
 
     private void KnockOver(Contact contact)
     {
+        var body = Node.GetComponent<PhysicsBody>();
+        if (body is null) return;
+        // An obstacle held in place until hit is let go, so it can fall and fly.
+        if (body.Type != BodyType.Dynamic) body.Type = BodyType.Dynamic;
+        body.UseGravity = true;
+        if (contact.Points.Count > 0) body.AddForce(contact.Points[0].Normal * PushForce);
+        Node.LayerName = StageLayers.HitEndObject;
+        Node.Destroy(Node, RemoveDelay);
     }
 }

@@ -28,8 +28,7 @@ public class ParkingArea : Behaviour
     public int triggerEnterCount;
     public Node? targetobject;
 
-    /// <summary>The gear lever's position (3 is park), read from the lever on "btnGear".</summary>
-    public Func<int>? gearCursor;
+    public GearButton? gearButton;
 
     protected override void Start()
     {
@@ -47,7 +46,8 @@ public class ParkingArea : Behaviour
             var player = SceneTree.Current.Find(MapRoots.Player);
             if (player is not null && player.ChildCount > 0) targetobject = player.GetChild(0);
         }
-        gearCursor ??= GearLever.Find(GearNodeName);
+        if (!Component.IsAlive(gearButton))
+            gearButton = SceneTree.Current.Find(GearNodeName, includeInactive: true)?.GetComponent<GearButton>();
     }
 
     private static Material? LoadMaterial(string path)
@@ -104,7 +104,12 @@ public class ParkingArea : Behaviour
         else Complete();
     }
 
-    private bool IsParked() => gearCursor is not null && gearCursor() == GearLever.Park && targetInCollider();
+    private bool IsParked()
+    {
+        // The lever may come after the slot (a view built late); look again until it is there.
+        if (!Component.IsAlive(gearButton)) FindTargets();
+        return Component.IsAlive(gearButton) && gearButton!.GetCursor() == GearButton.Park && targetInCollider();
+    }
 
     private void Complete()
     {

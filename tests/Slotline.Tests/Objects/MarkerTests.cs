@@ -171,4 +171,28 @@ public class MarkerTests
         Assert.True(animator.Enabled);
         Assert.Equal("Default", cone.LayerName);
     }
+
+    [Theory]
+    [InlineData(BodyType.Dynamic)]
+    [InlineData(BodyType.Kinematic)]
+    public void AKnockedObstacleFallsFliesOffAwayFromTheCarAndGoesTwoSecondsLater(BodyType standing)
+    {
+        var f = new ObjectsFixture();
+        var cone = new Node("Cone", f.GameRoot) { Position = new Vector3(0f, 0.5f, 0f) };
+        var body = cone.AddComponent(new PhysicsBody { Type = standing, UseGravity = false, Mass = 2f });
+        cone.AddComponent(new BoxCollider { Size = new Vector3(0.6f, 1f, 0.6f) });
+        var hit = cone.AddComponent<HitObject>();
+        f.Runner.Step();
+
+        Report.Contact(hit, ObjectsFixture.Touch(cone.GetComponent<Collider>()!, f.Sensor(), Vector3.UnitX));
+        f.Runner.StepSeconds(0.5f);
+        Assert.Equal(StageLayers.HitEndObject, cone.LayerName);
+        Assert.True(body.UseGravity && body.Type == BodyType.Dynamic);
+        Assert.True(cone.Position.X > 0.5f, $"pushed only to {cone.Position.X}");
+        Assert.True(cone.Position.Y < 0.5f, "did not fall");
+        f.Runner.StepSeconds(1.4f);
+        Assert.False(cone.IsDestroyed);
+        f.Runner.StepSeconds(0.2f);
+        Assert.True(cone.IsDestroyed);
+    }
 }

@@ -15,10 +15,18 @@ public class ParkingAreaTests
         public readonly Node Arrow;
         public readonly MeshRenderer Line;
         public readonly MeshRenderer NestedLine;
-        public int Gear = Drive;
+        public readonly GearButton Lever;
+
+        public int Gear
+        {
+            get => Lever._cursorIndex;
+            set => Lever._cursorIndex = value;
+        }
 
         public Slot(bool directional = true, bool turntable = false)
         {
+            Lever = new Node(ParkingArea.GearNodeName).AddComponent<GearButton>();
+            Lever._cursorIndex = Drive;
             var node = new Node("Slot", F.MissionRoot) { LocalPosition = new Vector3(10f, 0f, 20f) };
             Arrow = new Node("Arrow", node);
             Line = new Node("Line", node).AddComponent<MeshRenderer>();
@@ -26,7 +34,6 @@ public class ParkingAreaTests
             Area = node.AddComponent<ParkingArea>();
             Area._isDirection = directional;
             Area._isRotate = turntable;
-            Area.gearCursor = () => Gear;
             F.Car.Position = node.Position;
             F.Runner.Step();
         }
