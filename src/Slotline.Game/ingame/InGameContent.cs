@@ -4,7 +4,7 @@ namespace Slotline.Game;
 
 /// <summary>
 /// Registers what the in-game flow ships: the game view and its four popups, their pictures,
-/// the ghost's template and material, the point marker and the crash burst. Safe to call again
+/// and the ghost's template and material. Safe to call again
 /// after an engine reset.
 /// </summary>
 public static class InGameContent

@@ -31,9 +31,7 @@ internal sealed class InGameFixture : IDisposable
         Log.Sink = (_, line) => Logs.Add(line);
         GameView.Random = new Random(7);
         GhostObject.Random = new Random(7);
-        FrameworkContent.Register();
-        VehicleContent.Register();
-        InGameContent.Register();
+        GameBoot.RegisterContent();
         foreach (var name in MetaInfo.objCarList.Concat(MetaInfo.playerCarList))
             if (!Resources.Exists(GameView.CarTemplateFolder + name))
                 Resources.RegisterTemplate(GameView.CarTemplateFolder + name, () => new Node(name));
