@@ -1,0 +1,79 @@
+using Slotline.Engine;
+using Slotline.Game;
+
+namespace Slotline.Tests.InGame;
+
+/// <summary>One game per mode on a shipped course, from the scene load to the result popup.</summary>
+public class WholeGameTests : IDisposable
+{
+    private readonly InGameFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    private GameView Load(GameMode mode, int stage)
+    {
+        // The fixture's own course is not used: the scene brings its own.
+        Node.Destroy(_f.GameRoot);
+        SceneLoader.Instance.SceneLoad(ScenePaths.Game, stage, mode, false, null);
+        GameView? view = null;
+        Assert.True(_f.Runner.StepUntil(() => (view = UIManager.Instance.GetView<GameView>()) is { Phase: >= GamePhase.GP_START }, 600));
+        return view!;
+    }
+
+    private void CloseOpeningPopups(GameView view)
+    {
+        for (int i = 0; i < 600 && view.Phase == GamePhase.GP_START; i++)
+        {
+            if (_f.Top is CameraMovePopup camera) camera.BackKeyAction();
+            _f.Runner.Step();
+        }
+        Assert.Equal(GamePhase.GP_PLAYING, view.Phase);
+    }
+
+    [Fact]
+    public void AStageIsPlayedThroughItsTutorialToTheClearedResult()
+    {
+        var view = Load(GameMode.GM_STAGE, 1);
+        CloseOpeningPopups(view);
+        Assert.True(view._isTutorial);
+        Assert.True(view._imgTutoPointer!.IsShown);
+        _f.Runner.StepSeconds(1f);
+
+        // The slot reports as a parking slot does once the car stands parked in it.
+        var slots = view._missionObject!;
+        view.RefreshMission(true, false);
+        var slot = slots.GetChild(0);
+        slot.SetParent(null);
+        Node.Destroy(slot);
+        view.RefreshMission(true, true);
+
+        Assert.Equal(GamePhase.GP_GAMEEND, view.Phase);
+        var result = _f.Result!;
+        Assert.True(result._isWin);
+        Assert.Equal(2, result._star2);
+        Assert.False(view._imgTutoPointer.IsShown);
+        Assert.Equal(2, _f.Main.GetStageStar(1));
+    }
+
+    [Fact]
+    public void AChallengeRunsItsClockOutToAResult()
+    {
+        var view = Load(GameMode.GM_CHALLENGE, 0);
+        CloseOpeningPopups(view);
+        Assert.True(_f.Runner.StepUntil(() => view.Phase == GamePhase.GP_GAMEEND, 62 * 60));
+        Assert.Equal(GameMode.GM_CHALLENGE, _f.Result!._gameMode);
+        Assert.Equal(244, view._ghostFrame);
+    }
+
+    [Fact]
+    public void AMatchAgainstARecordingEndsWhenTheClockRunsOut()
+    {
+        var view = Load(GameMode.GM_MULTI, 1);
+        Assert.NotNull(view._ghost);
+        CloseOpeningPopups(view);
+        Assert.True(_f.Runner.StepUntil(() => view.Phase == GamePhase.GP_GAMEEND, 62 * 60));
+        var result = _f.Result!;
+        Assert.Equal(GameMode.GM_MULTI, result._gameMode);
+        Assert.False(result._isWin);
+    }
+}
