@@ -86,6 +86,12 @@ public sealed partial class GameView : ViewBase, IDriveView, IStageHandOver, IGa
     public int StageNumber => _stageNumber;
     public Node? PlayerCar => _player;
 
+    /// <summary>Clock ticks played so far.</summary>
+    public int TicksPlayed => _ghostFrame;
+
+    /// <summary>Seconds left on the game clock.</summary>
+    public float PlayTime => _playTime;
+
     /// <summary>Lives left in this mode: the mode's crash allowance less the crashes since the start or the last continue.</summary>
     public int Lives => Math.Max(CrashMax(_gameMode) - _crashCount, 0);
 
