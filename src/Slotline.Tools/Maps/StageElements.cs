@@ -213,9 +213,9 @@ public sealed class StageElements
             float offset = _rng.Range(-6f, 6f);
             var line = CourseComposer.Center(cell) + along * _rng.Range(-4f, 4f);
             if (!WallLine(line, across, wallYaw, offset, gapWidth, dryRun: true)) continue;
+            if (gate && _c.TryPlace(MapRoots.Object, "Gate", line + across * offset, wallYaw, gap: 0.05f) is null) continue;
             WallLine(line, across, wallYaw, offset, gapWidth, dryRun: false);
-            if (gate) _c.TryPlace(MapRoots.Object, "Gate", line + across * offset, wallYaw, gap: 0.05f);
-            else if (_stage >= 100 && _rng.Chance(0.5f))
+            if (!gate && _stage >= 100 && _rng.Chance(0.5f))
             {
                 // A second wall a little further on, its gap shifted: an S through the lane.
                 var line2 = line + along * (_rng.Chance(0.5f) ? 9f : -9f);

@@ -111,7 +111,7 @@ public class CourseTemplateTests
     [InlineData(GameMode.GM_CHALLENGE, 1)]
     public void ShippedMapsBuildInTheGameSceneWithoutComplaint(GameMode mode, int number)
     {
-        var runner = new HeadlessRunner();
+        var runner = new HeadlessRunner(keepResources: false);
         var lines = new List<string>();
         var previous = Log.Sink;
         Log.Sink = (level, m) => { if (level != LogLevel.Info) lines.Add(m); };
