@@ -1,0 +1,185 @@
+using System.Diagnostics;
+using Slotline.Desktop.Audio;
+using Slotline.Desktop.Bench;
+using Slotline.Desktop.Hosting;
+using Slotline.Desktop.InputBridge;
+using Slotline.Desktop.Rendering;
+using Slotline.Desktop.Ui;
+using Slotline.Engine;
+using static Raylib_cs.Raylib;
+
+namespace Slotline.Desktop;
+
+/// <summary>
+/// The desktop program: the engine loop in a window with real time, the renderer, input, sound
+/// and the desktop host. Also takes a screenshot or measures frame times when asked.
+/// </summary>
+internal sealed class DesktopApp
+{
+    private readonly DesktopOptions _options;
+    private readonly GameLoop _loop = new();
+    private readonly DesktopHost _host = new();
+    private readonly WindowInput _input = new();
+    private readonly FrameStats _stats = new();
+    private readonly WindowSetup _window;
+    private MeshCache _meshes = null!;
+    private TextureCache _textures = null!;
+    private RenderTargetCache _targets = null!;
+    private SceneRenderer _scene = null!;
+    private UiRenderer _ui = null!;
+    private FontLibrary _fonts = null!;
+    private RaylibAudioDevice? _audio;
+    private readonly Action _render;
+    private long _frame;
+    private bool _captureThisFrame;
+    private bool _captured;
+    private bool _screenshotFailed;
+
+    public DesktopApp(DesktopOptions options)
+    {
+        _options = options;
+        _window = new WindowSetup(uncapped: options.Benchmarking);
+        _render = Render;
+    }
+
+    public int Run()
+    {
+        EngineState.Reset(keepResources: true);
+        _window.Open(_options.Fullscreen == true);
+        CreateBackends();
+        try
+        {
+            StartScene.Open();
+            RunLoop();
+        }
+        finally
+        {
+            Shutdown();
+        }
+        foreach (var line in _stats.Report()) Console.WriteLine(line);
+        if (_options.ScreenshotPath is not null && !_captured && !_screenshotFailed)
+        {
+            Log.Error("The window closed before the screenshot was taken.");
+            return 1;
+        }
+        return _screenshotFailed ? 1 : 0;
+    }
+
+    private void CreateBackends()
+    {
+        _meshes = new MeshCache();
+        _textures = new TextureCache();
+        _targets = new RenderTargetCache();
+        _scene = new SceneRenderer(_meshes, _textures, _targets);
+        _fonts = new FontLibrary(_options.FontPath);
+        _ui = new UiRenderer(_textures, _targets, _fonts);
+        Platform.Host = _host;
+        _audio = _options.Benchmarking || _options.ScreenshotPath is not null ? null : RaylibAudioDevice.TryOpen();
+        AudioDevice.Current = _audio is null ? new SilentAudioDevice() : _audio;
+    }
+
+    private void RunLoop()
+    {
+        int lastFrame = _options.ScreenshotPath is not null ? _options.Frames : _options.Benchmarking ? _options.BenchFrames : int.MaxValue;
+        int warmup = _options.Benchmarking ? Math.Min(30, _options.BenchFrames / 10) : 0;
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        for (int n = 1; n <= lastFrame + warmup && !_host.QuitRequested && !WindowShouldClose(); n++)
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            float delta = n == 1 ? 1f / 60f : (float)(now - last);
+            last = now;
+            _window.HandleToggleKeys();
+            _window.Sync();
+            _input.Poll(Screen.Height);
+            _captureThisFrame = _options.ScreenshotPath is not null && n == lastFrame;
+            _loop.RunFrame(delta, _render);
+            if (_options.Benchmarking && n > warmup) _stats.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
+        }
+    }
+
+    private void Render()
+    {
+        _frame++;
+        _scene.Collect(_frame);
+        BeginDrawing();
+        _scene.RenderOffscreen(_frame);
+        _scene.RenderMain(GetScreenWidth(), GetScreenHeight(), _frame);
+        _ui.Draw(GetScreenHeight(), _frame);
+        if (_captureThisFrame) Capture(_options.ScreenshotPath!);
+        EndDrawing();
+        _fonts.EndFrame();
+        _meshes.Evict(_frame);
+        _textures.Evict(_frame);
+        _targets.Evict(_frame);
+    }
+
+    /// <summary>Reads the finished picture before it is shown and writes it as a PNG, whatever the file is called.</summary>
+    private void Capture(string path)
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        try
+        {
+            var png = EncodePng(image);
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllBytes(full, png);
+            _captured = true;
+            Log.Info($"Screenshot written to {full} ({image.Width} x {image.Height}).");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
+        {
+            Log.Error($"The screenshot could not be written to {path}: {e.Message}");
+            _screenshotFailed = true;
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    private static unsafe byte[] EncodePng(Raylib_cs.Image image)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8) data = ExportImageToMemory(image, (sbyte*)type, &size);
+        if (data == null || size <= 0) throw new InvalidOperationException("the picture could not be encoded as PNG");
+        try
+        {
+            return new ReadOnlySpan<byte>(data, size).ToArray();
+        }
+        finally
+        {
+            MemFree(data);
+        }
+    }
+
+    /// <summary>Destroys every node, survivors too, so behaviours' clean-up (settings written when a view goes) runs before the window closes.</summary>
+    private static void TearDownScene()
+    {
+        try
+        {
+            foreach (var root in SceneTree.Current.Roots.ToArray()) Node.Destroy(root);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Closing the scene failed: {e.Message}");
+        }
+    }
+
+    private void Shutdown()
+    {
+        TearDownScene();
+        _ui = null!;
+        _fonts?.Dispose();
+        _scene?.Dispose();
+        _targets?.Dispose();
+        _textures?.Dispose();
+        _meshes?.Dispose();
+        AudioDevice.Current = new SilentAudioDevice();
+        _audio?.Dispose();
+        CloseWindow();
+    }
+}

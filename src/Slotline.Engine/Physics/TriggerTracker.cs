@@ -1,0 +1,137 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Slotline.Engine;
+
+/// <summary>
+/// Finds, after each step, every collider that overlaps a trigger volume and reports what
+/// entered, stayed and left, in collider order. Only colliders that moved search around
+/// themselves; overlaps between resting things are kept from the step before. A collider that
+/// was destroyed or deactivated is simply no longer found, so it leaves in the next step.
+/// </summary>
+internal sealed class TriggerTracker
+{
+    private struct Pair
+    {
+        public long Key;
+        public Collider A, B;
+        public Node? BodyNodeA, BodyNodeB;
+    }
+
+    private readonly PairSort<Pair> _sort = new(static p => p.Key);
+
+    private List<Pair> _current = new(64);
+    private List<Pair> _previous = new(64);
+    private readonly List<IDynamicTreeProxy> _candidates = new(32);
+
+    public void Clear()
+    {
+        _current.Clear();
+        _previous.Clear();
+        _candidates.Clear();
+    }
+
+    public void Collect()
+    {
+        (_previous, _current) = (_current, _previous);
+        _current.Clear();
+        // Overlaps between things that rest (static, asleep, not moved) cannot have changed.
+        foreach (var p in _previous)
+            if (Resting(p.A) && Resting(p.B)) _current.Add(p);
+
+        // Everything that moved looks around itself for triggers (or, being one, for anything).
+        var colliders = Physics.Colliders;
+        var tree = Physics.World.DynamicTree;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.IsLive || !Awake(c)) continue;
+            foreach (var shape in c.Shapes) CollectAround(c, shape, tree);
+        }
+        for (int i = 0; i < colliders.Count; i++) colliders[i].JustMoved = false;
+        _sort.Sort(_current);
+        RemoveDuplicates();
+    }
+
+    private static bool Awake(Collider c) =>
+        c.JustMoved || (c.Owner is { Type: not BodyType.Static } && c.JBody is { IsActive: true });
+
+    private static bool Resting(Collider c) => c.IsLive && !c.Queued && !Awake(c);
+
+    private void CollectAround(Collider self, RigidBodyShape shape, DynamicTree tree)
+    {
+        var box = shape.WorldBoundingBox;
+        _candidates.Clear();
+        tree.Query(_candidates, box);
+        var sb = self.JBody!;
+        bool selfMoves = Moves(self);
+        for (int k = 0; k < _candidates.Count; k++)
+        {
+            if (_candidates[k] is not RigidBodyShape other) continue;
+            var oc = ColliderShape.Of(other);
+            if (oc is null || oc == self || oc.JBody == sb || !oc.IsLive) continue;
+            if (!self.IsTrigger && !oc.IsTrigger) continue;
+            // Two fixed things never start or stop overlapping: only moving bodies report.
+            if (!selfMoves && !Moves(oc)) continue;
+            if (!Layers.Collides(self.Node.Layer, oc.Node.Layer)) continue;
+            var ob = oc.JBody!;
+            var oriA = sb.Orientation;
+            var oriB = ob.Orientation;
+            var posA = sb.Position;
+            var posB = ob.Position;
+            if (!NarrowPhase.Overlap(shape, other, oriA, oriB, posA, posB)) continue;
+            bool first = self.Id < oc.Id;
+            var a = first ? self : oc;
+            var b = first ? oc : self;
+            _current.Add(new Pair
+            {
+                Key = PhysicsEvents.PairKey(self, oc),
+                A = a,
+                B = b,
+                BodyNodeA = BodyNode(a),
+                BodyNodeB = BodyNode(b),
+            });
+        }
+    }
+
+    private static bool Moves(Collider c) => c.Owner is { Type: not BodyType.Static };
+
+    private static Node? BodyNode(Collider c) => c.Owner is { } o && o.Node != c.Node ? o.Node : null;
+
+    private void RemoveDuplicates()
+    {
+        int w = 0;
+        for (int r = 0; r < _current.Count; r++)
+        {
+            if (w > 0 && _current[w - 1].Key == _current[r].Key) continue;
+            _current[w++] = _current[r];
+        }
+        _current.RemoveRange(w, _current.Count - w);
+    }
+
+    public void Deliver()
+    {
+        int i = 0, j = 0;
+        while (i < _previous.Count || j < _current.Count)
+        {
+            if (j >= _current.Count || (i < _previous.Count && _previous[i].Key < _current[j].Key))
+                Send(_previous[i++], PhysicsPhase.Exit);
+            else if (i >= _previous.Count || _current[j].Key < _previous[i].Key)
+                Send(_current[j++], PhysicsPhase.Enter);
+            else
+            {
+                Send(_current[j++], PhysicsPhase.Stay);
+                i++;
+            }
+        }
+    }
+
+    private static void Send(in Pair p, PhysicsPhase phase)
+    {
+        PhysicsEvents.SendTrigger(p.A.Node, phase, p.B);
+        PhysicsEvents.SendTrigger(p.BodyNodeA, phase, p.B);
+        PhysicsEvents.SendTrigger(p.B.Node, phase, p.A);
+        PhysicsEvents.SendTrigger(p.BodyNodeB, phase, p.A);
+    }
+}
