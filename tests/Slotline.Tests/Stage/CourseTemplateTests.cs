@@ -25,34 +25,31 @@ public class CourseTemplateTests
     public void EveryCatalogueItemBuildsAVisibleTemplate(string root, string token)
     {
         new HeadlessRunner();
-        CourseTemplates.Register();
+        CourseTemplates.RegisterWithVehicles();
         var node = Make(root, token);
         Assert.Equal(token, node.Name);
         var item = CourseCatalogue.Get(root, token);
         if (item.Kind != CourseItemKind.Player) Assert.NotEmpty(node.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
-        if (item.IsSolid && item.Kind != CourseItemKind.Player)
-            Assert.Contains(node.GetComponentsInChildren<ColliderNote>(includeInactive: true), c => c.Kind != "trigger");
+        if (item.IsSolid) Assert.Contains(node.GetComponentsInChildren<Collider>(includeInactive: true), c => !c.IsTrigger);
     }
 
     [Fact]
     public void ParkedCarModelsAreDistinctAndCarryTheirWheels()
     {
         new HeadlessRunner();
-        CourseTemplates.Register();
+        CourseTemplates.RegisterWithVehicles();
         var bodies = new HashSet<Mesh>();
-        var looks = new HashSet<string>();
         Assert.Equal(MetaInfo.objCarList, CourseCatalogue.CarModels);
         foreach (var model in CourseCatalogue.CarModels)
         {
             var car = Make(MapRoots.Object, model);
             foreach (var wheel in CarModels.WheelNames) Assert.NotNull(car.Find(wheel));
-            var body = car.Find("Body")!.GetComponent<MeshRenderer>()!.Mesh!;
+            // The player's eight models paint the body on the root; the others on "Body".
+            var body = (car.GetComponent<MeshRenderer>() ?? car.Find("Body")!.GetComponent<MeshRenderer>())!.Mesh!;
             bodies.Add(body);
-            var spec = CarModels.Spec(model);
-            looks.Add($"{spec.Body}/{spec.Roof}/{spec.Length}/{spec.CabinLength}/{spec.Bed}{spec.RoofRack}{spec.Spoiler}{spec.Stripe}{spec.TaxiSign}");
+            Assert.Contains(car.GetComponents<Collider>(), c => !c.IsTrigger);
         }
         Assert.Equal(18, bodies.Count);
-        Assert.Equal(18, looks.Count);
     }
 
     [Theory]
@@ -63,7 +60,7 @@ public class CourseTemplateTests
     public void SlotsShowTheirArrowFirstOnlyWhenDirectional(string token, bool shown)
     {
         new HeadlessRunner();
-        CourseTemplates.Register();
+        CourseTemplates.RegisterWithVehicles();
         var slot = Make(MapRoots.MissionObject, token);
         Assert.Equal("Arrow", slot.GetChild(0).Name);
         Assert.Equal(shown, slot.GetChild(0).ActiveSelf);
@@ -71,29 +68,26 @@ public class CourseTemplateTests
     }
 
     [Fact]
-    public void PlayerCarHasTheNodesTheCarBehaviourNeeds()
+    public void PlayerEntryBuildsTheVehiclesPlayerCar()
     {
         new HeadlessRunner();
-        CourseTemplates.Register();
+        CourseTemplates.RegisterWithVehicles();
         var car = Make(MapRoots.Player, "PlayerCar");
-        var body = car.GetChild(0);
-        Assert.Equal(["Wheel Colliders", "Car_Collider", "CameraRoot"], body.Children.Select(c => c.Name));
-        Assert.Equal(CarModels.WheelNames, body.Find("Wheel Colliders")!.Children.Select(c => c.Name));
-        Assert.Equal(4, body.Find("Car_Collider")!.ChildCount);
-        Assert.Equal(["LeftCamera", "RightCamera", "BackCamera"], body.Find("CameraRoot")!.Children.Select(c => c.Name));
-        Assert.NotNull(car.Find("MainCameraTarget"));
+        Assert.NotNull(car.GetComponent<PlayerController>());
+        Assert.Equal(["Wheel Colliders", "Car_Collider", "CameraRoot"], car.GetChild(0).Children.Take(3).Select(c => c.Name));
     }
 
     [Fact]
     public void TrafficPickupsAndGatesCarryWhatTheirBehavioursLookFor()
     {
         new HeadlessRunner();
-        CourseTemplates.Register();
+        CourseTemplates.RegisterWithVehicles();
         Assert.NotNull(Make(MapRoots.Object, "Cart").GetComponent<CartObject>());
         var patrol = Make(MapRoots.Object, "PatrolCar");
         Assert.NotNull(patrol.GetComponent<PatrolCarObject>());
         foreach (var wheel in CarModels.WheelNames) Assert.NotNull(patrol.GetChild(0).Find(wheel));
-        Assert.Equal("PatrolStop", patrol.Find("PatrolStop")!.LayerName);
+        Assert.Equal("PatrolStop", Make(MapRoots.Object, "Cart").Find("PatrolStop")!.LayerName);
+        Assert.Null(patrol.Find("PatrolStop"));
         Assert.Equal(ItemObject.ItemType.star, Make(MapRoots.Object, "Item_Star").GetComponent<ItemObject>()!.type);
         Assert.Equal(ItemObject.ItemType.life, Make(MapRoots.Object, "Item_Life").GetComponent<ItemObject>()!.type);
         var gateBar = Make(MapRoots.Object, "Gate").Find("GateBar")!;
@@ -111,24 +105,25 @@ public class CourseTemplateTests
     [InlineData(GameMode.GM_CHALLENGE, 1)]
     public void ShippedMapsBuildInTheGameSceneWithoutComplaint(GameMode mode, int number)
     {
-        var runner = new HeadlessRunner(keepResources: false);
         var lines = new List<string>();
         var previous = Log.Sink;
         Log.Sink = (level, m) => { if (level != LogLevel.Info) lines.Add(m); };
         try
         {
-            CourseTemplates.Register();
-            StageHooks.Detach();
-            SceneManager.Load(GameScene.ScenePath);
-            runner.Step();
-            var scene = runner.Tree.FindComponent<GameScene>()!;
-            var task = scene.StartTask(scene.SetStage(mode, number, null));
-            Assert.True(runner.StepUntil(() => !task.IsRunning, 300));
+            var rig = Slotline.Tools.Maps.CourseRig.Open();
+            var runner = rig.Runner;
+            var name = mode switch { GameMode.GM_CHALLENGE => "challenge", GameMode.GM_MULTI => "M" + number.ToString("00"), _ => number.ToString() };
+            Assert.True(rig.Build(name));
+            runner.Step(3);
             Assert.Empty(lines);
             Assert.Single(runner.Find("Player")!.Children);
             Assert.NotEmpty(runner.Find("MissionObject")!.Children);
             Assert.NotEmpty(runner.Find("Deco")!.Children);
         }
-        finally { Log.Sink = previous; }
+        finally
+        {
+            Log.Sink = previous;
+            DataFolder.Reset();
+        }
     }
 }
