@@ -6,7 +6,7 @@ namespace Slotline.Tools;
 
 /// <summary>
 /// Plays a whole challenge game headless: the scene load, the course build, the opening popup
-/// closed, then 60.9 s of play until the result popup, and reports how many times faster than
+/// closed and the lever put in park, then 60.9 s of play until the result popup, and reports how many times faster than
 /// real time the game simulated.
 /// </summary>
 public sealed class GameBenchVerb : IToolVerb
@@ -49,6 +49,8 @@ public sealed class GameBenchVerb : IToolVerb
             runner.Step();
         }
         double loadMs = load.Elapsed.TotalMilliseconds;
+        // In drive the car creeps forward into the parked cars; the player waits in park.
+        runner.TapKey(Key.Alpha4);
 
         float gameStart = Time.GameTime;
         int frames = 0;

@@ -19,6 +19,9 @@ public sealed partial class GameView
     {
         var tree = SceneTree.Current;
         _missionObject = tree.Find(MapRoots.MissionObject, includeInactive: true);
+        // The main camera follows the car's aim node; a scene that did not give it a follower gets one.
+        if (tree.Find(CameraControlButton.MainCameraName, includeInactive: true) is { } mainCamera && mainCamera.GetComponent<CameraTraking>() is null)
+            mainCamera.AddComponent<CameraTraking>();
         _controls.SetCamera();
         var playerRoot = tree.Find(MapRoots.Player, includeInactive: true);
         _player = playerRoot is { ChildCount: > 0 } ? playerRoot.GetChild(0) : null;
@@ -40,6 +43,12 @@ public sealed partial class GameView
         if (_missionObject is not null)
             foreach (var slot in _missionObject.Children) slot.SetActive(true);
         transform.LocalPosition = OffScreen;
+        if (GameLaunchOptions.Scenario != "")
+        {
+            var script = Node.AddComponent<LaunchScenario>();
+            script.view = this;
+            script.scenario = GameLaunchOptions.Scenario;
+        }
         ShowOpeningPopup();
     }
 
@@ -112,6 +121,8 @@ public sealed partial class GameView
         if (_gameMode == GameMode.GM_STAGE && _stageNumber == 1) exit = () => OpenTutorial(_controls.CameraControl);
         else if (_gameMode == GameMode.GM_STAGE && _stageNumber == 3) exit = () => OpenTutorial(_controls.Hand);
         ShowPopup(nameof(CameraMovePopup), new Dictionary<string, object> { ["exit"] = exit });
+        if (GameLaunchOptions.AutoStart && UIManager.Instance.PeekViewStack() is CameraMovePopup popup && popup._btnClose is { } close)
+            popup.OnClick(close.Node);
     }
 
     /// <summary>Shows a popup; one whose template is missing starts the game at once, so a game never waits on nothing.</summary>

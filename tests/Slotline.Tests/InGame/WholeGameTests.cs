@@ -60,6 +60,8 @@ public class WholeGameTests : IDisposable
     {
         var view = Load(GameMode.GM_CHALLENGE, 0);
         CloseOpeningPopups(view);
+        // In drive the car creeps forward; the player waits in park.
+        _f.Runner.TapKey(Key.Alpha4);
         Assert.True(_f.Runner.StepUntil(() => view.Phase == GamePhase.GP_GAMEEND, 62 * 60));
         Assert.Equal(GameMode.GM_CHALLENGE, _f.Result!._gameMode);
         Assert.Equal(244, view._ghostFrame);
@@ -71,6 +73,7 @@ public class WholeGameTests : IDisposable
         var view = Load(GameMode.GM_MULTI, 1);
         Assert.NotNull(view._ghost);
         CloseOpeningPopups(view);
+        _f.Runner.TapKey(Key.Alpha4);
         Assert.True(_f.Runner.StepUntil(() => view.Phase == GamePhase.GP_GAMEEND, 62 * 60));
         var result = _f.Result!;
         Assert.Equal(GameMode.GM_MULTI, result._gameMode);
