@@ -35,7 +35,7 @@ public sealed class DesktopOptions
           --bench-frames N      run N frames as fast as possible and print frame-time
                                 median, p95, p99 (ms) and the mean frames per second
           --help                show this text
-        """;
+        """ + GameFlags.HelpText;
 
     /// <summary>Reads the arguments left after the data folder took its own.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -61,7 +61,10 @@ public sealed class DesktopOptions
                 case "--font": o.FontPath = Value(); break;
                 case "--frames": o.Frames = o.PositiveInt(a, Value()); break;
                 case "--bench-frames": o.BenchFrames = o.PositiveInt(a, Value()); break;
-                default: o.Error = $"Unknown option '{a}' (see --help)."; break;
+                default:
+                    if (!GameFlags.TryTake(a, Value, out var gameError)) o.Error = $"Unknown option '{a}' (see --help).";
+                    else if (gameError is not null) o.Error = gameError;
+                    break;
             }
         }
         if (o.BenchRaw && o.BenchFrames == 0) o.BenchFrames = 600;

@@ -16,6 +16,11 @@ public static class StartScene
 
     public static void Open()
     {
+        if (Slotline.Game.GameLaunchOptions.IsSet)
+        {
+            Slotline.Game.GameLaunchOptions.Launch();
+            return;
+        }
         Register();
         SceneManager.Load(Path);
     }

@@ -11,8 +11,6 @@ public static class GameLaunchOptions
 {
     public static readonly string[] Scenarios = ["pause", "clear", "fail", "end", "driver", "reverse", "controls1"];
 
-    static GameLaunchOptions() => EngineState.ResetHooks += Reset;
-
     /// <summary>True once a mode or a stage was asked for: the program opens a game instead of its first scene.</summary>
     public static bool IsSet { get; set; }
 
@@ -26,6 +24,7 @@ public static class GameLaunchOptions
     /// <summary>A moment to bring about a second into play: one of <see cref="Scenarios"/>, or "".</summary>
     public static string Scenario { get; set; } = "";
 
+    /// <summary>Back to no launch (the command line's choice outlives engine resets, so only tests call this).</summary>
     public static void Reset()
     {
         IsSet = false;

@@ -8,6 +8,7 @@ public sealed partial class GameView
 {
     private static readonly Vector3 PointerJump = Vector3.Normalize(new Vector3(1f, -2f, 0f)) * 20f;
     private Sequence? _missionPulse;
+    private static readonly Color MissionInk = Color.FromHex("#2B3A55");
 
     /// <summary>Recomputes the display and ends the game when no slot or no life is left.</summary>
     public void Refresh()
@@ -127,6 +128,10 @@ public sealed partial class GameView
             : $"{_remainMissionCountMax - _remainMissionCount} / {_remainMissionCountMax}";
         if (text != _lblMission.Text && _lblMission.Text != "" && _imgMission is not null) PulseMission(_imgMission);
         _lblMission.Text = text;
+        // Dark on the white stage panel, white on the blue panel of the timed modes.
+        bool stage = _gameMode == GameMode.GM_STAGE;
+        _lblMission.Color = stage ? MissionInk : Color.White;
+        _lblMission.OutlineWidth = stage ? 0f : 2.5f;
     }
 
     private void PulseMission(Node image)

@@ -40,7 +40,7 @@ public sealed class LaunchScenario : Behaviour
                 break;
             case "end":
                 if (v.Mode == GameMode.GM_CHALLENGE) ParkOne(v);
-                v._playTime = -1f;
+                v._playTime = -0.25f;
                 v.RunGameAction(GameAction.GA_GAMECLEAR, new Dictionary<string, object>());
                 break;
             case "driver":

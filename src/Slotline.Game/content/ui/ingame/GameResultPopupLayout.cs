@@ -65,7 +65,7 @@ internal static class GameResultPopupLayout
             UIBuild.Image(UIBuild.Widget("imgStarSlot" + (i + 1), win, at[i], new Vector2(size[i])), InGameSprites.StarSlot, Color.White);
         for (int i = 0; i < 3; i++)
             UIBuild.Image(UIBuild.Widget("imgStar" + (i + 1), win, at[i], new Vector2(size[i])), InGameSprites.Star, Color.White);
-        ShareButton(win, "btnShare1", new Vector2(330, 30));
+        ShareButton(win, "btnShare1", new Vector2(-340, 20));
     }
 
     private static void BuildFailed(Node root)
@@ -82,7 +82,7 @@ internal static class GameResultPopupLayout
         UIBuild.Label(UIBuild.Widget("lblCaption", challenge, new Vector2(0, 44), new Vector2(420, 44)), "CARS PARKED", 30, UISprites.Ink);
         UIBuild.Image(UIBuild.Widget("imgMission", challenge, new Vector2(-90, -20), new Vector2(70, 70)), InGameSprites.ParkingSign, Color.White);
         UIBuild.Label(UIBuild.Widget("lblChallenge", challenge, new Vector2(30, -20), new Vector2(160, 86)), "0", 72, UISprites.Orange, outline: 2f);
-        ShareButton(challenge, "btnShare2", new Vector2(330, 30));
+        ShareButton(challenge, "btnShare2", new Vector2(-340, 20));
     }
 
     private static void ShareButton(Node parent, string name, Vector2 at)
@@ -129,7 +129,7 @@ internal static class GameResultPopupLayout
         grid.ChildAlignment = TextAlign.Left;
         grid.ConstraintCount = 8;
         for (int i = 0; i < 8; i++)
-            UIBuild.Image(UIBuild.Widget("imgRoad" + i, gridNode, Vector2.Zero, RoadCell), UISprites.Road, Color.White, sliced: true);
+            UIBuild.Image(UIBuild.Widget("imgRoad" + i, gridNode, Vector2.Zero, RoadCell), InGameSprites.RoadTile, Color.White);
 
         // The window of presents begins at the car: a present it has passed leaves the window and stays hidden.
         var window = UIBuild.Widget("pnlItem", road, new Vector2(WindowX, 10), new Vector2(2 * GameResultPopup.CarOffset, 110));

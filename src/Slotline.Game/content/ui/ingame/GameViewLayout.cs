@@ -36,10 +36,9 @@ internal static class GameViewLayout
         var arrow = UIBuild.Widget("objDirection", root, new Vector2(0, 130), new Vector2(96, 96));
         UIBuild.Image(arrow, InGameSprites.Arrow, Color.White).RaycastTarget = false;
 
+        // The pill and the seconds are graphics of one node: the pill draws first, the text over it.
         var timer = UIBuild.Widget("lblTimer", root, new Vector2(0, 318), new Vector2(170, 72));
-        var pill = UIBuild.Stretch("imgTimerBg", timer);
-        UIBuild.Image(pill, InGameSprites.TimerPill, Color.White, sliced: true).RaycastTarget = false;
-        pill.SetAsFirstSibling();
+        UIBuild.Image(timer, InGameSprites.TimerPill, Color.White, sliced: true).RaycastTarget = false;
         UIBuild.Label(timer, "60", 52, Color.White, outline: 3f);
 
         BuildTutorialPointer(root);

@@ -23,7 +23,7 @@ internal static class InGameObjects
     {
         var basis = Resources.TryLoad<Material>(CarPalette.MaterialPath);
         var m = basis?.Clone("Cars_Ghost") ?? new Material("Cars_Ghost");
-        m.Color = new Color(0.75f, 0.9f, 1f, 0.45f);
+        m.Color = new Color(0.75f, 0.9f, 1f, 0.55f);
         m.Emission = new Color(0.08f, 0.14f, 0.22f);
         m.Transparent = true;
         return m;

@@ -315,6 +315,19 @@ public static class InGameSprites
         p.Line(new Vector2(20, 60), new Vector2(180, 60), 3, new Color(1, 1, 1, 0.35f));
     }, "RoadCar"));
 
+    /// <summary>One tile of the reward road: asphalt with kerbs along both edges and a dash in the middle, seamless side to side.</summary>
+    public static Sprite RoadTile => Get("road_tile", () => SpritePainter.Paint(128, 56, p =>
+    {
+        p.FillRoundedRect(0, 0, 128, 56, 0f, Color.FromHex("#4A5160"), Color.FromHex("#363B47"));
+        p.FillRect(0, 0, 128, 5, Color.FromHex("#E8EDF3"));
+        p.FillRect(0, 51, 128, 5, Color.FromHex("#E8EDF3"));
+        p.FillRect(0, 0, 32, 5, Color.FromHex("#F0483E"));
+        p.FillRect(64, 0, 32, 5, Color.FromHex("#F0483E"));
+        p.FillRect(0, 51, 32, 5, Color.FromHex("#F0483E"));
+        p.FillRect(64, 51, 32, 5, Color.FromHex("#F0483E"));
+        p.FillRoundedRect(40, 25, 48, 6, 3, new Color(1, 1, 1, 0.85f));
+    }, "RoadTile"));
+
     /// <summary>The frame of a result panel of a match.</summary>
     public static Sprite PlayerPanel(bool me) => Get("player_" + me, () => SpritePainter.RoundedRectSprite(new PanelStyle
     {
