@@ -19,9 +19,7 @@ internal static class GameViewLayout
         root.AddComponent<GameView>();
 
         DrivingControls.BuildCameraControl(root);
-        var front = UIBuild.Stretch("imgFront", root);
-        UIBuild.Image(front, InGameSprites.Windscreen, Color.White).RaycastTarget = false;
-        front.SetActive(false);
+        BuildWindscreen(root);
         Mirror(root, "backMirror", new Vector2(0, 232), new Vector2(330, 110));
         Mirror(root, "leftMirror", new Vector2(-360, 40), new Vector2(230, 96));
         Mirror(root, "rightMirror", new Vector2(360, 40), new Vector2(230, 96));
@@ -45,6 +43,29 @@ internal static class GameViewLayout
         DrivingHelpOverlay.Build(root);
         root.AddComponent<DrivingKeys>();
         return root;
+    }
+
+    /// <summary>
+    /// The driver's view overlay: the dashboard along the bottom and the two pillars, in
+    /// pieces that cover only what they show, so the open windscreen costs nothing to draw.
+    /// </summary>
+    private static void BuildWindscreen(Node root)
+    {
+        var front = new Node("imgFront", root) { Layer = Layers.NameToLayer("UI") };
+        front.AddComponent<UIRect>().Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 200));
+        UIBuild.Image(front, InGameSprites.Dashboard, Color.White).RaycastTarget = false;
+        Pillar(front, "imgPillarL", new Vector2(0, 0), new Vector2(0, 0), 1f);
+        Pillar(front, "imgPillarR", new Vector2(1, 0), new Vector2(0, 0), -1f);
+        front.SetActive(false);
+    }
+
+    private static void Pillar(Node front, string name, Vector2 anchor, Vector2 pivot, float side)
+    {
+        var node = new Node(name, front) { Layer = front.Layer };
+        node.AddComponent<UIRect>().Set(anchor, anchor, pivot, new Vector2(0, 150), new Vector2(80, 600));
+        // The right pillar is the left one seen in a mirror.
+        node.LocalScale = new Vector3(side, 1, 1);
+        UIBuild.Image(node, InGameSprites.Pillar, Color.White).RaycastTarget = false;
     }
 
     private static void Mirror(Node root, string name, Vector2 at, Vector2 size)

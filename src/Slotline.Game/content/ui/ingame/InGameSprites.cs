@@ -150,18 +150,21 @@ public static class InGameSprites
         ShadowBlur = 6,
     }, "MirrorFrame"));
 
-    /// <summary>The driver's view overlay: A-pillars and the dashboard, the windscreen left clear.</summary>
-    public static Sprite Windscreen => Get("windscreen", () => SpritePainter.Paint(640, 360, p =>
+    /// <summary>The dashboard under the windscreen of the driver's view, with its instrument hood.</summary>
+    public static Sprite Dashboard => Get("dashboard", () => SpritePainter.Paint(640, 100, p =>
     {
         var dash = Color.FromHex("#23262E");
         var dashTop = Color.FromHex("#3A3F4B");
-        p.FillPolygon([new(0, 0), new(70, 0), new(10, 300), new(0, 300)], dash);
-        p.FillPolygon([new(640, 0), new(570, 0), new(630, 300), new(640, 300)], dash);
-        p.FillPolygon([new(0, 290), new(200, 262), new(440, 262), new(640, 290), new(640, 360), new(0, 360)], dashTop, dash);
-        p.FillEllipse(320, 300, 120, 34, new Color(0.1f, 0.11f, 0.14f));
-        p.Arc(320, 300, 26, 5, 200, 140, new Color(1f, 0.6f, 0.2f, 0.8f), roundCaps: true);
-        p.FillRect(0, 0, 640, 6, dash);
-    }, "Windscreen"));
+        p.FillPolygon([new(0, 28), new(200, 0), new(440, 0), new(640, 28), new(640, 100), new(0, 100)], dashTop, dash);
+        p.FillEllipse(320, 40, 120, 34, new Color(0.1f, 0.11f, 0.14f));
+        p.Arc(320, 40, 26, 5, 200, 140, new Color(1f, 0.6f, 0.2f, 0.8f), roundCaps: true);
+    }, "Dashboard"));
+
+    /// <summary>A windscreen pillar, leaning in toward the top (drawn for the left; mirrored for the right).</summary>
+    public static Sprite Pillar => Get("pillar", () => SpritePainter.Paint(40, 300, p =>
+    {
+        p.FillPolygon([new(0, 0), new(40, 0), new(6, 300), new(0, 300)], Color.FromHex("#23262E"));
+    }, "Pillar"));
 
     // ---- pause -------------------------------------------------------------------------------
 
