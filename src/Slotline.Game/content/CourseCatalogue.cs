@@ -75,10 +75,7 @@ public static class CourseCatalogue
             "#2c3e50", "#bdc3c7", "#8e44ad", "#16a085", "#27ae60", "#f1c40f", "#ecf0f1",
         ];
         for (int i = 0; i < CarModels.Length; i++)
-        {
-            var (hx, hz) = CarHalfSize(CarModels[i]);
-            Add(new("Object", CarModels[i], CourseItemKind.ParkedCar, Box(hx, hz), 1.5f) { Colour = carColours[i] });
-        }
+            Add(new("Object", CarModels[i], CourseItemKind.ParkedCar, [CarFootprint(CarModels[i])], 1.5f) { Colour = carColours[i] });
 
         AddSlot(list, "Slot", 1.6f, 3.1f, directional: true);
         AddSlot(list, "Slot_Free", 1.6f, 3.1f, directional: false);
@@ -98,6 +95,18 @@ public static class CourseCatalogue
 
     private static void AddSlot(List<CourseItem> list, string token, float halfX, float halfZ, bool directional) =>
         list.Add(new("MissionObject", token, CourseItemKind.Slot, [], 0.02f) { Area = FootRect.Centered(halfX, halfZ), Directional = directional });
+
+    /// <summary>
+    /// The ground a parked car covers: the player's car models (shared with the vehicle) by
+    /// their own measurements, the others by their class.
+    /// </summary>
+    public static FootRect CarFootprint(string model)
+    {
+        var shape = CarShape.PlayerModels.FirstOrDefault(s => s.Name == model);
+        if (shape is not null) return new FootRect(0f, (shape.Front + shape.Rear) / 2f, shape.HalfWidth + 0.05f, shape.Length / 2f + 0.05f);
+        var (hx, hz) = CarHalfSize(model);
+        return FootRect.Centered(hx, hz);
+    }
 
     /// <summary>Half width and half length of a parked car's body by its class.</summary>
     public static (float HalfX, float HalfZ) CarHalfSize(string model)
