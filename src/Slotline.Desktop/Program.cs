@@ -1,2 +1,20 @@
-// The desktop program: a Raylib window that drives the engine loop. Filled in by the desktop work.
-Console.WriteLine("Slotline");
+using Slotline.Desktop;
+using Slotline.Desktop.Bench;
+using Slotline.Engine;
+
+// The program players run: a window that drives the engine loop with real time, a renderer,
+// input and sound.
+var rest = DataFolder.ApplyCommandLine(args);
+var options = DesktopOptions.Parse(rest);
+if (options.ShowHelp)
+{
+    Console.WriteLine(DesktopOptions.HelpText);
+    return 0;
+}
+if (options.Error is not null)
+{
+    Console.Error.WriteLine(options.Error);
+    return 2;
+}
+if (options.BenchRaw) return RawCubeBench.Run(options.BenchFrames);
+return new DesktopApp(options).Run();

@@ -3,34 +3,50 @@ using Slotline.Engine;
 namespace Slotline.Game;
 
 /// <summary>
-/// What the course builders ask of the views and the progress manager: showing and hiding the
-/// game view and the loading popup, handing the built course over, and the saved coin mask.
-/// The defaults do nothing, so a builder runs headless without any view.
+/// What the course builders ask of the view stack and the progress manager: showing and
+/// hiding the game view and the loading popup, handing the built course over, the saved coin
+/// mask and the message shown for a course that cannot be played. Tests and tools detach
+/// them to build courses with no views or saves.
 /// </summary>
 public static class StageHooks
 {
-    static StageHooks() => EngineState.ResetHooks += Reset;
+    public const string GameViewName = "GameView";
+    public const string LoadingPopupName = "LoadingPopup";
+    public const string MessagePopupName = "MessagePopup";
 
-    /// <summary>Empties the view stack.</summary>
-    public static Action Cleanse = static () => { };
+    static StageHooks()
+    {
+        Reset();
+        EngineState.ResetHooks += Reset;
+    }
 
-    /// <summary>Shows the game view with options and returns it (null when there is none).</summary>
-    public static Func<Dictionary<string, object>, object?> ShowGameView = static _ => null;
+    public static Action Cleanse = null!;
+    public static Func<Dictionary<string, object>, object?> ShowGameView = null!;
+    public static Action ShowLoadingPopup = null!;
+    public static Action HideLoadingPopup = null!;
+    public static Action<object?> HandOver = null!;
+    public static Func<int, int, bool> IsCoinRemaining = null!;
+    public static Action<string> ReportUnplayable = null!;
 
-    public static Action ShowLoadingPopup = static () => { };
-
-    public static Action HideLoadingPopup = static () => { };
-
-    /// <summary>Hands the built course to the game view (its start sequence).</summary>
-    public static Action<object?> HandOver = static _ => { };
-
-    /// <summary>True when the coin with this number of this stage is still to be collected.</summary>
-    public static Func<int, int, bool> IsCoinRemaining = static (_, _) => true;
-
-    /// <summary>Tells the player the course cannot be played and goes back to the lobby.</summary>
-    public static Action<string> ReportUnplayable = static _ => { };
-
+    /// <summary>Back to the real view stack and progress manager.</summary>
     public static void Reset()
+    {
+        Cleanse = static () => UIManager.Instance.Cleanse();
+        ShowGameView = static o => UIManager.Instance.Show(GameViewName, o);
+        ShowLoadingPopup = static () => UIManager.Instance.Show(LoadingPopupName, new Dictionary<string, object>());
+        HideLoadingPopup = static () => UIManager.Instance.Hide(LoadingPopupName, false);
+        HandOver = static v => (v as IStageHandOver)?.SetChild2();
+        IsCoinRemaining = static (stage, index) => MainManager.Instance.GetStageCoinIsRemain(stage, index);
+        ReportUnplayable = static reason => UIManager.Instance.Show(MessagePopupName, new Dictionary<string, object>
+        {
+            ["type"] = MessagePopupType.MP_TYPE_OK,
+            ["msg"] = "This course cannot be played.",
+            ["ok"] = (LambdaFunc)(static () => SceneLoader.Instance.SceneLoad(ScenePaths.Main, 0, GameMode.GM_STAGE, false, null)),
+        });
+    }
+
+    /// <summary>No views, no saves: every hook does nothing and every coin is still to be collected.</summary>
+    public static void Detach()
     {
         Cleanse = static () => { };
         ShowGameView = static _ => null;

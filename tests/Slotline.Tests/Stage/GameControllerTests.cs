@@ -25,6 +25,7 @@ public class GameControllerTests
     public void RebuildRoundsPlacementsAndMotionLikeAMapFile()
     {
         var (f, cart, box) = HandLaid();
+        using var _ = f;
         new Node("GameControllerHost", f.GameRoot).AddComponent<GameController>();
         f.Runner.Step();
         Assert.True(cart.IsDestroyed && box.IsDestroyed);
@@ -43,6 +44,7 @@ public class GameControllerTests
     public void WithoutRefreshTheObjectsStayAndCamerasAreKept()
     {
         var (f, cart, _) = HandLaid();
+        using var __ = f;
         var ui = new Node("UICamera");
         var main = new Node("MainCamera") { LocalPosition = new Vector3(1, 2, 3) };
         var controller = new Node("Host", f.GameRoot).AddComponent<GameController>();

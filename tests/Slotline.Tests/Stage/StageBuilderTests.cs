@@ -9,7 +9,7 @@ public class StageBuilderTests
     [Fact]
     public void TenEntriesAreBuiltInBatchesOfThreeFourThree()
     {
-        var f = new StageFixture();
+        using var f = new StageFixture();
         var map = new GSE_MainClass();
         for (int i = 0; i < 10; i++) map.InGameObject.Add(StageFixture.Entry("Box " + i));
         f.ServeMap(1, map);
@@ -26,7 +26,7 @@ public class StageBuilderTests
     [Fact]
     public void EntriesArePlacedInTenthsAndDecorated()
     {
-        var f = new StageFixture();
+        using var f = new StageFixture();
         var map = StageFixture.Minimal();
         map.InGameObject.Add(new GSE_SubClass { Name = "Box a", Transform = [15, 0, -25, 0, 900, 0, 10, 20, 10] });
         f.ServeMap(1, map);
@@ -44,7 +44,7 @@ public class StageBuilderTests
     [Fact]
     public void GroundWithASuffixIsBuiltButNotDecorated()
     {
-        var f = new StageFixture();
+        using var f = new StageFixture();
         var map = StageFixture.Minimal();
         map.InGamePlane[0].Name = "Ground 1";
         f.ServeMap(1, map);
@@ -57,7 +57,7 @@ public class StageBuilderTests
     [Fact]
     public void CollectedCoinsAreBuiltInactiveAndNumberingGoesOn()
     {
-        var f = new StageFixture();
+        using var f = new StageFixture();
         StageHooks.IsCoinRemaining = (stage, index) => !(stage == 4 && index == 1);
         var map = StageFixture.Minimal();
         foreach (var name in new[] { "Coin", "Star", "Coin", "Coin" }) map.InGameObject.Add(StageFixture.Entry(name));
@@ -71,7 +71,7 @@ public class StageBuilderTests
     [Fact]
     public void CartMotionIsTakenFromOptionInWholeNumbers()
     {
-        var f = new StageFixture();
+        using var f = new StageFixture();
         var map = StageFixture.Minimal();
         map.InGameObject.Add(StageFixture.Entry("Cart", 0, 0, 25, 19, 100));
         map.InGameObject.Add(StageFixture.Entry("Cart short", 0, 0, 25));
@@ -88,7 +88,7 @@ public class StageBuilderTests
     [Fact]
     public void BuildingTwiceLeavesNothingOfTheFirstBuild()
     {
-        var f = new StageFixture();
+        using var f = new StageFixture();
         f.ServeMap(1, StageFixture.Minimal());
         f.Build(1);
         f.Runner.Step(3);
@@ -103,7 +103,7 @@ public class StageBuilderTests
     [Fact]
     public void BadEntriesAreLoggedOnceAndSkipped()
     {
-        var f = new StageFixture();
+        using var f = new StageFixture();
         var map = StageFixture.Minimal();
         map.InGameObject.Add(new GSE_SubClass { Name = "Box short", Transform = [1, 2, 3] });
         map.InGameObject.Add(StageFixture.Entry("Spaceship 1"));
@@ -117,12 +117,12 @@ public class StageBuilderTests
     }
 
     [Theory]
-    [InlineData(91, null, "missing")]
-    [InlineData(92, "{ not json", "could not be parsed")]
-    [InlineData(93, """{"InGamePlane":[]}""", "no player car")]
+    [InlineData(901, null, "missing")]
+    [InlineData(902, "{ not json", "could not be parsed")]
+    [InlineData(903, """{"InGamePlane":[]}""", "no player car")]
     public void UnplayableMapsAreReportedWithoutHandingOver(int stage, string? text, string said)
     {
-        var f = new StageFixture();
+        using var f = new StageFixture();
         if (text is not null) f.ServeText(stage, text);
         bool handedOver = false, hidden = false;
         string? reported = null;
@@ -141,7 +141,7 @@ public class StageBuilderTests
     [Fact]
     public void MissingGameRootEndsTheTask()
     {
-        var f = new StageFixture();
+        using var f = new StageFixture();
         Node.Destroy(f.GameRoot);
         var task = f.Build(1);
         Assert.False(task.IsRunning);
@@ -151,7 +151,7 @@ public class StageBuilderTests
     [Fact]
     public void BuildStopsTheClockAndHandsTheViewOver()
     {
-        var f = new StageFixture();
+        using var f = new StageFixture();
         f.ServeMap(2, StageFixture.Minimal());
         var view = new object();
         Dictionary<string, object>? shown = null;

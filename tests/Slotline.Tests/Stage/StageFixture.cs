@@ -4,8 +4,9 @@ using Slotline.Game;
 namespace Slotline.Tests.Stage;
 
 /// <summary>A headless game scene with bare templates and a map text served from memory.</summary>
-internal sealed class StageFixture
+internal sealed class StageFixture : IDisposable
 {
+    private readonly Action<LogLevel, string> _previousSink = Log.Sink;
     public readonly HeadlessRunner Runner = new();
     public readonly List<string> Logs = new();
     public readonly Node GameRoot;
@@ -14,6 +15,7 @@ internal sealed class StageFixture
     public StageFixture()
     {
         Log.Sink = (_, m) => Logs.Add(m);
+        StageHooks.Detach();
         foreach (var root in new[] { "Plane", "Object", "Player", "MissionObject" })
             foreach (var token in new[] { "Ground", "Box", "Slot", "PlayerCar" })
                 Resources.RegisterTemplate($"Prefabs/Ingame/{root}/{token}", () => new Node(token));
@@ -40,6 +42,8 @@ internal sealed class StageFixture
         GameRoot = new Node("GameRoot");
         Scene = new Node("UIRoot").AddComponent<GameScene>();
     }
+
+    public void Dispose() => Log.Sink = _previousSink;
 
     public void ServeMap(int stage, GSE_MainClass map) => ServeText(stage, MapFile.Write(map));
 

@@ -1,0 +1,35 @@
+using System.Globalization;
+
+namespace Slotline.Desktop.Bench;
+
+/// <summary>Frame times of a benchmark run and the figures printed from them, one "name=value unit" line each.</summary>
+internal sealed class FrameStats
+{
+    private readonly List<double> _milliseconds = new();
+
+    public void Add(double milliseconds) => _milliseconds.Add(milliseconds);
+
+    public int Count => _milliseconds.Count;
+
+    public IEnumerable<string> Report()
+    {
+        if (_milliseconds.Count == 0) yield break;
+        var sorted = _milliseconds.OrderBy(x => x).ToArray();
+        double mean = sorted.Average();
+        yield return Line("frame_median", Percentile(sorted, 0.50), "ms");
+        yield return Line("frame_p95", Percentile(sorted, 0.95), "ms");
+        yield return Line("frame_p99", Percentile(sorted, 0.99), "ms");
+        yield return Line("fps_mean", 1000.0 / mean, "fps");
+        yield return $"frames={sorted.Length} frames";
+    }
+
+    /// <summary>Nearest-rank percentile.</summary>
+    private static double Percentile(double[] sorted, double p)
+    {
+        int rank = (int)Math.Ceiling(p * sorted.Length);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+    }
+
+    private static string Line(string name, double value, string unit) =>
+        string.Create(CultureInfo.InvariantCulture, $"{name}={value:F2} {unit}");
+}

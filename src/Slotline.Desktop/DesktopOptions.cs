@@ -1,0 +1,77 @@
+using System.Globalization;
+
+namespace Slotline.Desktop;
+
+/// <summary>What the command line asked of the desktop program.</summary>
+public sealed class DesktopOptions
+{
+    public const int DefaultScreenshotFrames = 120;
+
+    public string? ScreenshotPath { get; private set; }
+    public int Frames { get; private set; } = DefaultScreenshotFrames;
+    public int BenchFrames { get; private set; }
+    public bool BenchRaw { get; private set; }
+    public bool? Fullscreen { get; private set; }
+    public string? FontPath { get; private set; }
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Anything the parser did not accept, to report and exit with.</summary>
+    public string? Error { get; private set; }
+
+    public bool Benchmarking => BenchFrames > 0;
+
+    public const string HelpText = """
+        Slotline: park the car in the marked slot.
+
+        Usage: Slotline.Desktop [options]
+
+          --windowed            open in a 1280 x 720 window (the default)
+          --fullscreen          open full screen (F11 or Alt+Enter switch at any time)
+          --data-dir DIR        keep saves and settings in DIR instead of the user's data folder
+                                (the SLOTLINE_DATA_DIR environment variable does the same)
+          --font PATH           draw text with this TrueType font (or set SLOTLINE_FONT)
+          --screenshot PATH     write a PNG of the window after --frames frames, then exit
+          --frames N            frames before the screenshot (default 120)
+          --bench-frames N      run N frames as fast as possible and print frame-time
+                                median, p95, p99 (ms) and the mean frames per second
+          --help                show this text
+        """;
+
+    /// <summary>Reads the arguments left after the data folder took its own.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count && o.Error is null; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count) return args[++i];
+                o.Error = $"{a} needs a value.";
+                return null;
+            }
+            switch (a)
+            {
+                case "--help" or "-h" or "-?": o.ShowHelp = true; break;
+                case "--windowed": o.Fullscreen = false; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--bench-raw": o.BenchRaw = true; break;
+                case "--screenshot": o.ScreenshotPath = Value(); break;
+                case "--font": o.FontPath = Value(); break;
+                case "--frames": o.Frames = o.PositiveInt(a, Value()); break;
+                case "--bench-frames": o.BenchFrames = o.PositiveInt(a, Value()); break;
+                default: o.Error = $"Unknown option '{a}' (see --help)."; break;
+            }
+        }
+        if (o.BenchRaw && o.BenchFrames == 0) o.BenchFrames = 600;
+        return o;
+    }
+
+    private int PositiveInt(string flag, string? text)
+    {
+        if (text is null) return 0;
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0) return n;
+        Error = $"{flag} needs a whole number above 0, not '{text}'.";
+        return 0;
+    }
+}

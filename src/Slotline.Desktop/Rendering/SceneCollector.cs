@@ -1,0 +1,69 @@
+using Slotline.Engine;
+
+namespace Slotline.Desktop.Rendering;
+
+/// <summary>Walks the scene once a frame for the active mesh renderers, the sun and the cameras.</summary>
+internal sealed class SceneCollector
+{
+    private readonly MeshCache _meshes;
+
+    public SceneCollector(MeshCache meshes) => _meshes = meshes;
+
+    public List<DrawItem> Opaque { get; } = new();
+    public List<DrawItem> Transparent { get; } = new();
+    public Light? Sun { get; private set; }
+
+    public void Collect(long frame)
+    {
+        Opaque.Clear();
+        Transparent.Clear();
+        Sun = null;
+        var roots = SceneTree.Current.Roots;
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], frame);
+    }
+
+    private void Visit(Node node, long frame)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed) return;
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer r when r.Enabled && !r.IsDestroyed:
+                    Add(r, node, frame);
+                    break;
+                case Light l when l.Enabled && !l.IsDestroyed && Sun is null:
+                    Sun = l;
+                    break;
+            }
+        }
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i], frame);
+    }
+
+    private static float AxisLength(float x, float y, float z) => MathF.Sqrt(x * x + y * y + z * z);
+
+    private void Add(MeshRenderer r, Node node, long frame)
+    {
+        if (r.Mesh is null || r.Material is null) return;
+        var gpu = _meshes.Get(r.Mesh, frame);
+        if (gpu is null) return;
+        var world = node.LocalToWorld;
+        float scale = MathF.Max(AxisLength(world.M11, world.M12, world.M13),
+            MathF.Max(AxisLength(world.M21, world.M22, world.M23), AxisLength(world.M31, world.M32, world.M33)));
+        var item = new DrawItem
+        {
+            Mesh = gpu,
+            Material = r.Material,
+            Model = GlSpace.ModelMatrix(world),
+            GlPosition = GlSpace.Point(new System.Numerics.Vector3(world.M41, world.M42, world.M43)),
+            GlCentre = GlSpace.Point(System.Numerics.Vector3.Transform(gpu.Centre, world)),
+            Radius = gpu.Radius * scale,
+            LayerBit = 1u << (node.Layer & 31),
+        };
+        // A faded colour is drawn as see-through even when the flag was forgotten, so it sorts and blends.
+        if (r.Material.Transparent || r.Material.Color.A < 0.999f) Transparent.Add(item);
+        else Opaque.Add(item);
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Raylib_cs;
+using Slotline.Engine;
+using static Raylib_cs.Raylib;
+using EngineColor = Slotline.Engine.Color;
+using EngineMaterial = Slotline.Engine.Material;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Slotline.Desktop.Rendering;
+
+/// <summary>
+/// The 3D pass: the cameras that draw into textures first (the mirrors), then the main camera to
+/// the window. Opaque surfaces go first in scene order, see-through ones after, farthest first.
+/// Every draw shares one lit material whose colour and texture change per surface.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.4f, -1f, 0.3f));
+
+    private readonly LitShader _shader = new();
+    private readonly RlMaterial _material;
+    private readonly Raylib_cs.Texture2D _white;
+    private readonly TextureCache _textures;
+    private readonly RenderTargetCache _targets;
+    private readonly SceneCollector _scene;
+    private readonly List<Camera> _offscreen = new();
+    private readonly Comparison<DrawItem> _farthestFirst = (a, b) => b.SortKey.CompareTo(a.SortKey);
+    private bool _cullingBackFaces = true;
+    private ViewFrustum _frustum;
+
+    public SceneRenderer(MeshCache meshes, TextureCache textures, RenderTargetCache targets)
+    {
+        _textures = textures;
+        _targets = targets;
+        _scene = new SceneCollector(meshes);
+        _material = LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+    }
+
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Gathers this frame's renderers and sun; the passes below draw from that.</summary>
+    public void Collect(long frame)
+    {
+        _scene.Collect(frame);
+        DrawCalls = 0;
+    }
+
+    /// <summary>Draws every enabled camera that has a target texture, in ascending depth.</summary>
+    public void RenderOffscreen(long frame)
+    {
+        _offscreen.Clear();
+        foreach (var c in Camera.All)
+            if (c.TargetTexture is not null && c.Enabled && !c.IsDestroyed && c.Node.ActiveInHierarchy) _offscreen.Add(c);
+        _offscreen.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+        foreach (var camera in _offscreen)
+        {
+            var target = _targets.Get(camera.TargetTexture!, frame);
+            BeginTextureMode(target);
+            RenderCamera(camera, target.Texture.Width, target.Texture.Height, frame);
+            EndTextureMode();
+        }
+    }
+
+    /// <summary>Draws the main camera's view to the window, or just a sky-coloured screen without one.</summary>
+    public void RenderMain(int width, int height, long frame)
+    {
+        var camera = Camera.Main;
+        if (camera is null)
+        {
+            ClearBackground(GlSpace.ToRl(new EngineColor(0.55f, 0.75f, 0.95f)));
+            return;
+        }
+        RenderCamera(camera, width, height, frame);
+    }
+
+    private void RenderCamera(Camera camera, int width, int height, long frame)
+    {
+        var view = GlSpace.CameraOf(camera);
+        SkyBackdrop.Draw(camera, view, width, height);
+        float near = Math.Max(0.01f, camera.NearClip), far = Math.Max(near + 0.01f, camera.FarClip);
+        Rlgl.SetClipPlanes(near, far);
+        _frustum = ViewFrustum.Of(view, width / (float)Math.Max(1, height), near, far);
+        BeginMode3D(view);
+        SetSceneUniforms(view.Position);
+        uint mask = camera.CullingMask;
+        foreach (var item in _scene.Opaque)
+            if (Visible(item, mask)) Draw(item, frame);
+        DrawTransparent(view.Position, mask, frame);
+        SetBackFaceCulling(true);
+        EndMode3D();
+    }
+
+    private void DrawTransparent(Vector3 eye, uint mask, long frame)
+    {
+        var list = _scene.Transparent;
+        if (list.Count == 0) return;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var item = list[i];
+            item.SortKey = Vector3.DistanceSquared(item.GlPosition, eye);
+            list[i] = item;
+        }
+        list.Sort(_farthestFirst);
+        Rlgl.DisableDepthMask();
+        foreach (var item in list)
+            if (Visible(item, mask)) Draw(item, frame);
+        Rlgl.EnableDepthMask();
+    }
+
+    private bool Visible(in DrawItem item, uint mask) => (item.LayerBit & mask) != 0 && _frustum.Sees(item.GlCentre, item.Radius);
+
+    private void SetSceneUniforms(Vector3 eye)
+    {
+        var sun = _scene.Sun;
+        if (sun is null)
+        {
+            _shader.SetScene(DefaultSunDirection, new Vector3(0.75f), new Vector3(0.5f), eye, Vector4.Zero, new Vector2(100, 200));
+            return;
+        }
+        var direction = GlSpace.Direction(sun.Node.Forward);
+        direction = direction.LengthSquared() > 1e-8f ? Vector3.Normalize(direction) : DefaultSunDirection;
+        _shader.SetScene(direction, GlSpace.Rgb(sun.Color) * sun.Intensity, GlSpace.Rgb(sun.Ambient), eye,
+            GlSpace.Rgba(sun.FogColor), new Vector2(sun.FogStart, sun.FogEnd));
+    }
+
+    private void Draw(in DrawItem item, long frame)
+    {
+        EngineMaterial m = item.Material;
+        ref var albedo = ref _material.Maps[(int)MaterialMapIndex.Albedo];
+        albedo.Color = GlSpace.ToRl(m.Color);
+        albedo.Texture = m.Texture is null ? _white : _textures.Get(m.Texture, frame);
+        _shader.SetSurface(new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y), GlSpace.Rgb(m.Emission), m.Unlit);
+        SetBackFaceCulling(!m.DoubleSided);
+        var parts = item.Mesh.Parts;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            DrawMesh(parts[i], _material, item.Model);
+            DrawCalls++;
+        }
+    }
+
+    private void SetBackFaceCulling(bool on)
+    {
+        if (on == _cullingBackFaces) return;
+        if (on) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
+        _cullingBackFaces = on;
+    }
+
+    public void Dispose()
+    {
+        _shader.Dispose();
+        // The material's shader and default texture are owned elsewhere; only its map array is ours.
+        MemFree(_material.Maps);
+    }
+}

@@ -1,0 +1,13 @@
+namespace Slotline.Game.Content;
+
+/// <summary>What a course template is, as the generator, the checker and the template builder see it.</summary>
+public enum CourseItemKind
+{
+    Ground, Floor, Deco,
+    KnockOver, Fixed, Bump, Arrow, Gate, Billboard, Garage, Turntable,
+    Cart, PatrolCar, PatrolStop,
+    Coin, Life, Star,
+    ParkedCar,
+    Slot, Checkpoint,
+    Player,
+}

@@ -1,0 +1,40 @@
+namespace Slotline.Tools.Maps;
+
+/// <summary>The player car as the planner sees it: its body rectangle and its tightest turn.</summary>
+public static class CarShape
+{
+    /// <summary>Half width and half length of the body, with a little room for a real driver's wobble.</summary>
+    public const float HalfWidth = 1.1f;
+    public const float HalfLength = 2.3f;
+
+    /// <summary>The body that must end inside a slot's painted area.</summary>
+    public const float BodyHalfWidth = 1.0f;
+    public const float BodyHalfLength = 2.2f;
+
+    /// <summary>Smallest turning radius the planner allows (the car manages about 5).</summary>
+    public const float MinTurnRadius = 5.5f;
+
+    /// <summary>Points over the body in its own axes; a pose is free when none lies on blocked ground.</summary>
+    public static readonly (float X, float Z)[] Samples = BuildSamples();
+
+    private static (float, float)[] BuildSamples()
+    {
+        // The outline, densely: the car moves in short steps, so anything it could meet crosses the outline first.
+        var list = new List<(float, float)>();
+        const int nx = 9, nz = 19;
+        for (int a = 0; a < nx; a++)
+        {
+            float x = -HalfWidth + 2f * HalfWidth * a / (nx - 1);
+            list.Add((x, -HalfLength));
+            list.Add((x, HalfLength));
+        }
+        for (int b = 1; b < nz - 1; b++)
+        {
+            float z = -HalfLength + 2f * HalfLength * b / (nz - 1);
+            list.Add((-HalfWidth, z));
+            list.Add((HalfWidth, z));
+            list.Add((0f, z));
+        }
+        return list.ToArray();
+    }
+}

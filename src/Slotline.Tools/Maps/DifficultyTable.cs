@@ -1,0 +1,38 @@
+using System.Text;
+
+namespace Slotline.Tools.Maps;
+
+/// <summary>Writes the difficulty curve as the markdown page docs/difficulty.md.</summary>
+public static class DifficultyTable
+{
+    public static string Markdown()
+    {
+        var sb = new StringBuilder();
+        sb.Append("# Difficulty curve\n\n");
+        sb.Append("The 600 stages are written by `maps generate` from one curve (`DifficultyCurve` in\n");
+        sb.Append("src/Slotline.Tools/Maps). Stages 1 to 4 teach one thing each; from stage 5 on a new element\n");
+        sb.Append("arrives every few stages, is the featured element of its first three stages, and then keeps\n");
+        sb.Append("coming back, mixed with the others, in fresh layouts. Every stage is driven by the map\n");
+        sb.Append("checker's planner before it is written.\n\n");
+        sb.Append("| From stage | New element |\n|---:|---|\n");
+        foreach (var (stage, _, text) in DifficultyCurve.Introductions) sb.Append($"| {stage} | {text} |\n");
+        sb.Append("\n| Stages | Ground tiles | Shapes | Obstacles | Extra elements per stage |\n|---|---|---|---|---|\n");
+        foreach (var (from, to) in new[] { (5, 19), (20, 59), (60, 119), (120, 149), (150, 299), (300, 449), (450, 600) })
+        {
+            var (min, max) = DifficultyCurve.TileRange(from);
+            var shapes = string.Join(", ", DifficultyCurve.Shapes(from));
+            sb.Append($"| {from}–{to} | {min}–{max} | {shapes} | {DifficultyCurve.ObstacleCount(from)}–{DifficultyCurve.ObstacleCount(to)} | " +
+                      $"{DifficultyCurve.ExtraElements(from)}–{DifficultyCurve.ExtraElements(to) + 1} |\n");
+        }
+        sb.Append("\nVersus maps M01 to M50 sit at the difficulty of stages 65 to 310 and always hold two or more\n");
+        sb.Append("slots. The challenge map is a 3 × 3 lot with the start in the middle and 44 slots in four rows\n");
+        sb.Append("facing its edges.\n");
+        return sb.ToString();
+    }
+
+    public static void Write(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, Markdown());
+    }
+}

@@ -1,0 +1,243 @@
+using Slotline.Game.Content;
+
+namespace Slotline.Tools.Maps;
+
+/// <summary>
+/// Hybrid A* for the player car: short forward and reverse arcs up to the tightest turn over
+/// the course's free ground, guided by a shortest-path distance on a coarse grid. A slot is
+/// reached when the car, pointing the slot's way, can finish with one straight drive that
+/// leaves its body inside the painted area; a checkpoint when the car's centre is inside it.
+/// On a turntable the car may turn in place.
+/// </summary>
+public sealed class HybridPlanner
+{
+    private const float Step = 1.2f;
+    private const float SubStep = 0.3f;
+    private const float BinSize = 0.5f;
+    private const int HeadingBins = 48;
+    private const float HeadingTolerance = 6f * MathF.PI / 180f;
+    private const int MaxExpansions = 60000;
+    private const float CoarseCell = 0.5f;
+
+    private static readonly float[] Curvatures =
+        [-1f / CarShape.MinTurnRadius, -0.5f / CarShape.MinTurnRadius, 0f, 0.5f / CarShape.MinTurnRadius, 1f / CarShape.MinTurnRadius];
+
+    private readonly OccupancyGrid _grid;
+    private readonly IReadOnlyList<Pose> _turntables;
+
+    public HybridPlanner(OccupancyGrid grid, IReadOnlyList<Pose> turntables)
+    {
+        _grid = grid;
+        _turntables = turntables;
+    }
+
+    public int LastExpansions { get; private set; }
+
+    public bool Free(Pose p)
+    {
+        float c = MathF.Cos(p.Heading), s = MathF.Sin(p.Heading);
+        foreach (var (lx, lz) in CarShape.Samples)
+            if (_grid.Blocked(p.X + lx * c + lz * s, p.Z - lx * s + lz * c)) return false;
+        return true;
+    }
+
+    /// <summary>Plans from a pose to a mission; the pose where the car ends, or null when no drive was found.</summary>
+    public Pose? Plan(Pose start, Mission goal)
+    {
+        LastExpansions = 0;
+        if (!Free(start)) return null;
+        var heuristic = new DistanceField(_grid, goal.Center.X, goal.Center.Z, CoarseCell);
+        var open = new PriorityQueue<int, float>();
+        var nodes = new List<(Pose Pose, float G, int Dir)>();
+        var best = new Dictionary<long, float>();
+
+        nodes.Add((start, 0f, 0));
+        open.Enqueue(0, heuristic.At(start.X, start.Z));
+        while (open.Count > 0 && LastExpansions < MaxExpansions)
+        {
+            int index = open.Dequeue();
+            var (pose, g, dir) = nodes[index];
+            long bin = Bin(pose);
+            if (best.TryGetValue(bin, out var seen) && seen < g - 1e-3f) continue;
+            LastExpansions++;
+            var done = TryFinish(pose, goal);
+            if (done is not null) return done;
+            if (LastExpansions % 4 == 1 && heuristic.At(pose.X, pose.Z) < 45f)
+            {
+                done = TryConnect(pose, goal);
+                if (done is not null) return done;
+            }
+
+            foreach (var (next, cost, nextDir) in Successors(pose, dir))
+            {
+                float h = heuristic.At(next.X, next.Z);
+                if (float.IsPositiveInfinity(h)) continue;
+                float g2 = g + cost;
+                long b2 = Bin(next);
+                if (best.TryGetValue(b2, out var old) && old <= g2) continue;
+                best[b2] = g2;
+                nodes.Add((next, g2, nextDir));
+                open.Enqueue(nodes.Count - 1, g2 + 1.6f * h);
+            }
+        }
+        return null;
+    }
+
+    private IEnumerable<(Pose, float, int)> Successors(Pose pose, int dir)
+    {
+        for (int d = -1; d <= 1; d += 2)
+        {
+            foreach (var k in Curvatures)
+            {
+                var end = Arc(pose, d * Step, k);
+                if (end is null) continue;
+                float cost = Step * (d < 0 ? 1.4f : 1f) + (dir != 0 && dir != d ? 3f : 0f) + MathF.Abs(k) * 0.5f;
+                yield return (end.Value, cost, d);
+            }
+        }
+        foreach (var t in _turntables)
+        {
+            float dx = pose.X - t.X, dz = pose.Z - t.Z;
+            if (dx * dx + dz * dz > 0.8f * 0.8f) continue;
+            for (int k = 1; k < 12; k++)
+            {
+                var turned = new Pose(pose.X, pose.Z, Pose.WrapAngle(pose.Heading + k * MathF.PI / 6f));
+                if (Free(turned)) yield return (turned, 4f, 0);
+            }
+        }
+    }
+
+    private Pose? Arc(Pose from, float length, float curvature)
+    {
+        int steps = (int)MathF.Ceiling(MathF.Abs(length) / SubStep);
+        Pose p = from;
+        for (int i = 1; i <= steps; i++)
+        {
+            p = from.Drive(length * i / steps, curvature);
+            if (!Free(p)) return null;
+        }
+        return p with { Heading = Pose.WrapAngle(p.Heading) };
+    }
+
+    /// <summary>The final pose when the mission can be finished from here, else null.</summary>
+    public Pose? TryFinish(Pose pose, Mission goal)
+    {
+        if (goal.Kind == CourseItemKind.Checkpoint)
+        {
+            var (lx, lz) = goal.Center.ToLocal(pose.X, pose.Z);
+            return MathF.Abs(lx - goal.Area.CenterX) <= goal.Area.HalfX && MathF.Abs(lz - goal.Area.CenterZ) <= goal.Area.HalfZ ? pose : null;
+        }
+        foreach (float turn in goal.Directional ? [0f] : new[] { 0f, MathF.PI })
+        {
+            float error = Pose.WrapAngle(pose.Heading - goal.Center.Heading - turn);
+            if (MathF.Abs(error) > HeadingTolerance) continue;
+            var end = StraightIn(pose, goal, error + turn);
+            if (end is not null) return end;
+        }
+        return null;
+    }
+
+    private Pose? StraightIn(Pose pose, Mission goal, float relHeading)
+    {
+        // In the slot's axes: slide along the car's heading to the point nearest the slot's centre.
+        var (px, pz) = goal.Center.ToLocal(pose.X, pose.Z);
+        px -= goal.Area.CenterX; pz -= goal.Area.CenterZ;
+        float dx = MathF.Sin(relHeading), dz = MathF.Cos(relHeading);
+        float t = -(px * dx + pz * dz);
+        if (MathF.Abs(t) > 14f) return null;
+        float fx = px + t * dx, fz = pz + t * dz;
+        float c = MathF.Cos(relHeading), s = MathF.Sin(relHeading);
+        foreach (var (sx, sz) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
+        {
+            float lx = sx * CarShape.BodyHalfWidth, lz = sz * CarShape.BodyHalfLength;
+            float cx = fx + lx * c + lz * s, cz = fz - lx * s + lz * c;
+            if (MathF.Abs(cx) > goal.Area.HalfX || MathF.Abs(cz) > goal.Area.HalfZ) return null;
+        }
+        int steps = (int)MathF.Ceiling(MathF.Abs(t) / SubStep);
+        Pose p = pose;
+        for (int i = 1; i <= steps; i++)
+        {
+            p = pose.Drive(t * i / steps, 0f);
+            if (!Free(p)) return null;
+        }
+        return p;
+    }
+
+    /// <summary>
+    /// One forward or one reverse Dubins drive to a pose lined up with the slot, then straight in:
+    /// the finishing move the arcs alone find only by luck.
+    /// </summary>
+    private Pose? TryConnect(Pose pose, Mission goal)
+    {
+        if (goal.Kind == CourseItemKind.Checkpoint) return null;
+        foreach (float turn in goal.Directional ? [0f] : new[] { 0f, MathF.PI })
+        {
+            var final = new Pose(goal.Center.X, goal.Center.Z, Pose.WrapAngle(goal.Center.Heading + turn));
+            float fx = MathF.Sin(final.Heading), fz = MathF.Cos(final.Heading);
+            foreach (float reach in StagingReach)
+            {
+                foreach (int gear in new[] { 1, -1 })
+                {
+                    // Forward in: line up behind the slot; reverse in: line up in front of it.
+                    var staging = new Pose(final.X - gear * fx * reach, final.Z - gear * fz * reach, final.Heading);
+                    if (!Free(staging)) continue;
+                    if (reach > 0f && StraightFrom(staging, gear * reach) is null) continue;
+                    if (Connects(pose, staging, gear)) return final;
+                }
+            }
+        }
+        return null;
+    }
+
+    private static readonly float[] StagingReach = [0f, 3f, 6f];
+
+    private bool Connects(Pose origin, Pose target, int gear)
+    {
+        // Reversing is driving forward with the heading turned round.
+        var a = gear > 0 ? origin : origin with { Heading = origin.Heading + MathF.PI };
+        var b = gear > 0 ? target : target with { Heading = target.Heading + MathF.PI };
+        int tried = 0;
+        foreach (var pieces in DubinsPath.Candidates(a, b, CarShape.MinTurnRadius))
+        {
+            if (++tried > 3) break;
+            if (PiecesFree(a, pieces, gear)) return true;
+        }
+        return false;
+    }
+
+    private bool PiecesFree(Pose start, (float Length, float Curvature)[] pieces, int gear)
+    {
+        var p = start;
+        foreach (var (len, k) in pieces)
+        {
+            int steps = (int)MathF.Ceiling(len / SubStep);
+            var pieceStart = p;
+            for (int i = 1; i <= steps; i++)
+            {
+                p = pieceStart.Drive(len * i / steps, k);
+                var real = gear > 0 ? p : p with { Heading = p.Heading + MathF.PI };
+                if (!Free(real)) return false;
+            }
+        }
+        return true;
+    }
+
+    private Pose? StraightFrom(Pose pose, float length)
+    {
+        int steps = (int)MathF.Ceiling(MathF.Abs(length) / SubStep);
+        Pose p = pose;
+        for (int i = 1; i <= steps; i++)
+        {
+            p = pose.Drive(length * i / steps, 0f);
+            if (!Free(p)) return null;
+        }
+        return p;
+    }
+
+    private static long Bin(Pose p)
+    {
+        long x = (long)MathF.Floor(p.X / BinSize) + 100000, z = (long)MathF.Floor(p.Z / BinSize) + 100000;
+        int h = (int)MathF.Floor((Pose.WrapAngle(p.Heading) + MathF.PI) / (2f * MathF.PI) * HeadingBins) % HeadingBins;
+        return (x * 400000 + z) * HeadingBins + h;
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Slotline.Game;
+
+namespace Slotline.Tools.Maps;
+
+/// <summary>
+/// Writes the course of one stage (or versus map) from the difficulty curve: the ground
+/// layout, the start, the missions and the elements the stage brings, then drives it with the
+/// planner and lays it out again, quieter, until it is both valid and drivable.
+/// </summary>
+public static class StageGenerator
+{
+    public const int MaxAttempts = 40;
+
+    public sealed record Result(GSE_MainClass Map, int Attempts, string? Failure);
+
+    public static Result Stage(int stage) => Generate(stage, (ulong)stage, versus: false);
+
+    /// <summary>Versus maps sit at the difficulty of mid-range stages, each with its own layout.</summary>
+    public static Result Versus(int number) => Generate(60 + number * 5, 100000UL + (ulong)number, versus: true);
+
+    private static Result Generate(int stage, ulong seed, bool versus)
+    {
+        string? failure = null;
+        for (int attempt = 0; attempt < MaxAttempts; attempt++)
+        {
+            var rng = new MapRandom(seed * 1000UL + (ulong)attempt);
+            float calm = 1f - attempt / (float)MaxAttempts;
+            var composer = stage <= 4 && !versus ? Tutorial(stage) : Compose(stage, rng, calm, versus);
+            if (composer is null) { failure = "no layout fitted"; continue; }
+            var model = CourseModel.FromMap(composer.Map);
+            if (model.Errors.Count > 0) { failure = model.Errors[0]; continue; }
+            failure = DriveCheck.Run(model);
+            if (failure is null) return new Result(composer.Map, attempt + 1, null);
+        }
+        return new Result(new GSE_MainClass(), MaxAttempts, failure);
+    }
+
+    /// <summary>The four teaching stages, laid by hand: straight ahead, a turn, steering, reversing.</summary>
+    private static CourseComposer Tutorial(int stage)
+    {
+        var rng = new MapRandom((ulong)stage);
+        var cells = stage == 2 ? new List<(int, int)> { (0, 0), (0, 1), (1, 1) } : new List<(int, int)> { (0, 0), (0, 1) };
+        var c = new CourseComposer(rng, cells);
+        var slots = new SlotLayout(c);
+        switch (stage)
+        {
+            case 1:
+                c.Add(MapRoots.Player, "PlayerCar", 0f, -5f, 0f);
+                slots.TryPlace((0, 1), 0, 0f, SlotKind.Wide, reverseIn: false, parkedCars: false);
+                Arrows(c, new Vector2(0, 4), new Vector2(0, 1), 4, 7f);
+                break;
+            case 2:
+                c.Add(MapRoots.Player, "PlayerCar", 0f, -5f, 0f);
+                slots.TryPlace((1, 1), 1, 0f, SlotKind.Wide, reverseIn: false, parkedCars: false);
+                Arrows(c, new Vector2(0, 6), new Vector2(0, 1), 3, 7f);
+                Arrows(c, new Vector2(12, 30), new Vector2(1, 0), 2, 7f);
+                break;
+            case 3:
+                c.Add(MapRoots.Player, "PlayerCar", -4f, -5f, 0f);
+                slots.TryPlace((0, 1), 1, 0f, SlotKind.Wide, reverseIn: false, parkedCars: false, exactOffset: 4f);
+                Arrows(c, new Vector2(-4, 4), new Vector2(0, 1), 3, 7f);
+                break;
+            default:
+                c.Add(MapRoots.Player, "PlayerCar", 0f, 30f, 0f);
+                slots.TryPlace((0, 0), 2, 0f, SlotKind.Wide, reverseIn: true, parkedCars: false);
+                Arrows(c, new Vector2(0, 22), new Vector2(0, -1), 3, 7f);
+                break;
+        }
+        return c;
+    }
+
+    private static void Arrows(CourseComposer c, Vector2 from, Vector2 dir, int count, float spacing)
+    {
+        float yaw = MathF.Atan2(dir.X, dir.Y) * 180f / MathF.PI;
+        for (int i = 0; i < count; i++) c.TryPlace(MapRoots.Object, "Arrow", from + dir * (i * spacing), (yaw + 360f) % 360f, respectKeepOut: false);
+    }
+
+    private static CourseComposer? Compose(int stage, MapRandom rng, float calm, bool versus)
+    {
+        var shape = rng.Pick(DifficultyCurve.Shapes(stage));
+        var (minTiles, maxTiles) = DifficultyCurve.TileRange(stage);
+        var cells = CourseShapes.Make(shape, rng.Range(minTiles, maxTiles), rng);
+        var c = new CourseComposer(rng, cells);
+        var elements = ChooseElements(stage, rng, versus);
+        var laid = new StageElements(c, stage, elements, calm);
+        laid.Lay();
+        if (c.Map.InGameMissionObject.Count == 0) return null;
+        // A stage that brings an element in must show it.
+        if (!versus && DifficultyCurve.Featured(stage) is CourseElement featured && !laid.Placed.Contains(featured)) return null;
+        return c;
+    }
+
+    private static HashSet<CourseElement> ChooseElements(int stage, MapRandom rng, bool versus)
+    {
+        var available = DifficultyCurve.Available(stage);
+        var chosen = new HashSet<CourseElement>();
+        if (DifficultyCurve.Featured(stage) is CourseElement featured) chosen.Add(featured);
+        var pool = available.Where(e => !chosen.Contains(e)).ToList();
+        rng.Shuffle(pool);
+        int extra = DifficultyCurve.ExtraElements(stage) + (rng.Chance(0.5f) ? 1 : 0);
+        foreach (var e in pool.Take(extra)) chosen.Add(e);
+        // The basics stay in once they are in: something to steer round, and the stage's star.
+        if (available.Contains(CourseElement.Obstacles)) chosen.Add(CourseElement.Obstacles);
+        if (available.Contains(CourseElement.StarPickup)) chosen.Add(CourseElement.StarPickup);
+        if (versus) chosen.Add(CourseElement.SeveralSlots);
+        return chosen;
+    }
+}
