@@ -1,4 +1,3 @@
-using System.Numerics;
 using Slotline.Engine;
 
 namespace Slotline.Game;
@@ -8,16 +7,10 @@ internal static class LobbyFeedback
 {
     public static void Click(Node? pressed, string sound)
     {
-        Pulse(pressed);
+        ParkUtils.PlayClickAction(pressed);
         ParkUtils.PlayClickSound(sound);
     }
 
-    /// <summary>From scale 1 up to 1.05 and back in 0.1 s, on real time so it also runs over a frozen game.</summary>
-    public static void Pulse(Node? target)
-    {
-        if (target is null || target.IsDestroyed) return;
-        target.KillTweens();
-        target.LocalScale = Vector3.One;
-        target.TweenScale(new Vector3(1.05f, 1.05f, 1f), 0.05f).SetLoops(2, LoopType.Yoyo).SetRealTime();
-    }
+    /// <summary>The click pulse alone, for handlers that play their sound later.</summary>
+    public static void Pulse(Node? target) => ParkUtils.PlayClickAction(target);
 }

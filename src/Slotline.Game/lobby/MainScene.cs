@@ -11,6 +11,7 @@ public sealed class MainScene : Behaviour
     {
         for (int i = Node.ChildCount - 1; i >= 0; i--) Node.Destroy(Node.GetChild(i));
         UIManager.Instance.Cleanse();
-        UIManager.Instance.Show<MainView>();
+        if (Environment.GetEnvironmentVariable("SLOTLINE_NOUI") is null) UIManager.Instance.Show<MainView>();
+        if (Environment.GetEnvironmentVariable("SLOTLINE_OPEN") is { } open) UIManager.Instance.Show(open, new Dictionary<string, object>()); // TEMP
     }
 }
