@@ -1,6 +1,5 @@
 using Slotline.Engine;
 using Slotline.Game;
-using Slotline.Game.Content;
 
 namespace Slotline.Desktop;
 
@@ -38,19 +37,10 @@ public static class SceneChoice
         return rest.ToArray();
     }
 
-    /// <summary>Registers the game's content and scenes.</summary>
-    public static void Register()
-    {
-        FrameworkContent.Register();
-        CourseTemplates.Register();
-        VehicleContent.Register();
-        LobbyContent.Register();
-    }
-
     /// <summary>Opens the chosen scene; the game scene goes through the scene loader so its course gets built.</summary>
     public static void Open()
     {
-        Register();
+        GameBoot.RegisterContent();
         if (Path == ScenePaths.Game)
         {
             SceneManager.Load(ScenePaths.Main);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Slotline.Engine;
 using Slotline.Game;
-using Slotline.Game.Content;
 using Slotline.Tests.Progress;
 
 namespace Slotline.Tests.Lobby;
@@ -28,10 +27,7 @@ public sealed class LobbyFixture : IDisposable
         AdaptManager.Host = Host;
         _oldSink = Log.Sink;
         Log.Sink = (_, line) => LogLines.Add(line);
-        FrameworkContent.Register();
-        CourseTemplates.Register();
-        VehicleContent.Register();
-        LobbyContent.Register();
+        GameBoot.RegisterContent();
         // The game scene's course builder reports what it was asked to build.
         StageHooks.ShowGameView = options => { GamesStarted.Add(options); return null; };
         if (!HasGameScene()) SceneManager.Register(ScenePaths.Game, () => new Node(UIManager.UIRootName).AddComponent<GameScene>());
