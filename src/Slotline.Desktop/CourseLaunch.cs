@@ -1,7 +1,6 @@
 using System.Numerics;
 using Slotline.Engine;
 using Slotline.Game;
-using Slotline.Game.Content;
 
 namespace Slotline.Desktop;
 
@@ -14,8 +13,7 @@ public static class CourseLaunch
 {
     public static void Open(DesktopOptions options)
     {
-        FrameworkContent.Register();
-        CourseTemplates.RegisterWithVehicles();
+        GameBoot.RegisterContent();
         var mode = options.Mode switch { "challenge" => GameMode.GM_CHALLENGE, "multi" => GameMode.GM_MULTI, _ => GameMode.GM_STAGE };
         int number = options.Stage ?? 1;
         SceneLoader.Instance.SceneLoad(ScenePaths.Game, number, mode, false, null);
