@@ -11,8 +11,8 @@ public static class CarShape
     public const float BodyHalfWidth = 1.0f;
     public const float BodyHalfLength = 2.2f;
 
-    /// <summary>Smallest turning radius the planner allows (the car manages about 5).</summary>
-    public const float MinTurnRadius = 5.5f;
+    /// <summary>Smallest turning radius the planner allows: a little wider than the car's own full lock at creeping speed (5.7).</summary>
+    public const float MinTurnRadius = 6.2f;
 
     /// <summary>Points over the body in its own axes; a pose is free when none lies on blocked ground.</summary>
     public static readonly (float X, float Z)[] Samples = BuildSamples();
