@@ -7,8 +7,6 @@ namespace Slotline.Game.Content;
 /// </summary>
 public static class CourseCatalogue
 {
-    public const float Tile = 30f;
-
     /// <summary>The parked-car models, in the order of the tunables' car list.</summary>
     public static readonly string[] CarModels =
     [
