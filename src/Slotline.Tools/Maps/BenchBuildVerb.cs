@@ -46,10 +46,14 @@ public sealed class BenchBuildVerb : IToolVerb
 
     private static (double Ms, int Frames, int Nodes) BuildOnce(string name)
     {
+        // The progress manager speaks up about the empty scratch folder; the bench prints only figures.
+        var console = Console.Out;
+        Console.SetOut(TextWriter.Null);
         Log.Sink = Log.Quiet;
         var rig = CourseRig.Open();
         rig.Build(name);
         Log.Sink = Log.DefaultSink;
+        Console.SetOut(console);
         int nodes = SceneTree.Current.Find(MapRoots.GameRoot)!.Children.Sum(Count);
         return (rig.Scene.LastBuildMilliseconds, rig.Scene.LastBuildFrames, nodes);
     }
