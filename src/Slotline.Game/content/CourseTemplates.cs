@@ -12,5 +12,6 @@ public static class CourseTemplates
             var captured = item;
             Resources.RegisterTemplate(item.Path, () => new Node(captured.Token));
         }
+        StageObjectContent.Register();
     }
 }
