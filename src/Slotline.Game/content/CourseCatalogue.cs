@@ -64,8 +64,6 @@ public static class CourseCatalogue
         Add(new("Object", "Turntable", CourseItemKind.Turntable, None, 0.1f) { Area = FootRect.Centered(3.5f, 3.5f) });
         Add(new("Object", "Cart", CourseItemKind.Cart, Box(0.6f, 0.9f), 1.1f) { Colour = "#2f7fd8" });
         Add(new("Object", "PatrolCar", CourseItemKind.PatrolCar, Box(1f, 2.3f), 1.6f) { Colour = "#1d2b4f" });
-        // A zone a patrol car stops in front of (a crossing); nothing solid, no look.
-        Add(new("Object", "PatrolStop", CourseItemKind.PatrolStop, None, 0f) { Area = FootRect.Centered(2f, 2f) });
         Add(new("Object", "Item_Coin", CourseItemKind.Coin, None, 1f) { Colour = "#ffd21f", Area = FootRect.Centered(0.5f, 0.5f) });
         Add(new("Object", "Item_Life", CourseItemKind.Life, None, 1f) { Colour = "#ff4d6d", Area = FootRect.Centered(0.5f, 0.5f) });
         Add(new("Object", "Item_Star", CourseItemKind.Star, None, 1f) { Colour = "#ffe14d", Area = FootRect.Centered(0.5f, 0.5f) });

@@ -10,7 +10,7 @@ namespace Slotline.Game;
 /// </summary>
 public static class GateBar
 {
-    public const string PivotName = "Bar_Pivot";
+    public const string PivotName = "GateBar";
     public const string BarName = "Bar";
 
     /// <summary>Degrees the bar lifts; the pivot turns to −90 about z, read back as 270.</summary>
@@ -38,7 +38,11 @@ public static class GateBar
         if (bar.GetComponentInChildren<Collider>(includeInactive: true) is null)
             bar.AddComponent(new BoxCollider { Size = new Vector3(barLength, 0.18f, 0.18f), Center = new Vector3(barLength * 0.5f, 0f, 0f) });
 
-        if (pivot.GetComponent<Collider>() is null)
+        // A box would swing up with the bar and lose the car under it, closing the bar on it and
+        // opening it again; a cylinder about the pivot's z axis stays where it is however it turns.
+        foreach (var c in pivot.GetComponents<Collider>())
+            if (c.IsTrigger && c is not CylinderCollider { Direction: 2 }) Node.Destroy(c);
+        if (pivot.GetComponent<CylinderCollider>() is null)
             pivot.AddComponent(new CylinderCollider { IsTrigger = true, Radius = Reach, Height = 6f, Direction = 2 });
         var animator = pivot.GetComponent<FlagAnimator>() ?? pivot.AddComponent<FlagAnimator>();
         if (animator.Motions.Count == 0)

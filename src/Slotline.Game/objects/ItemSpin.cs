@@ -3,7 +3,7 @@ using Slotline.Engine;
 
 namespace Slotline.Game;
 
-/// <summary>A pickup's look turning and bobbing on the game clock, so it reads as something to take.</summary>
+/// <summary>A pickup's look, its first child, turning and bobbing on the game clock, so it reads as something to take.</summary>
 public class ItemSpin : Behaviour
 {
     public float degreesPerSecond = 120f;
@@ -15,9 +15,7 @@ public class ItemSpin : Behaviour
 
     protected override void Start()
     {
-        // Only children that show something move; the empty mark of the effect's place stays put.
-        foreach (var child in Node.Children)
-            if (child.GetComponentInChildren<MeshRenderer>(includeInactive: true) is not null) _looks.Add((child, child.LocalPosition));
+        if (Node.ChildCount > 0) _looks.Add((Node.GetChild(0), Node.GetChild(0).LocalPosition));
     }
 
     protected override void Update()

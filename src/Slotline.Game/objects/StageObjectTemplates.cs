@@ -13,7 +13,8 @@ namespace Slotline.Game;
 /// </summary>
 public static class StageObjectTemplates
 {
-    public const string PatrolStopToken = "PatrolStop";
+    /// <summary>The child of a checkpoint that holds its trigger volume.</summary>
+    public const string CheckpointChild = "Cross";
     public const float TriggerHeight = 2f;
 
     /// <summary>Extra length a patrol car looks ahead of and behind its body for something to stop for.</summary>
@@ -53,7 +54,6 @@ public static class StageObjectTemplates
         CourseItemKind.Billboard => static (_, n) => Ensure<BillboardObject>(n),
         CourseItemKind.Cart => AttachCart,
         CourseItemKind.PatrolCar => AttachPatrolCar,
-        CourseItemKind.PatrolStop => AttachPatrolStop,
         CourseItemKind.Coin => static (i, n) => AttachPickup(i, n, ItemObject.ItemType.coin),
         CourseItemKind.Life => static (i, n) => AttachPickup(i, n, ItemObject.ItemType.life),
         CourseItemKind.Star => static (i, n) => AttachPickup(i, n, ItemObject.ItemType.star),
@@ -70,11 +70,10 @@ public static class StageObjectTemplates
 
     private static void AttachCheckpoint(CourseItem item, Node node)
     {
-        if (node.GetComponentInChildren<CrossObject>(includeInactive: true) is not null) return;
         // The checkpoint watches from a child, so passing it can take its whole mission entry away.
-        var gate = new Node("CheckpointGate", node);
-        gate.AddComponent<CrossObject>();
-        EnsureTrigger(gate, item.Area, 3f);
+        var gate = node.Find(CheckpointChild) ?? new Node(CheckpointChild, node);
+        Ensure<CrossObject>(gate);
+        EnsureTrigger(gate, item.Area, TriggerHeight);
     }
 
     private static void AttachKnockOver(CourseItem item, Node node)
@@ -118,16 +117,10 @@ public static class StageObjectTemplates
         EnsureTrigger(node, look, item.Height);
     }
 
-    private static void AttachPatrolStop(CourseItem item, Node node)
-    {
-        node.SetLayerRecursively(Layers.NameToLayer(StageLayers.PatrolStop));
-        EnsureTrigger(node, item.Area, TriggerHeight);
-    }
-
     private static void AttachPickup(CourseItem item, Node node, ItemObject.ItemType type)
     {
         Ensure<ItemObject>(node).type = type;
-        Ensure<ItemSpin>(node);
+        if (node.ChildCount > 0) Ensure<ItemSpin>(node);
         if (node.ChildCount == 0) new Node("EffectMark", node) { LocalPosition = new Vector3(0f, item.Height, 0f) };
         EnsureTrigger(node, item.Area, item.Height * 2f);
     }

@@ -105,7 +105,8 @@ public class CourseObjectsOnPhysicsTests
         var patrol = Place("PatrolCar", new Vector3(20f, 0f, 0f));
         var motion = patrol.GetComponent<PatrolCarObject>()!;
         motion._moveVelo = 3f; motion._distance = 30f; motion._waitTime = 0f;
-        Place(StageObjectTemplates.PatrolStopToken, new Vector3(20f, 0f, 15f));
+        var zone = new Node("PatrolStop", _objects) { LocalPosition = new Vector3(20f, 0.5f, 15f), LayerName = StageLayers.PatrolStop };
+        zone.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2f, 1f, 1f) });
         _f.Runner.StepSeconds(8f);
         Assert.False(motion._isRun);
         // Held with its look-ahead over the zone, well short of the lane's end.

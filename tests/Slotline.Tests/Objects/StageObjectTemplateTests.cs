@@ -73,6 +73,7 @@ public class StageObjectTemplateTests
         var entry = Build("MissionObject", "Checkpoint");
         var cross = entry.GetComponentInChildren<CrossObject>()!;
         Assert.Equal(entry, cross.Node.Parent);
+        Assert.Equal(StageObjectTemplates.CheckpointChild, cross.Node.Name);
         Assert.Contains(cross.Node.Components, c => c is Collider { IsTrigger: true });
     }
 
@@ -97,11 +98,11 @@ public class StageObjectTemplateTests
     }
 
     [Fact]
-    public void APatrolStopZoneIsATriggerOnItsLayer()
+    public void AGateWatchesARoundVolumeThatDoesNotSwingWithTheBar()
     {
-        var zone = Build("Object", StageObjectTemplates.PatrolStopToken);
-        Assert.Equal(StageLayers.PatrolStop, zone.LayerName);
-        Assert.Contains(zone.Components, c => c is Collider { IsTrigger: true });
+        var pivot = Build("Object", "Gate").Find(GateBar.PivotName)!;
+        var trigger = Assert.Single(pivot.GetComponents<Collider>(), c => c.IsTrigger);
+        Assert.Equal(2, Assert.IsType<CylinderCollider>(trigger).Direction);
     }
 
     [Fact]
