@@ -6,7 +6,9 @@ namespace Slotline.Game;
 /// <summary>
 /// The moving part of a barrier gate: a pivot on one post carrying the bar (on "HitObject"),
 /// the gate behaviour, its animator and a round trigger volume about the pivot's z axis, so
-/// the volume stays the same however far the bar is lifted.
+/// the volume stays the same however far the bar is lifted. A bar reaches along its own +x and
+/// is turned round under the pivot to reach along the pivot's −x: turning the pivot from 0
+/// toward 270 degrees about z then lifts it upward.
 /// </summary>
 public static class GateBar
 {
@@ -23,10 +25,13 @@ public static class GateBar
 
     private static readonly Color Red = Color.FromHex("#e23b3b");
 
-    /// <summary>Gives a gate its working bar: the template's "Bar" if it has one, else a striped one built here.</summary>
-    public static GateObject Equip(Node gate, Vector3 pivotAt, float barLength)
+    /// <summary>
+    /// Gives a gate its working bar, hinged at <paramref name="hinge"/> (the post on the gate's +x
+    /// side): the template's "Bar" if it has one, else a striped one built here.
+    /// </summary>
+    public static GateObject Equip(Node gate, Vector3 hinge, float barLength)
     {
-        var pivot = gate.Find(PivotName) ?? new Node(PivotName, gate) { LocalPosition = pivotAt };
+        var pivot = gate.Find(PivotName) ?? new Node(PivotName, gate) { LocalPosition = hinge };
         var bar = pivot.Find(BarName) ?? gate.Find(BarName);
         if (bar is null) bar = BuildBar(barLength);
         if (bar.Parent != pivot)
@@ -34,6 +39,7 @@ public static class GateBar
             bar.SetParent(pivot, true);
             bar.SetAsFirstSibling();
         }
+        if (Vector3.Transform(Vector3.UnitX, bar.LocalRotation).X > 0f) TurnRound(pivot, bar);
         bar.SetLayerRecursively(Layers.NameToLayer(StageLayers.HitObject));
         if (bar.GetComponentInChildren<Collider>(includeInactive: true) is null)
             bar.AddComponent(new BoxCollider { Size = new Vector3(barLength, 0.18f, 0.18f), Center = new Vector3(barLength * 0.5f, 0f, 0f) });
@@ -49,6 +55,19 @@ public static class GateBar
             animator.AddMotion(GateObject.OpenFlag, OpenSeconds, CloseSeconds,
                 w => pivot.LocalEulerAngles = new Vector3(0f, 0f, -LiftDegrees * w));
         return pivot.GetComponent<GateObject>() ?? pivot.AddComponent<GateObject>();
+    }
+
+    /// <summary>
+    /// A bar reaching toward the pivot's +x would swing down into the road: it is turned round to
+    /// reach toward −x, and a pivot on the gate's −x post moves to the mirrored post with it.
+    /// </summary>
+    private static void TurnRound(Node pivot, Node bar)
+    {
+        var p = pivot.LocalPosition;
+        if (p.X < 0f) pivot.LocalPosition = new Vector3(-p.X, p.Y, p.Z);
+        var halfTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        bar.LocalPosition = Vector3.Transform(bar.LocalPosition, halfTurn);
+        bar.LocalRotation = halfTurn * bar.LocalRotation;
     }
 
     private static Node BuildBar(float length)

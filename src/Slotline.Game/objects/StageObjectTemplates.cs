@@ -93,12 +93,13 @@ public static class StageObjectTemplates
 
     private static void AttachGate(CourseItem item, Node node)
     {
-        // The bar hangs from the first post and spans to the second.
+        // The bar is hinged on the +x post and spans to the other.
         var posts = item.Solids;
-        var from = posts.Length > 0 ? posts[0] : new FootRect(-3.8f, 0f, 0.3f, 0.3f);
-        var to = posts.Length > 1 ? posts[1] : new FootRect(-from.CenterX, from.CenterZ, 0.3f, 0.3f);
-        float length = MathF.Abs(to.CenterX - from.CenterX);
-        GateBar.Equip(node, new Vector3(from.CenterX, item.Height * 0.85f, from.CenterZ), length);
+        var a = posts.Length > 0 ? posts[0] : new FootRect(-3.8f, 0f, 0.3f, 0.3f);
+        var b = posts.Length > 1 ? posts[1] : new FootRect(-a.CenterX, a.CenterZ, 0.3f, 0.3f);
+        var hinge = a.CenterX > b.CenterX ? a : b;
+        float length = MathF.Abs(b.CenterX - a.CenterX);
+        GateBar.Equip(node, new Vector3(hinge.CenterX, item.Height * 0.9f, hinge.CenterZ), length);
     }
 
     private static void AttachCart(CourseItem item, Node node)

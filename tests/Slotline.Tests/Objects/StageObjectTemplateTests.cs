@@ -1,3 +1,4 @@
+using System.Numerics;
 using Slotline.Engine;
 using Slotline.Game;
 using Slotline.Game.Content;
@@ -95,6 +96,23 @@ public class StageObjectTemplateTests
     {
         var node = Build("Object", token);
         Assert.Equal(BodyType.Kinematic, node.GetComponent<PhysicsBody>()!.Type);
+    }
+
+    [Fact]
+    public void AnOpenGateHoldsItsBarUpAcrossTheLaneAndAClosedOneAcrossIt()
+    {
+        var gate = Build("Object", "Gate");
+        var pivot = gate.Find(GateBar.PivotName)!;
+        var bar = pivot.GetChild(0);
+        float length = 7f;
+        Vector3 Tip() => bar.TransformPoint(new Vector3(length, 0f, 0f)) - pivot.Position;
+        var animator = pivot.GetComponent<FlagAnimator>()!;
+        animator.Advance(0f);
+        Assert.True(Tip().X < -6f && MathF.Abs(Tip().Y) < 0.5f, $"closed tip at {Tip()}");
+        animator.SetBool(GateObject.OpenFlag, true);
+        animator.Advance(2f);
+        Assert.True(Tip().Y > 6f, $"open tip at {Tip()}");
+        Assert.Equal(270f, pivot.LocalEulerAngles.Z, 1);
     }
 
     [Fact]
