@@ -17,7 +17,6 @@ public static class CourseTemplates
             Resources.RegisterTemplate(item.Path, () => Build(captured));
         }
         GameSceneLayout.Register();
-        StageObjectContent.Register();
     }
 
     public static Node Build(CourseItem item) => item.Kind switch

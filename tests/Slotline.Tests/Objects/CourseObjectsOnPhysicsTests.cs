@@ -17,7 +17,7 @@ public class CourseObjectsOnPhysicsTests
 
     public CourseObjectsOnPhysicsTests()
     {
-        CourseTemplates.Register();
+        GameBoot.RegisterContent();
         _objects = new Node(MapRoots.Object, _f.GameRoot);
         new Node("Floor") { LocalPosition = new Vector3(0f, -0.5f, 0f) }
             .AddComponent(new BoxCollider { Size = new Vector3(200f, 1f, 200f) });

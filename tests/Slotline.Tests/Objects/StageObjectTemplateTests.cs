@@ -26,7 +26,7 @@ public class StageObjectTemplateTests
     private static Node Build(string root, string token)
     {
         new HeadlessRunner();
-        CourseTemplates.Register();
+        GameBoot.RegisterContent();
         return Resources.Load<ObjectTemplate>(MapRoots.TemplatePath(root, token))!.Instantiate();
     }
 

@@ -20,10 +20,7 @@ public class StageOneParkingTests
         using var bed = new ProgressTestBed();
         var runner = new HeadlessRunner();
         DataFolder.Path = bed.Folder;
-        FrameworkContent.Register();
-        CourseTemplates.Register();
-        // The real player car over the catalogue's stand-in of the same path.
-        VehicleContent.Register();
+        GameBoot.RegisterContent();
         var (view, gear) = GameView();
         StageHooks.ShowGameView = _ => view;
 
