@@ -44,16 +44,16 @@ public static class GateBar
         if (bar.GetComponentInChildren<Collider>(includeInactive: true) is null)
             bar.AddComponent(new BoxCollider { Size = new Vector3(barLength, 0.18f, 0.18f), Center = new Vector3(barLength * 0.5f, 0f, 0f) });
 
-        // A box would swing up with the bar and lose the car under it, closing the bar on it and
-        // opening it again; a cylinder about the pivot's z axis stays where it is however it turns.
-        foreach (var c in pivot.GetComponents<Collider>())
-            if (c.IsTrigger && c is not CylinderCollider { Direction: 2 }) Node.Destroy(c);
-        if (pivot.GetComponent<CylinderCollider>() is null)
+        // The volume turns with the pivot: it must cover the lane as well with the bar up as down.
+        // A cylinder about the pivot's z axis is the same at every angle.
+        if (!pivot.GetComponents<Collider>().Exists(static c => c.IsTrigger))
             pivot.AddComponent(new CylinderCollider { IsTrigger = true, Radius = Reach, Height = 6f, Direction = 2 });
+        // The lift ends at exactly 270 degrees, upright, where the bar falls silent; a shorter
+        // lift would leave an open gate humming for as long as it stays open.
         var animator = pivot.GetComponent<FlagAnimator>() ?? pivot.AddComponent<FlagAnimator>();
-        if (animator.Motions.Count == 0)
-            animator.AddMotion(GateObject.OpenFlag, OpenSeconds, CloseSeconds,
-                w => pivot.LocalEulerAngles = new Vector3(0f, 0f, -LiftDegrees * w));
+        animator.ClearMotions();
+        animator.AddMotion(GateObject.OpenFlag, OpenSeconds, CloseSeconds,
+            w => pivot.LocalEulerAngles = new Vector3(0f, 0f, -LiftDegrees * w));
         return pivot.GetComponent<GateObject>() ?? pivot.AddComponent<GateObject>();
     }
 

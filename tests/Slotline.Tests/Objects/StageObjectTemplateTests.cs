@@ -116,11 +116,21 @@ public class StageObjectTemplateTests
     }
 
     [Fact]
-    public void AGateWatchesARoundVolumeThatDoesNotSwingWithTheBar()
+    public void AGateWatchesAVolumeThatHoldsTheLaneHoweverFarTheBarIsLifted()
     {
-        var pivot = Build("Object", "Gate").Find(GateBar.PivotName)!;
+        var gate = Build("Object", "Gate");
+        var pivot = gate.Find(GateBar.PivotName)!;
         var trigger = Assert.Single(pivot.GetComponents<Collider>(), c => c.IsTrigger);
-        Assert.Equal(2, Assert.IsType<CylinderCollider>(trigger).Direction);
+        // Whatever its shape, it holds the lane's middle below the bar at every lift.
+        var lane = gate.TransformPoint(new Vector3(0f, 0.8f, 0f));
+        var animator = pivot.GetComponent<FlagAnimator>()!;
+        animator.SetBool(GateObject.OpenFlag, true);
+        for (int step = 0; step <= 10; step++)
+        {
+            var local = pivot.InverseTransformPoint(lane) - trigger.Center;
+            Assert.True(Inside(trigger, local), $"lane outside the volume at {pivot.LocalEulerAngles.Z}");
+            animator.Advance(0.1f);
+        }
     }
 
     [Fact]
@@ -131,4 +141,11 @@ public class StageObjectTemplateTests
         Assert.False(Layers.Collides(Layers.NameToLayer(StageLayers.HitEndObject), Layers.NameToLayer(StageLayers.Player)));
         Assert.True(Layers.Collides(Layers.NameToLayer(StageLayers.HitObject), Layers.NameToLayer(StageLayers.Player)));
     }
+
+    private static bool Inside(Collider trigger, Vector3 p) => trigger switch
+    {
+        BoxCollider b => MathF.Abs(p.X) <= b.Size.X / 2f && MathF.Abs(p.Y) <= b.Size.Y / 2f && MathF.Abs(p.Z) <= b.Size.Z / 2f,
+        CylinderCollider { Direction: 2 } c => p.X * p.X + p.Y * p.Y <= c.Radius * c.Radius && MathF.Abs(p.Z) <= c.Height / 2f,
+        _ => false,
+    };
 }
