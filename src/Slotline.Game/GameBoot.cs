@@ -20,5 +20,7 @@ public static class GameBoot
         // The player cars' detailed models share their paths with the parked cars of the same
         // name; the detailed ones win, so a parked Car_Sedan1 looks like the player's.
         VehicleContent.Register();
+        // The lobby's scenes replace the framework's intro and main shells.
+        LobbyContent.Register();
     }
 }
