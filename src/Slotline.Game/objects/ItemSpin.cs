@@ -11,24 +11,23 @@ public class ItemSpin : Behaviour
     public float bobSeconds = 1.6f;
 
     private float _time;
-    private readonly List<(Node Look, Vector3 Home)> _looks = new();
+    private Node? _look;
+    private Vector3 _home;
 
     protected override void Start()
     {
-        if (Node.ChildCount > 0) _looks.Add((Node.GetChild(0), Node.GetChild(0).LocalPosition));
+        if (Node.ChildCount == 0) return;
+        _look = Node.GetChild(0);
+        _home = _look.LocalPosition;
     }
 
     protected override void Update()
     {
         float dt = Time.DeltaTime;
-        if (dt <= 0f) return;
+        if (dt <= 0f || !Node.IsAlive(_look)) return;
         _time += dt;
         float lift = MathF.Sin(_time / bobSeconds * MathF.Tau) * bobHeight;
-        foreach (var (look, home) in _looks)
-        {
-            if (look.IsDestroyed) continue;
-            look.LocalPosition = home + new Vector3(0f, lift, 0f);
-            look.Rotate(new Vector3(0f, degreesPerSecond * dt, 0f));
-        }
+        _look!.LocalPosition = _home + new Vector3(0f, lift, 0f);
+        _look.Rotate(new Vector3(0f, degreesPerSecond * dt, 0f));
     }
 }
