@@ -21,6 +21,27 @@ public static partial class ParkUtils
 
     static ParkUtils() => EngineState.ResetHooks += static () => _aspectRatio = -1f;
 
+    // ---- button feedback ---------------------------------------------------------------------
+
+    /// <summary>
+    /// The press pulse of every button: from scale 1 up to 1.05 and back in 0.1 s. It runs on
+    /// real time, so buttons of popups over a frozen game pulse too.
+    /// </summary>
+    public static void PlayClickAction(Node? target)
+    {
+        if (target is null) return;
+        target.KillTweens();
+        target.LocalScale = Vector3.One;
+        target.TweenScale(new Vector3(1.05f, 1.05f, 1f), 0.05f).SetLoops(2, LoopType.Yoyo).SetRealTime();
+    }
+
+    public static void StopClickAction(Node? target)
+    {
+        if (target is null) return;
+        target.KillTweens();
+        target.LocalScale = Vector3.One;
+    }
+
     // ---- sound -------------------------------------------------------------------------------
 
     public static void PlayClickSound(string clip) => AudioManager.Instance.PlaySFX(clip, 0, 0, false);
@@ -96,6 +117,39 @@ public static partial class ParkUtils
             return null;
         }
         return child.GetComponent<T>();
+    }
+
+    /// <summary>A widget's rectangle on the screen: its size times its world scale, placed around its world position.</summary>
+    public static ScreenRect RectTransformToScreenSpace(UIRect rect)
+    {
+        var scale = rect.Node.LossyScale;
+        var size = rect.Size * new Vector2(scale.X, scale.Y);
+        var p = rect.Node.Position;
+        return new ScreenRect(p.X - size.X * 0.5f, p.Y - size.Y * 0.5f, size.X, size.Y);
+    }
+
+    /// <summary>Turns image bytes (PNG here; the desktop adds JPEG) into a texture, or null.</summary>
+    public static Func<byte[], Texture2D?> DecodeImage { get; set; } = PngDecoder.TryDecode;
+
+    /// <summary>Puts the picture in a file on an image; false, leaving the image as it was, when the file is missing or not a picture.</summary>
+    public static bool loadTextureFromFile(ref Image image, string path)
+    {
+        if (!File.Exists(path)) return false;
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"The file could not be read: {path} ({e.Message})");
+            return false;
+        }
+        Log.Info("loadTexturefromFile length : " + bytes.Length);
+        if (bytes.Length == 0) return false;
+        var texture = DecodeImage(bytes);
+        if (texture is null) return false;
+        texture.Smooth = true;
+        texture.MarkChanged();
+        image.Sprite = new Sprite(texture, Path.GetFileNameWithoutExtension(path));
+        return true;
     }
 
     /// <summary>Moves a node under a parent keeping its local position, rotation and scale values.</summary>

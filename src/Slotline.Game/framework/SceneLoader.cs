@@ -10,19 +10,7 @@ namespace Slotline.Game;
 /// </summary>
 public sealed class SceneLoader : MonoSingleton<SceneLoader>
 {
-    /// <summary>Real seconds waited before a load while a full-screen advertisement shows (the tunable adsFullSceneChangeDelayTime).</summary>
-    public static float AdsDelaySeconds { get; set; } = 0.4f;
-
-    /// <summary>Asks the native host for a new match (the bridge's multiplay request); set by the bridge.</summary>
-    public static Action? SendMultiplay { get; set; }
-
     private const float ActivationProgress = 0.8f;
-
-    static SceneLoader() => EngineState.ResetHooks += static () =>
-    {
-        AdsDelaySeconds = 0.4f;
-        SendMultiplay = null;
-    };
 
     /// <summary>Starts a scene change and returns at once.</summary>
     public void SceneLoad(string path, int sceneNumber, GameMode gm, bool delay, Dictionary<string, object>? option)
@@ -33,7 +21,7 @@ public sealed class SceneLoader : MonoSingleton<SceneLoader>
 
     private IEnumerator Load(string path, int sceneNumber, GameMode gm, bool delay, Dictionary<string, object>? option)
     {
-        if (delay) yield return Wait.RealSeconds(AdsDelaySeconds);
+        if (delay) yield return Wait.RealSeconds(MetaInfo.adsFullSceneChangeDelayTime);
 
         var operation = SceneManager.LoadAsync(path);
         operation.AllowSceneActivation = false;
@@ -58,19 +46,19 @@ public sealed class SceneLoader : MonoSingleton<SceneLoader>
         if (path == ScenePaths.Game) StartStageBuilder(gm, sceneNumber, option);
         else if (path == ScenePaths.Main && option is not null
                  && option.TryGetValue("isMulti", out var isMulti) && isMulti is true)
-            SendMultiplay?.Invoke();
+            AdaptManager.SendMultiplay();
     }
 
     private void StartStageBuilder(GameMode gm, int sceneNumber, Dictionary<string, object>? option)
     {
         var root = SceneTree.Current.Find(UIManager.UIRootName);
-        var builder = root?.GetComponent<IStageBuilder>();
-        if (builder is null)
+        var gameScene = root?.GetComponent<GameScene>();
+        if (gameScene is null)
         {
-            Log.Error($"{nameof(SceneLoader)} SceneLoad() : \"{ScenePaths.Game}\" has no UIRoot with a stage builder");
+            Log.Error($"{nameof(SceneLoader)} SceneLoad() : \"{ScenePaths.Game}\" has no UIRoot with a {nameof(GameScene)}");
             return;
         }
-        StartTask(builder.SetStage(gm, sceneNumber, option));
+        StartTask(gameScene.SetStage(gm, sceneNumber, option));
     }
 
     // ---- the scenes --------------------------------------------------------------------------

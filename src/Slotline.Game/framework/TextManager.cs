@@ -5,13 +5,12 @@ namespace Slotline.Game;
 /// <summary>Answers text lookups by <see cref="TextList"/> key in the current language's list.</summary>
 public sealed class TextManager : MonoSingleton<TextManager>
 {
-    /// <summary>
-    /// The player's stored language, read on the first lookup. The progress manager supplies it
-    /// once it exists; until then English is assumed.
-    /// </summary>
-    public static Func<LANGUAGE> StoredLanguage { get; set; } = static () => LANGUAGE.EN;
+    /// <summary>The player's stored language, read on the first lookup (tests put their own in).</summary>
+    public static Func<LANGUAGE> StoredLanguage { get; set; } = ProgressLanguage;
 
-    static TextManager() => EngineState.ResetHooks += static () => StoredLanguage = static () => LANGUAGE.EN;
+    static TextManager() => EngineState.ResetHooks += static () => StoredLanguage = ProgressLanguage;
+
+    private static LANGUAGE ProgressLanguage() => MainManager.Instance.language;
 
     private List<string>? _textList;
 

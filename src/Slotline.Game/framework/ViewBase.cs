@@ -76,11 +76,21 @@ public class ViewBase : Behaviour
         var pos = node.LocalPosition;
         var rot = node.LocalRotation;
         var scale = node.LocalScale;
+        var rect = node.GetComponent<UIRect>();
+        var anchored = rect?.AnchoredPosition ?? default;
+        var offsetMin = rect?.OffsetMin ?? default;
+        var offsetMax = rect?.OffsetMax ?? default;
         node.SetParent(UIManager.Instance.uiRootTransform, false);
         node.Name = viewName;
         node.LocalPosition = pos;
         node.LocalRotation = rot;
         node.LocalScale = scale;
+        if (rect is not null)
+        {
+            rect.AnchoredPosition = anchored;
+            rect.OffsetMin = offsetMin;
+            rect.OffsetMax = offsetMax;
+        }
 
         var view = node.GetComponent<ViewBase>();
         if (view is null)

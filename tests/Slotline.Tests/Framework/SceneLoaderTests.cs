@@ -1,32 +1,24 @@
-using System.Collections;
 using Slotline.Engine;
 using Slotline.Game;
+using Slotline.Tests.Progress;
 
 namespace Slotline.Tests.Framework;
 
-public class SceneLoaderTests
+public class SceneLoaderTests : IDisposable
 {
-    private sealed class FakeStageBuilder : Behaviour, IStageBuilder
-    {
-        public static readonly List<(GameMode gm, int number, Dictionary<string, object>? option, float scale)> Calls = new();
-
-        public IEnumerator SetStage(GameMode gm, int sceneNumber, Dictionary<string, object>? option)
-        {
-            Calls.Add((gm, sceneNumber, option, Time.TimeScale));
-            yield break;
-        }
-    }
+    private static readonly List<Dictionary<string, object>> _builtGames = new();
+    private static readonly RecordingNativeHost _host = new();
 
     private static HeadlessRunner Start()
     {
         var runner = new HeadlessRunner();
         FrameworkContent.Register();
-        FakeStageBuilder.Calls.Clear();
-        SceneManager.Register(ScenePaths.Game, () =>
-        {
-            var root = new Node(UIManager.UIRootName);
-            root.AddComponent<FakeStageBuilder>();
-        });
+        _builtGames.Clear();
+        _host.Requests.Clear();
+        AdaptManager.Host = _host;
+        // The course builder shows the game view with the mode and stage it was started with.
+        StageHooks.ShowGameView = options => { _builtGames.Add(options); return null; };
+        SceneManager.Register(ScenePaths.Game, () => new Node(UIManager.UIRootName).AddComponent<GameScene>());
         return runner;
     }
 
@@ -79,12 +71,11 @@ public class SceneLoaderTests
         var options = new Dictionary<string, object> { ["name1"] = "Kim" };
         SceneLoader.Instance.SceneLoad(ScenePaths.Game, number, gm, false, options);
 
-        Assert.True(runner.StepUntil(() => FakeStageBuilder.Calls.Count > 0, 30));
-        var call = Assert.Single(FakeStageBuilder.Calls);
-        Assert.Equal(gm, call.gm);
-        Assert.Equal(number, call.number);
-        Assert.Same(options, call.option);
-        Assert.Equal(1f, call.scale);
+        Assert.True(runner.StepUntil(() => _builtGames.Count > 0, 30));
+        var built = Assert.Single(_builtGames);
+        Assert.Equal(gm, built["gameMode"]);
+        Assert.Equal(number, built["stageNumber"]);
+        Assert.Equal("Kim", built["name1"]);
     }
 
     [Fact]
@@ -97,7 +88,8 @@ public class SceneLoaderTests
         SceneLoader.Instance.SceneLoad(ScenePaths.Game, 3, GameMode.GM_STAGE, false, null);
         runner.Step(10);
 
-        Assert.Equal(1, log.Count("has no UIRoot with a stage builder"));
+        Assert.Equal(1, log.Count("has no UIRoot with a GameScene"));
+        Assert.Empty(_builtGames);
         Assert.Equal(1f, Time.TimeScale);
     }
 
@@ -114,13 +106,10 @@ public class SceneLoaderTests
     public void TheMainSceneAsksForANewMatchOnlyWhenIsMultiIsTrue(Dictionary<string, object>? option, int expected)
     {
         var runner = Start();
-        int sent = 0;
-        SceneLoader.SendMultiplay = () => sent++;
-
         SceneLoader.Instance.SceneLoad(ScenePaths.Main, 0, GameMode.GM_STAGE, false, option);
         runner.Step(10);
 
-        Assert.Equal(expected, sent);
+        Assert.Equal(expected, _host.OfType(SENDTYPE.GAME_MULTIGAME).Count());
     }
 
     [Fact]
@@ -148,6 +137,8 @@ public class SceneLoaderTests
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(1, log.Count("could not be loaded"));
     }
+
+    public void Dispose() => AdaptManager.Host = new LoggingNativeHost();
 
     [Fact]
     public void EverySceneOfTheGameIsRegistered()

@@ -17,9 +17,9 @@ internal static class SoundEffects
         const float len = 1.0f, fade = 0.1f;
         var b = new SoundBuffer(len + fade, Rate, 11);
         // Whole cycles in the loop length keep the tone seamless; the crossfade covers the noise.
-        b.Tone(0, len + fade, 48f, Waves.Saw, 0.55f, new Envelope(0, 0, 0));
-        b.Tone(0, len + fade, 96f, Waves.Organ, 0.3f, new Envelope(0, 0, 0));
-        b.Tone(0, len + fade, 144f, Waves.Sine, 0.12f, new Envelope(0, 0, 0));
+        b.Tone(0, len + fade, 72f, Waves.Saw, 0.55f, new Envelope(0, 0, 0));
+        b.Tone(0, len + fade, 144f, Waves.Organ, 0.3f, new Envelope(0, 0, 0));
+        b.Tone(0, len + fade, 216f, Waves.Sine, 0.12f, new Envelope(0, 0, 0));
         b.Noise(0, len + fade, 0.18f, new Envelope(0, 0, 0), 60f, 400f);
         b.Tremolo(0, len + fade, 24f, 0.45f);
         return b.ToClip("Sn1", 0.7f, b.LoopSeamless(fade));
