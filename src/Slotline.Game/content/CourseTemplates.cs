@@ -32,7 +32,7 @@ public static class CourseTemplates
         CourseItemKind.Garage => TrafficTemplates.Garage(item),
         CourseItemKind.Turntable => TrafficTemplates.Turntable(item),
         CourseItemKind.Slot or CourseItemKind.Checkpoint => SlotTemplates.Build(item),
-        CourseItemKind.Player => PlayerCarTemplate.Build(item),
+        CourseItemKind.Player => Slotline.Game.PlayerCarTemplate.Build(),
         _ => ObstacleTemplates.Build(item),
     };
 }

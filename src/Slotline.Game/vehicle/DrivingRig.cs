@@ -31,6 +31,7 @@ public sealed class DrivingRig
     {
         var runner = new HeadlessRunner();
         SoundLibrary.Register();
+        Content.CourseTemplates.Register();
         VehicleContent.Register();
         var (car, view) = BuildTrack(carIndex);
         runner.Step();

@@ -32,11 +32,22 @@ public class PlayerControllerTests
         Assert.Equal(MetaInfo.playerCarCameraList[6, 4], back.LocalPosition);
         Assert.Equal(new Vector3(0, -1, 0), car.Body!.CenterOfMass);
 
-        // The physics wheels stand where the model drew its wheels: front and rear axles apart by the model's wheelbase.
-        var front = body.Find(PlayerController.WheelCollidersName + "/Wheel_Front_L")!;
-        var rear = body.Find(PlayerController.WheelCollidersName + "/Wheel_Rear_L")!;
-        var van = CarShape.PlayerModels.First(s => s.Name == "Car_Van1");
-        Assert.Equal(van.FrontAxle - van.RearAxle, front.LocalPosition.Z - rear.LocalPosition.Z, 3);
+        // The physics wheels stand where the model drew its wheels, and roll on tyres of its size.
+        foreach (var name in new[] { "Wheel_Front_L", "Wheel_Rear_R" })
+        {
+            var physics = body.Find(PlayerController.WheelCollidersName + "/" + name)!;
+            var drawn = model.Find(name)!;
+            Assert.Equal(drawn.Position.Z, physics.Position.Z, 2);
+            Assert.Equal(drawn.Position.X, physics.Position.X, 2);
+            Assert.InRange(physics.GetComponent<PhysicsWheel>()!.Radius, 0.3f, 0.45f);
+        }
+
+        // The model carries the car's solid box, clear of the ground, and brake-light lenses of its own.
+        var box = model.GetComponent<BoxCollider>()!;
+        Assert.False(box.IsTrigger);
+        Assert.True(box.Center.Y - box.Size.Y / 2 >= PlayerController.BodyClearance - 1e-4f);
+        Assert.NotNull(model.GetComponent<MeshRenderer>());
+        Assert.Null(model.GetComponent<PhysicsBody>());
         Assert.Same(model.Find("Wheel_Front_L"), car.truck_Infos[0].leftWheelMesh);
         Assert.Same(model.Find("Wheel_Rear_R"), car.truck_Infos[1].rightWheelMesh);
     }
