@@ -186,7 +186,7 @@ public class PlayerControllerTests
         rig.Run(0.1f);
         Assert.False(back.Enabled);
         var frame = new Node("backMirror", rig.View);
-        rig.Run(0.1f);
+        rig.Run(MirrorCamera.SearchInterval + 0.1f);
         Assert.True(back.Enabled);
         Assert.Equal(MirrorCamera.Width, back.TargetTexture!.Width);
         frame.SetActive(false);
