@@ -29,7 +29,7 @@ public sealed class DrivingRig
     /// </summary>
     public static DrivingRig OnFlatGround(int carIndex = 0)
     {
-        var runner = new HeadlessRunner();
+        var runner = new HeadlessRunner(keepResources: false);
         SoundLibrary.Register();
         Content.CourseTemplates.Register();
         VehicleContent.Register();
