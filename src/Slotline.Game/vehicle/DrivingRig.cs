@@ -30,9 +30,7 @@ public sealed class DrivingRig
     public static DrivingRig OnFlatGround(int carIndex = 0)
     {
         var runner = new HeadlessRunner(keepResources: false);
-        SoundLibrary.Register();
-        Content.CourseTemplates.Register();
-        VehicleContent.Register();
+        GameBoot.RegisterContent();
         var (car, view) = BuildTrack(carIndex);
         runner.Step();
         Bind(car, view);
