@@ -194,3 +194,27 @@ public class PlayerControllerTests
         Assert.False(back.Enabled);
     }
 }
+
+public class PlayerShieldTests
+{
+    [Fact]
+    public void ShieldsStartHiddenAndTheSecondBlinksOnTheRealClock()
+    {
+        DataFolder.Path = Directory.CreateTempSubdirectory("slotline-vehicle-").FullName;
+        var rig = DrivingRig.OnFlatGround();
+        var model = rig.Car.CarModel!;
+        var steady = model.Find(PlayerShield.SteadyName)!;
+        var blinking = model.Find(PlayerShield.BlinkingName)!;
+        Assert.False(steady.ActiveSelf);
+        Assert.False(blinking.ActiveSelf);
+        // The game view switches off the shield node's own renderer; the bubble lives on a child.
+        Assert.Null(steady.GetComponent<MeshRenderer>());
+
+        blinking.SetActive(true);
+        Time.TimeScale = 0f;
+        var bubble = blinking.GetComponent<PlayerShield>()!.bubble!;
+        var seen = new HashSet<bool>();
+        rig.Run(1f, () => seen.Add(bubble.ActiveSelf));
+        Assert.Equal(2, seen.Count);
+    }
+}
