@@ -28,12 +28,18 @@ public static class BrakeLights
     }
 
     /// <summary>
-    /// Gives the model a renderer of its own when it has none: lenses over its red rear lights
-    /// (or at its rear corners, for a model that paints none).
+    /// Makes the model's own renderer draw lenses over its red rear lights (or at its rear
+    /// corners, for a model that paints none). A body the model drew with its own renderer moves
+    /// to a child first, so swapping the lenses' material never repaints the whole car.
     /// </summary>
     public static MeshRenderer Fit(Node model, Material? material)
     {
-        if (model.GetComponent<MeshRenderer>() is { } own) return own;
+        if (model.GetComponent<MeshRenderer>() is { } own)
+        {
+            var body = new Node("Body", model) { Layer = model.Layer };
+            body.AddComponent(new MeshRenderer { Mesh = own.Mesh, Material = own.Material, CastShadows = own.CastShadows });
+            Node.Destroy(own);
+        }
         var lenses = new MeshBuilder();
         var found = TailLights(model);
         if (found.Count == 0) found = CornerLights(model);
@@ -47,7 +53,7 @@ public static class BrakeLights
     {
         var points = new List<Vector3>();
         float tail = float.MaxValue;
-        foreach (var (mesh, toModel) in BodyMeshes(model))
+        foreach (var (mesh, toModel) in CarModelExtent.BodyMeshes(model))
             for (int i = 0; i < mesh.Positions.Length; i++)
             {
                 var p = Vector3.Transform(mesh.Positions[i], toModel);
@@ -68,7 +74,7 @@ public static class BrakeLights
 
     private static List<(Vector3, Vector3)> CornerLights(Node model)
     {
-        var (min, max) = BodyBounds(model);
+        var (min, max) = CarModelExtent.Bounds(model);
         float y = min.Y + (max.Y - min.Y) * 0.45f;
         var size = new Vector3(0.3f, 0.12f, 0.02f);
         return
@@ -76,39 +82,6 @@ public static class BrakeLights
             (new Vector3(min.X + 0.1f, y, min.Z), new Vector3(min.X + 0.1f, y, min.Z) + size),
             (new Vector3(max.X - 0.4f, y, min.Z), new Vector3(max.X - 0.4f, y, min.Z) + size),
         ];
-    }
-
-    /// <summary>The extent, in the model's axes, of everything it draws but its wheels and shadow.</summary>
-    public static (Vector3 Min, Vector3 Max) BodyBounds(Node model)
-    {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var (mesh, toModel) in BodyMeshes(model))
-            foreach (var p in mesh.Positions)
-            {
-                var q = Vector3.Transform(p, toModel);
-                min = Vector3.Min(min, q);
-                max = Vector3.Max(max, q);
-            }
-        return min.X > max.X ? (new Vector3(-0.9f, 0.3f, -2f), new Vector3(0.9f, 1.4f, 2f)) : (min, max);
-    }
-
-    private static IEnumerable<(Mesh Mesh, Matrix4x4 ToModel)> BodyMeshes(Node model)
-    {
-        var toModel = model.WorldToLocal;
-        foreach (var r in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-        {
-            if (r.Mesh is null || IsWheelOrShadow(r.Node, model)) continue;
-            yield return (r.Mesh, r.Node.LocalToWorld * toModel);
-        }
-    }
-
-    private static bool IsWheelOrShadow(Node node, Node model)
-    {
-        for (var n = node; n is not null && n != model; n = n.Parent)
-            if (n.Name.StartsWith("Wheel_", StringComparison.Ordinal) || n.Name == "Shadow" || n.Name.StartsWith("Shield", StringComparison.Ordinal))
-                return true;
-        return false;
     }
 
     private static bool IsLampRed(Color c) => c.R > 0.7f && c.G < 0.3f && c.B < 0.3f;

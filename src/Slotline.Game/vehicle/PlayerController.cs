@@ -114,9 +114,12 @@ public sealed class PlayerController : Behaviour
     /// </summary>
     private static void FitBodyCollider(Node model)
     {
-        var (min, max) = BrakeLights.BodyBounds(model);
+        var (min, max) = CarModelExtent.Bounds(model);
         float bottom = MathF.Max(min.Y, BodyClearance);
         var box = model.GetComponent<BoxCollider>() ?? model.AddComponent(new BoxCollider());
+        // Any other solid part of a parking model would reach the ground and touch the road as a crash.
+        foreach (var other in model.GetComponentsInChildren<Collider>(includeInactive: true))
+            if (other != box && !other.IsTrigger) other.Enabled = false;
         box.IsTrigger = false;
         box.Center = new Vector3((min.X + max.X) / 2, (bottom + max.Y) / 2, (min.Z + max.Z) / 2);
         box.Size = new Vector3(max.X - min.X, MathF.Max(max.Y - bottom, 0.1f), max.Z - min.Z);
