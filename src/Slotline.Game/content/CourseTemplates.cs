@@ -32,7 +32,8 @@ public static class CourseTemplates
         CourseItemKind.Garage => TrafficTemplates.Garage(item),
         CourseItemKind.Turntable => TrafficTemplates.Turntable(item),
         CourseItemKind.Slot or CourseItemKind.Checkpoint => SlotTemplates.Build(item),
-        CourseItemKind.Player => Slotline.Game.PlayerCarTemplate.Build(),
+        // The player car is the vehicle's own template; the course only places it.
+        CourseItemKind.Player => PlayerCarTemplate.Build(),
         _ => ObstacleTemplates.Build(item),
     };
 }
