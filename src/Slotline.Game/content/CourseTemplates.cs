@@ -19,6 +19,18 @@ public static class CourseTemplates
         GameSceneLayout.Register();
     }
 
+    /// <summary>
+    /// Everything a course needs to build and play: these templates, then the vehicle's player
+    /// car and car models (which replace the stand-ins of the same paths), then the slot line
+    /// materials and particles of the stage objects.
+    /// </summary>
+    public static void RegisterWithVehicles()
+    {
+        Register();
+        VehicleContent.Register();
+        StageObjectContent.Register();
+    }
+
     public static Node Build(CourseItem item) => item.Kind switch
     {
         CourseItemKind.Ground or CourseItemKind.Floor => GroundTemplates.Build(item),
