@@ -41,6 +41,8 @@ public static class PlayerCarTemplate
         var controller = car.AddComponent(new PlayerController { maxSteeringAngle = SteeringAngle });
 
         var body = new Node(BodyName, car);
+        // Until the car wears its model (and should its model be missing) this box is its body.
+        body.AddComponent(new BoxCollider { Center = new Vector3(0, 0.85f, 0), Size = new Vector3(1.8f, 1.3f, 4.2f) });
         var wheels = new Node(PlayerController.WheelCollidersName, body);
         var front = new WheelInfo { motor = true, steering = true };
         var rear = new WheelInfo();

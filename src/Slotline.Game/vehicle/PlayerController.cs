@@ -78,6 +78,7 @@ public sealed class PlayerController : Behaviour
         if (model is not null)
         {
             FitBodyCollider(model);
+            if (body.GetComponent<BoxCollider>() is { } standIn) standIn.Enabled = false;
             BrakeLights.Fit(model, _material1);
             PlayerShield.Add(model);
             AttachVisibleWheels(model);

@@ -48,6 +48,7 @@ public class PlayerControllerTests
         Assert.True(box.Center.Y - box.Size.Y / 2 >= PlayerController.BodyClearance - 1e-4f);
         Assert.NotNull(model.GetComponent<MeshRenderer>());
         Assert.Null(model.GetComponent<PhysicsBody>());
+        Assert.False(body.GetComponent<BoxCollider>()!.Enabled);
         Assert.Same(model.Find("Wheel_Front_L"), car.truck_Infos[0].leftWheelMesh);
         Assert.Same(model.Find("Wheel_Rear_R"), car.truck_Infos[1].rightWheelMesh);
     }
