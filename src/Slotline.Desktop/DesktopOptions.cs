@@ -30,6 +30,7 @@ public sealed class DesktopOptions
           --data-dir DIR        keep saves and settings in DIR instead of the user's data folder
                                 (the SLOTLINE_DATA_DIR environment variable does the same)
           --font PATH           draw text with this TrueType font (or set SLOTLINE_FONT)
+          --scene NAME          open intro (the default), main or game (stage 1)
           --screenshot PATH     write a PNG of the window after --frames frames, then exit
           --frames N            frames before the screenshot (default 120)
           --bench-frames N      run N frames as fast as possible and print frame-time
