@@ -27,8 +27,6 @@ internal sealed class FontLibrary : IDisposable
         Log.Info(_bold is not null ? $"Text font: {bold}" : "No TrueType font found; text uses the built-in font.");
     }
 
-    public bool IsBuiltIn => _bold is null;
-
     /// <summary>The face a label's text is drawn with, noting letters it still lacks.</summary>
     public Font For(string text, bool bold)
     {
