@@ -48,6 +48,7 @@ public static class DesktopProgram
     {
         EnsureBuilt();
         ProcessStartInfo info;
+        // Without any display the program still answers what needs no window (--help, a bad flag).
         if (HasDisplay || XvfbRun is null) info = new ProcessStartInfo("dotnet");
         else
         {
