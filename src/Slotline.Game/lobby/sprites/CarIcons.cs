@@ -1,81 +1,96 @@
 using System.Numerics;
 using Slotline.Engine;
+using Slotline.Game.Content;
 
 namespace Slotline.Game;
 
 /// <summary>
-/// The garage's car icons, drawn side-on from each model's own measurements so the icon and the
-/// turning model agree. The second eight cars share the first eight's models and wear a gold
-/// stripe on their icons.
+/// The garage's car icons, drawn side-on from each model's own measurements and colours so the
+/// icon and the turning model agree. The second eight cars share the first eight's models and
+/// wear a gold stripe on their icons.
 /// </summary>
 internal static class CarIcons
 {
     public const int Width = 200, Height = 120;
 
+    private static readonly Color Glass = Color.FromHex("#6F9FC4");
+    private static readonly Color Tyre = Color.FromHex("#22252A");
+    private static readonly Color Rim = Color.FromHex("#C8CCD2");
+
+    /// <summary>Cars from this index on repeat the first models, in a premium trim.</summary>
+    private const int FirstRepeat = 8;
+
     public static Sprite Paint(int carIndex)
     {
-        var models = CarShape.PlayerModels;
-        var name = MetaInfo.playerCarList[carIndex];
-        var shape = models.FirstOrDefault(m => m.Name == name) ?? models[carIndex % models.Count];
-        bool premium = carIndex >= models.Count;
+        var spec = CarModels.Spec(MetaInfo.playerCarList[carIndex]);
+        bool premium = carIndex >= FirstRepeat;
         return SpritePainter.Paint(Width, Height, p =>
         {
             p.FillEllipse(Width / 2f, Height - 14, 84, 9, new Color(0, 0, 0, 0.2f));
-            DrawSide(p, shape, 10, 8, Width - 20, Height - 22, premium);
+            DrawSide(p, spec, 10, 8, Width - 20, Height - 22, premium);
         }, "shop_car_" + (carIndex + 1).ToString("00"));
     }
 
     /// <summary>Draws a car side-on, front to the right, fitted into a box (pixels, y down).</summary>
-    public static void DrawSide(SpritePainter p, CarShape s, float x, float y, float w, float h, bool stripe = false)
+    public static void DrawSide(SpritePainter p, CarModelSpec s, float x, float y, float w, float h, bool stripe = false)
     {
-        float length = s.Front - s.Rear + 0.2f;
-        float height = s.CabinTop + 0.05f;
+        // The model's own proportions: body over the wheels, cabin on the body, wheels 0.78 in from the ends.
+        float half = s.Length / 2f;
+        float bottom = s.WheelRadius * 0.75f;
+        float bodyTop = bottom + s.BodyHeight;
+        float roof = bodyTop + s.CabinHeight;
+        float cabinRear = s.CabinOffset - s.CabinLength / 2f, cabinFront = s.CabinOffset + s.CabinLength / 2f;
+        float axle = half - 0.78f;
+
+        float length = s.Length + 0.2f;
+        float height = roof + 0.25f;
         float k = MathF.Min(w / length, h / height);
-        float ox = x + (w - length * k) / 2 - (s.Rear - 0.1f) * k;
+        float ox = x + (w - length * k) / 2 + (half + 0.1f) * k;
         float oy = y + h;
         Vector2 P(float z, float up) => new(ox + z * k, oy - up * k);
 
-        var paint = CarPalette.ColorOf(s.Paint);
+        var paint = Color.FromHex(s.Body);
+        var roofPaint = Color.FromHex(s.Roof);
         var dark = LobbyPalette.Darker(paint, 0.25f);
-        var glass = CarPalette.ColorOf(CarPalette.Cell.Glass);
 
-        Vector2[] cabin = [P(s.CabinRear, s.BodyTop - 0.02f), P(s.CabinFront, s.BodyTop - 0.02f), P(s.CabinTopFront, s.CabinTop), P(s.CabinTopRear, s.CabinTop)];
-        p.FillPolygon(cabin, LobbyPalette.Lighter(paint, 0.08f), paint);
-        // Side windows inset into the cabin.
-        float inset = 0.07f;
-        float midZ = (s.CabinTopRear + s.CabinTopFront) / 2;
-        Vector2[] rearWindow = [P(s.CabinRear + 0.12f, s.BodyTop + 0.04f), P(midZ - 0.04f, s.BodyTop + 0.04f), P(midZ - 0.04f, s.CabinTop - inset), P(s.CabinTopRear + 0.06f, s.CabinTop - inset)];
-        Vector2[] frontWindow = [P(midZ + 0.04f, s.BodyTop + 0.04f), P(s.CabinFront - 0.12f, s.BodyTop + 0.04f), P(s.CabinTopFront - 0.05f, s.CabinTop - inset), P(midZ + 0.04f, s.CabinTop - inset)];
-        p.FillPolygon(rearWindow, LobbyPalette.Lighter(glass, 0.25f), glass);
-        p.FillPolygon(frontWindow, LobbyPalette.Lighter(glass, 0.25f), glass);
+        // Cabin: glass between pillars, under a roof of the roof colour.
+        float rake = s.CabinHeight * 0.35f;
+        Vector2[] cabin = [P(cabinRear, bodyTop - 0.02f), P(cabinFront, bodyTop - 0.02f), P(cabinFront - rake, roof), P(cabinRear + rake * 0.6f, roof)];
+        p.FillPolygon(cabin, LobbyPalette.Lighter(Glass, 0.25f), Glass);
+        var roofMin = P(cabinRear + rake * 0.6f, roof);
+        p.FillRoundedRect(roofMin.X, roofMin.Y - 0.06f * k, (cabinFront - rake - cabinRear - rake * 0.6f) * k, 0.12f * k, 0.04f * k, roofPaint);
+        var mid = P((cabinRear + cabinFront) / 2, roof);
+        p.Line(mid, P((cabinRear + cabinFront) / 2, bodyTop), 0.08f * k, roofPaint);
 
-        var bodyMin = P(s.Rear, s.BodyTop);
-        var bodyMax = P(s.Front, s.BodyBottom);
-        float radius = (s.BodyTop - s.BodyBottom) * k * 0.35f;
+        if (s.Bed)
+        {
+            var wallMin = P(-half, bodyTop + 0.4f);
+            p.FillRoundedRect(wallMin.X, wallMin.Y, (cabinRear - 0.05f + half) * k, 0.42f * k, 0.05f * k, paint);
+        }
+
+        var bodyMin = P(-half, bodyTop);
+        var bodyMax = P(half, bottom);
+        float radius = s.BodyHeight * k * 0.35f;
         p.FillRoundedRect(bodyMin.X, bodyMin.Y, bodyMax.X - bodyMin.X, bodyMax.Y - bodyMin.Y, radius, LobbyPalette.Lighter(paint, 0.12f), dark);
         if (stripe)
+            p.Line(P(-half + 0.1f, (bodyTop + bottom) / 2 + 0.05f), P(half - 0.1f, (bodyTop + bottom) / 2 + 0.05f), 0.09f * k, LobbyPalette.Gold);
+        if (s.TaxiSign)
         {
-            var a = P(s.Rear + 0.1f, (s.BodyTop + s.BodyBottom) / 2 + 0.05f);
-            var b = P(s.Front - 0.1f, (s.BodyTop + s.BodyBottom) / 2 + 0.05f);
-            p.Line(a, b, 0.09f * k, LobbyPalette.Gold);
+            var sign = P(s.CabinOffset - 0.35f, roof + 0.24f);
+            p.FillRoundedRect(sign.X, sign.Y, 0.7f * k, 0.2f * k, 0.05f * k, Color.FromHex("#FFFBE6"));
         }
-        if (s.Kind == CarKind.Taxi)
-        {
-            var sign = P(midZ - 0.25f, s.CabinTop + 0.16f);
-            p.FillRoundedRect(sign.X, sign.Y, 0.5f * k, 0.16f * k, 0.04f * k, CarPalette.ColorOf(CarPalette.Cell.Sign));
-        }
-        var head = P(s.Front - 0.12f, s.BodyTop - 0.12f);
-        p.FillCircle(head.X, head.Y, 0.09f * k, CarPalette.ColorOf(CarPalette.Cell.Headlight));
-        var tail = P(s.Rear + 0.08f, s.BodyTop - 0.12f);
-        p.FillRoundedRect(tail.X - 0.05f * k, tail.Y - 0.06f * k, 0.1f * k, 0.12f * k, 0.03f * k, Color.FromHex("#E23B2E"));
+        var head = P(half - 0.12f, bodyTop - 0.18f);
+        p.FillCircle(head.X, head.Y, 0.09f * k, Color.FromHex("#FFF6C8"));
+        var tail = P(-half + 0.08f, bodyTop - 0.18f);
+        p.FillRoundedRect(tail.X - 0.05f * k, tail.Y - 0.06f * k, 0.1f * k, 0.12f * k, 0.03f * k, Color.FromHex("#E02424"));
 
-        foreach (var axle in new[] { s.FrontAxle, s.RearAxle })
+        foreach (var z in new[] { axle, -axle })
         {
-            var c = P(axle, s.WheelRadius);
+            var c = P(z, s.WheelRadius);
             float r = s.WheelRadius * k;
             p.FillCircle(c.X, c.Y, r * 1.12f, dark);
-            p.FillCircle(c.X, c.Y, r, CarPalette.ColorOf(CarPalette.Cell.Tyre));
-            p.FillCircle(c.X, c.Y, r * 0.55f, CarPalette.ColorOf(CarPalette.Cell.Rim));
+            p.FillCircle(c.X, c.Y, r, Tyre);
+            p.FillCircle(c.X, c.Y, r * 0.55f, Rim);
             p.FillCircle(c.X, c.Y, r * 0.2f, LobbyPalette.SlateDark);
         }
     }

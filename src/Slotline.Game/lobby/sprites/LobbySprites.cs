@@ -152,7 +152,7 @@ public static class LobbySprites
         p.FillRoundedRect(60, 196, 240, 74, 16, Color.FromHex("#4C5566"), Color.FromHex("#3A414F"));
         p.FillRoundedRect(72, 204, 216, 58, 10, new Color(0, 0, 0, 0), new Color(0, 0, 0, 0));
         p.StrokeRoundedRect(76, 204, 208, 58, 8, 6, LobbyPalette.Yellow);
-        CarIcons.DrawSide(p, CarShape.PlayerModels[0], 100, 156, 160, 96);
+        CarIcons.DrawSide(p, Content.CarModels.Spec(MetaInfo.playerCarList[0]), 100, 156, 160, 96);
         ParkingSign(p, 130, 14, 100);
     }, "splash_icon"));
 }
