@@ -94,26 +94,10 @@ public static class CourseCatalogue
     private static void AddSlot(List<CourseItem> list, string token, float halfX, float halfZ, bool directional) =>
         list.Add(new("MissionObject", token, CourseItemKind.Slot, [], 0.02f) { Area = FootRect.Centered(halfX, halfZ), Directional = directional });
 
-    /// <summary>
-    /// The ground a parked car covers: the player's car models (shared with the vehicle) by
-    /// their own measurements, the others by their class.
-    /// </summary>
+    /// <summary>The ground a car model covers, bumpers included (the models are centred on their middle).</summary>
     public static FootRect CarFootprint(string model)
     {
-        var shape = CarShape.PlayerModels.FirstOrDefault(s => s.Name == model);
-        if (shape is not null) return new FootRect(0f, (shape.Front + shape.Rear) / 2f, shape.HalfWidth + 0.05f, shape.Length / 2f + 0.05f);
-        var (hx, hz) = CarHalfSize(model);
-        return FootRect.Centered(hx, hz);
-    }
-
-    /// <summary>Half width and half length of a parked car's body by its class.</summary>
-    public static (float HalfX, float HalfZ) CarHalfSize(string model)
-    {
-        if (model.StartsWith("Car_Compact")) return (0.9f, 1.9f);
-        if (model.StartsWith("Car_Hybrid")) return (0.95f, 2.1f);
-        if (model.StartsWith("Car_Pickup")) return (1.0f, 2.5f);
-        if (model.StartsWith("Car_SUV")) return (1.0f, 2.35f);
-        if (model.StartsWith("Car_Van")) return (1.05f, 2.5f);
-        return (0.95f, 2.25f);
+        var spec = Content.CarModels.Spec(model);
+        return FootRect.Centered(spec.Width / 2f + 0.05f, spec.Length / 2f + 0.1f);
     }
 }
