@@ -90,7 +90,8 @@ public static class LobbySprites
             p.FillEllipse(x, y, 24, 9, Color.FromHex("#FFD54A"));
             p.FillEllipse(x, y, 17, 5.5f, Color.FromHex("#FFE88A"));
         }
-        LobbyIcons.Coin(p, 80, 96 - (coins / 3) * 13 - 26, 22 + pack * 1.5f);
+        float r = 22 + pack * 1.5f;
+        LobbyIcons.Coin(p, 80, MathF.Max(r + 4, 96 - (coins / 3) * 13 - 26), r);
     }, "gold_pile"));
 
     private static Sprite PaintVideoButton() => SpritePainter.Paint(168, 120, p =>
