@@ -19,6 +19,18 @@ public static class CourseTemplates
         GameSceneLayout.Register();
     }
 
+    /// <summary>
+    /// Everything a course needs to build and play: these templates, then the vehicle's player
+    /// car and car models (which replace the stand-ins of the same paths), then the slot line
+    /// materials and particles of the stage objects.
+    /// </summary>
+    public static void RegisterWithVehicles()
+    {
+        Register();
+        VehicleContent.Register();
+        StageObjectContent.Register();
+    }
+
     public static Node Build(CourseItem item) => item.Kind switch
     {
         CourseItemKind.Ground or CourseItemKind.Floor => GroundTemplates.Build(item),
@@ -32,7 +44,8 @@ public static class CourseTemplates
         CourseItemKind.Garage => TrafficTemplates.Garage(item),
         CourseItemKind.Turntable => TrafficTemplates.Turntable(item),
         CourseItemKind.Slot or CourseItemKind.Checkpoint => SlotTemplates.Build(item),
-        CourseItemKind.Player => PlayerCarTemplate.Build(item),
+        // The player car is the vehicle's own template; the course only places it.
+        CourseItemKind.Player => PlayerCarTemplate.Build(),
         _ => ObstacleTemplates.Build(item),
     };
 }

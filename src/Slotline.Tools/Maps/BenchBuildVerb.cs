@@ -1,6 +1,5 @@
 using Slotline.Engine;
 using Slotline.Game;
-using Slotline.Game.Content;
 
 namespace Slotline.Tools.Maps;
 
@@ -47,24 +46,12 @@ public sealed class BenchBuildVerb : IToolVerb
 
     private static (double Ms, int Frames, int Nodes) BuildOnce(string name)
     {
-        var runner = new HeadlessRunner(keepResources: false);
         Log.Sink = Log.Quiet;
-        CourseTemplates.Register();
-        StageHooks.Detach();
-        SceneManager.Load(GameScene.ScenePath);
-        runner.Step();
-        var scene = SceneTree.Current.FindComponent<GameScene>()!;
-        var (mode, number) = name switch
-        {
-            "challenge" => (GameMode.GM_CHALLENGE, 1),
-            _ when name.StartsWith('M') => (GameMode.GM_MULTI, int.Parse(name[1..])),
-            _ => (GameMode.GM_STAGE, int.Parse(name)),
-        };
-        var task = scene.StartTask(scene.SetStage(mode, number, null));
-        runner.StepUntil(() => !task.IsRunning, 600);
+        var rig = CourseRig.Open();
+        rig.Build(name);
         Log.Sink = Log.DefaultSink;
-        int nodes = SceneTree.Current.Find(MapRoots.GameRoot)!.Children.Sum(r => Count(r)) ;
-        return (scene.LastBuildMilliseconds, scene.LastBuildFrames, nodes);
+        int nodes = SceneTree.Current.Find(MapRoots.GameRoot)!.Children.Sum(Count);
+        return (rig.Scene.LastBuildMilliseconds, rig.Scene.LastBuildFrames, nodes);
     }
 
     private static int Count(Node n) => 1 + n.Children.Sum(Count);

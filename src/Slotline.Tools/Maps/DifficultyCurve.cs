@@ -49,9 +49,6 @@ public static class DifficultyCurve
         return null;
     }
 
-    /// <summary>How many extra elements join the featured one.</summary>
-    public static int ExtraElements(int stage) => Math.Min(6, stage / 45);
-
     /// <summary>Obstacle count for a stage: a handful early, a crowd late.</summary>
     public static int ObstacleCount(int stage) => Math.Min(28, 2 + stage / 20);
 

@@ -43,6 +43,7 @@ public sealed class StageElements
         if (Has(CourseElement.Gates)) Walls(gate: true);
         if (Has(CourseElement.NarrowLane)) Walls(gate: false);
         if (Has(CourseElement.Turntables)) Turntable();
+        if (Has(CourseElement.ParkedCars) && _stage >= 40) ParkedRows();
         if (Has(CourseElement.FixedObstacles)) Scatter(CourseCatalogue.Fixeds, Count(4, 3), gap: 1.6f, CourseElement.FixedObstacles);
         if (Has(CourseElement.Obstacles)) Obstacles();
         if (Has(CourseElement.SpeedBumps)) Bumps();
@@ -136,7 +137,7 @@ public sealed class StageElements
                 if (sides.Count == 0) continue;
                 int side = _rng.Pick(sides);
                 float offset = kind == SlotKind.Parallel ? _rng.Range(-4f, 4f) : _rng.Range(-9f, 9f);
-                if (!layout.TryPlace(cell, side, offset, kind, reverse, parked)) continue;
+                if (!layout.TryPlace(cell, side, offset, kind, reverse, parked, carsEachSide: Math.Min(3, 1 + _stage / 120))) continue;
                 _missionCells.Add(cell);
                 if (kind == SlotKind.Parallel) Placed.Add(CourseElement.ParallelParking);
                 if (kind == SlotKind.Angled) Placed.Add(CourseElement.AngledParking);
@@ -212,9 +213,9 @@ public sealed class StageElements
             float offset = _rng.Range(-6f, 6f);
             var line = CourseComposer.Center(cell) + along * _rng.Range(-4f, 4f);
             if (!WallLine(line, across, wallYaw, offset, gapWidth, dryRun: true)) continue;
+            if (gate && _c.TryPlace(MapRoots.Object, "Gate", line + across * offset, wallYaw, gap: 0.05f) is null) continue;
             WallLine(line, across, wallYaw, offset, gapWidth, dryRun: false);
-            if (gate) _c.TryPlace(MapRoots.Object, "Gate", line + across * offset, wallYaw, gap: 0.05f);
-            else if (_stage >= 100 && _rng.Chance(0.5f))
+            if (!gate && _stage >= 100 && _rng.Chance(0.5f))
             {
                 // A second wall a little further on, its gap shifted: an S through the lane.
                 var line2 = line + along * (_rng.Chance(0.5f) ? 9f : -9f);
@@ -260,10 +261,30 @@ public sealed class StageElements
         }
     }
 
+    /// <summary>Rows of parked cars along the course's edge, the look and the squeeze of a real car park.</summary>
+    private void ParkedRows()
+    {
+        int rows = _rng.Range(1, Math.Min(4, 1 + _stage / 150));
+        var layout = new SlotLayout(_c);
+        for (int r = 0; r < rows; r++)
+        {
+            var cell = PickCell();
+            var sides = _c.OpenSides(cell);
+            if (sides.Count == 0) continue;
+            int side = _rng.Pick(sides);
+            var n = CourseComposer.Dir(side);
+            var t = CourseComposer.Dir(side + 1);
+            var baseAt = CourseComposer.Center(cell) + n * (CourseComposer.Half - 3.4f);
+            for (float u = -12f; u <= 12.01f; u += 4f)
+                if (_rng.Chance(0.75f)) layout.PlaceCar(baseAt + t * u, CourseComposer.Yaw(side) + (_rng.Chance(0.5f) ? 180f : 0f));
+        }
+    }
+
     private void Obstacles()
     {
         var tokens = Has(CourseElement.MixedObstacles) ? CourseCatalogue.KnockOvers : ["Cone"];
-        int count = Math.Max(1, (int)MathF.Round(DifficultyCurve.ObstacleCount(_stage) * _calm));
+        float perCourse = MathF.Max(1f, _c.Cells.Count / 2.5f);
+        int count = Math.Max(1, (int)MathF.Round(DifficultyCurve.ObstacleCount(_stage) * perCourse * _calm));
         int placed = 0;
         for (int tries = 0; tries < count * 6 && placed < count; tries++)
         {

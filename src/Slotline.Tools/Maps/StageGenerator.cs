@@ -96,13 +96,18 @@ public static class StageGenerator
         var available = DifficultyCurve.Available(stage);
         var chosen = new HashSet<CourseElement>();
         if (DifficultyCurve.Featured(stage) is CourseElement featured) chosen.Add(featured);
-        var pool = available.Where(e => !chosen.Contains(e)).ToList();
-        rng.Shuffle(pool);
-        int extra = DifficultyCurve.ExtraElements(stage) + (rng.Chance(0.5f) ? 1 : 0);
-        foreach (var e in pool.Take(extra)) chosen.Add(e);
-        // The basics stay in once they are in: something to steer round, and the stage's star.
-        if (available.Contains(CourseElement.Obstacles)) chosen.Add(CourseElement.Obstacles);
-        if (available.Contains(CourseElement.StarPickup)) chosen.Add(CourseElement.StarPickup);
+        foreach (var e in available)
+        {
+            // The everyday things of a car park come back often; the special ones now and then,
+            // more often the further the player gets.
+            float p = e switch
+            {
+                CourseElement.Obstacles or CourseElement.StarPickup => 1f,
+                CourseElement.MixedObstacles or CourseElement.ParkedCars or CourseElement.FixedObstacles or CourseElement.Coins => 0.8f,
+                _ => MathF.Min(0.6f, 0.2f + stage / 900f),
+            };
+            if (rng.Chance(p)) chosen.Add(e);
+        }
         if (versus) chosen.Add(CourseElement.SeveralSlots);
         return chosen;
     }

@@ -29,7 +29,7 @@ public class WindowSmokeTests
         }
     }
 
-    [WindowTheory]
+    [Theory]
     [InlineData("--help", 0, "--screenshot PATH")]
     [InlineData("--help", 0, "--bench-frames N")]
     [InlineData("--help", 0, "--data-dir DIR")]
