@@ -5,7 +5,7 @@ public static class CarNames
 {
     private static readonly Dictionary<string, string> _names = new()
     {
-        ["Car_Sedan1"] = "CITY SEDAN",
+        ["Car_Sedan1"] = "MIDNIGHT",
         ["Car_Sedan2"] = "SILVER ARROW",
         ["Car_Sedan3"] = "VIOLET",
         ["Car_Sedan4"] = "TEAL CRUISER",

@@ -157,9 +157,9 @@ public sealed class GaragePopup : ViewBase
         }
         var model = template.Instantiate(holder);
         model.Name = name;
-        int ui = Layers.NameToLayer("UI");
-        model.Layer = ui;
-        for (int i = 0; i < model.ChildCount; i++) model.GetChild(i).Layer = ui;
+        // The whole model goes on the display layer, wheels' tyres under their wheel nodes too, so
+        // the showroom camera sees all of it and the lobby's own camera none of it.
+        model.SetLayerRecursively(Layers.NameToLayer("UI"));
     }
 
     // ---- handlers ----------------------------------------------------------------------------
