@@ -51,11 +51,18 @@ public sealed class GhostObject : Behaviour
 
         var material = Resources.Load<Material>(MaterialPath);
         int layer = Layers.NameToLayer(LayerName);
+        // Models draw through nested parts (a body, tyres inside the wheels); every part but the shadow turns see-through.
         Paint(_carObject, material, layer);
         foreach (var child in _carObject.Children)
-            if (child.Name != ShadowName) Paint(child, material, layer);
+            if (child.Name != ShadowName) PaintAll(child, material, layer);
         // A ghost never touches anything on the course.
         foreach (var collider in _carObject.GetComponentsInChildren<Collider>(includeInactive: true)) Node.Destroy(collider);
+    }
+
+    private static void PaintAll(Node node, Material? material, int layer)
+    {
+        Paint(node, material, layer);
+        foreach (var child in node.Children) PaintAll(child, material, layer);
     }
 
     private static void Paint(Node node, Material? material, int layer)
@@ -107,10 +114,22 @@ public sealed class GhostObject : Behaviour
     {
         _seqTire = Tween.Sequence();
         if (!Node.IsAlive(_carObject)) return;
-        foreach (var wheel in _carObject!.Children)
-        {
-            if (wheel.Name == ShadowName) continue;
+        foreach (var wheel in Wheels(_carObject!))
             _seqTire.Join(wheel.TweenRotateAround(Vector3.UnitX, distance * WheelDegreesPerUnit, time).SetEase(Ease.Linear));
-        }
+    }
+
+    /// <summary>
+    /// The parts that roll: the model's "Wheel…" children. A model without named wheels rolls
+    /// every part but its shadow, as the simplest models are a body with four wheels as children.
+    /// </summary>
+    private static List<Node> Wheels(Node model)
+    {
+        var wheels = new List<Node>();
+        foreach (var child in model.Children)
+            if (child.Name.StartsWith("Wheel", StringComparison.Ordinal)) wheels.Add(child);
+        if (wheels.Count > 0) return wheels;
+        foreach (var child in model.Children)
+            if (child.Name != ShadowName) wheels.Add(child);
+        return wheels;
     }
 }

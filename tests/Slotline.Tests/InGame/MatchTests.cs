@@ -145,7 +145,7 @@ public class MatchTests : IDisposable
         Assert.Equal(_f.Player.Position, ghost.Node.Position);
         Assert.Equal(_f.Player.Position, ghost._recordCar.listPosition[0]);
         Assert.Null(ghost.CarObject!.Find("Shadow"));
-        var renderer = ghost.CarObject.GetComponent<MeshRenderer>()!;
+        var renderer = ghost.CarObject.GetComponentsInChildren<MeshRenderer>().First(r => r.Node.Name != "Shadow");
         Assert.True(renderer.Material!.Transparent);
         Assert.Equal("Ghost", ghost.CarObject.LayerName);
         Assert.Empty(ghost.CarObject.GetComponentsInChildren<Collider>(includeInactive: true));

@@ -91,17 +91,21 @@ public class StageOutcomeTests : IDisposable
     }
 
     [Fact]
-    public void AContinueWithoutGoldShowsTheFailAgainWhileTheShopCannotOpen()
+    public void AContinueWithoutGoldOpensTheGoldShopAndClosingItShowsTheFailAgain()
     {
         var view = _f.Begin(GameMode.GM_STAGE, 7);
+        _f.Main.AddGold(-_f.Main.GetUserGold());
         view.AddCrashCount(Vector3.Zero);
         view.AddCrashCount(Vector3.Zero);
 
         _f.Result!.OnClickNext(_f.Result._btnContinue!.Node);
+        Assert.True(UIManager.Instance.IsTopView(nameof(ShopPopup)));
+        UIManager.Instance.GetView<ShopPopup>()!.BackKeyAction();
 
         Assert.Equal(GamePhase.GP_GAMEEND, view.Phase);
         Assert.True(UIManager.Instance.IsTopView(nameof(GameResultPopup)));
         Assert.Equal(200, _f.Result._continueGold);
+        Assert.Equal(0, view._continueCount);
     }
 
     public static TheoryData<string, int, int> CrashCases => new()
@@ -171,14 +175,18 @@ public class StageOutcomeTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAShieldItemTheShopIsAskedForAndThePlayGoesOn()
+    public void WithoutAShieldItemTheItemShopOpensOverTheFrozenGame()
     {
         var view = _f.Begin(GameMode.GM_STAGE, 7);
         _f.Main.AddItem(0, -_f.Main.GetItem(0));
         view.RunGameAction(GameAction.GA_ITEMUSE, new());
+        Assert.True(UIManager.Instance.IsTopView(nameof(ShopPopup)));
+        Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(0f, view._itemTime);
+
+        UIManager.Instance.GetView<ShopPopup>()!.BackKeyAction();
         Assert.Equal(1f, Time.TimeScale);
-        Assert.Contains(_f.Logs, l => l.Contains("prefab cannot be found ShopPopup"));
+        Assert.True(UIManager.Instance.IsTopView(nameof(GameView)));
     }
 
     [Fact]

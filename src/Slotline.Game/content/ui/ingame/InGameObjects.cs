@@ -18,11 +18,10 @@ internal static class InGameObjects
         return node;
     }
 
-    /// <summary>The car models' own picture, see-through and tinted cool, so the ghost reads as the same car, not a solid one.</summary>
+    /// <summary>The car models' own vertex colours, see-through and tinted cool, so the ghost reads as the same car, not a solid one.</summary>
     private static Material GhostMaterial()
     {
-        var basis = Resources.TryLoad<Material>(CarPalette.MaterialPath);
-        var m = basis?.Clone("Cars_Ghost") ?? new Material("Cars_Ghost");
+        var m = Content.CourseMaterials.Vertex.Clone("Cars_Ghost");
         m.Color = new Color(0.75f, 0.9f, 1f, 0.55f);
         m.Emission = new Color(0.08f, 0.14f, 0.22f);
         m.Transparent = true;
