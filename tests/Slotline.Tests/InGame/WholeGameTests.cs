@@ -30,27 +30,37 @@ public class WholeGameTests : IDisposable
         Assert.Equal(GamePhase.GP_PLAYING, view.Phase);
     }
 
+    /// <summary>
+    /// Stage 1 as a player drives it: through the opening popup and the demonstration, the
+    /// accelerator held toward the slot, rolling, braking to a stop inside it, the lever to park.
+    /// </summary>
     [Fact]
-    public void AStageIsPlayedThroughItsTutorialToTheClearedResult()
+    public void StageOneIsDrivenIntoItsSlotAndCleared()
     {
         var view = Load(GameMode.GM_STAGE, 1);
         CloseOpeningPopups(view);
         Assert.True(view._isTutorial);
         Assert.True(view._imgTutoPointer!.IsShown);
-        _f.Runner.StepSeconds(1f);
+        var car = view.PlayerCar!;
+        var slot = view._missionObject!.GetChild(0).Position;
+        float Ahead() => System.Numerics.Vector3.Dot(slot - car.Position, car.Forward);
 
-        // The slot reports as a parking slot does once the car stands parked in it.
-        var slots = view._missionObject!;
-        view.RefreshMission(true, false);
-        var slot = slots.GetChild(0);
-        slot.SetParent(null);
-        Node.Destroy(slot);
-        view.RefreshMission(true, true);
+        _f.Runner.HoldKey(Key.Up);
+        Assert.True(_f.Runner.StepUntil(() => Ahead() < 14f, 30 * 60));
+        Assert.False(view._imgTutoPointer.IsShown);
+        _f.Runner.ReleaseKey(Key.Up);
+        Assert.True(_f.Runner.StepUntil(() => Ahead() < 3.2f, 30 * 60));
+        _f.Runner.HoldKey(Key.Down);
+        Assert.True(_f.Runner.StepUntil(() => car.GetComponent<PhysicsBody>()!.Velocity.Length() < 0.02f, 10 * 60));
+        _f.Runner.ReleaseKey(Key.Down);
+        _f.Runner.TapKey(Key.Alpha4);
 
-        Assert.Equal(GamePhase.GP_GAMEEND, view.Phase);
+        Assert.True(_f.Runner.StepUntil(() => view.Phase == GamePhase.GP_GAMEEND, 10 * 60));
         var result = _f.Result!;
         Assert.True(result._isWin);
+        Assert.Equal(GameMode.GM_STAGE, result._gameMode);
         Assert.Equal(2, result._star2);
+        Assert.Equal(0, view.GetCrashCount());
         Assert.False(view._imgTutoPointer.IsShown);
         Assert.Equal(2, _f.Main.GetStageStar(1));
     }
