@@ -16,7 +16,7 @@ public static class CourseLaunch
         GameBoot.RegisterContent();
         var mode = options.Mode switch { "challenge" => GameMode.GM_CHALLENGE, "multi" => GameMode.GM_MULTI, _ => GameMode.GM_STAGE };
         int number = options.Stage ?? 1;
-        SceneLoader.Instance.SceneLoad(ScenePaths.Game, number, mode, false, null);
+        SceneLoader.Instance.SceneLoad(ScenePaths.Game, number, mode, false, GameLaunchOptions.SceneOptions(mode));
         var framer = new Node("CourseFramer");
         framer.SurviveSceneChanges();
         framer.AddComponent<CourseFramer>();

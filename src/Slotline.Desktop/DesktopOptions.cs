@@ -46,7 +46,7 @@ public sealed class DesktopOptions
           --bench-frames N      run N frames as fast as possible and print frame-time
                                 median, p95, p99 (ms) and the mean frames per second
           --help                show this text
-        """;
+        """ + GameFlags.HelpText;
 
     /// <summary>Reads the arguments left after the data folder took its own.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -77,7 +77,10 @@ public sealed class DesktopOptions
                     o.Mode = Value() ?? "stage";
                     if (o.Mode is not ("stage" or "challenge" or "multi")) o.Error = $"--mode needs stage, challenge or multi, not '{o.Mode}'.";
                     break;
-                default: o.Error = $"Unknown option '{a}' (see --help)."; break;
+                default:
+                    if (!GameFlags.TryTake(a, Value, out var gameError)) o.Error = $"Unknown option '{a}' (see --help).";
+                    else if (gameError is not null) o.Error = gameError;
+                    break;
             }
         }
         if (o.BenchRaw && o.BenchFrames == 0) o.BenchFrames = 600;
