@@ -118,6 +118,14 @@ internal static class MainViewLayout
         UIBuild.Image(dots, LobbySprites.Pill, Color.White, sliced: true).RaycastTarget = false;
         var page = LobbyUI.Text(dots, "lblPage", "1 / 30", Vector2.Zero, new Vector2(130, 34), 28);
 
+        // Arrows beside the page number turn one page, for players who would rather click than drag.
+        foreach (int direction in new[] { -1, 1 })
+        {
+            var arrow = LobbyUI.RoundIconButton(direction < 0 ? "btnPagePrev" : "btnPageNext", panel,
+                new Vector2(direction * 118, -panelSize.Y / 2 + 16), 58, UISprites.Blue, direction < 0 ? LobbyIcons.ChevronLeft : LobbyIcons.ChevronRight);
+            arrow.OnClick.AddListener(() => list.TurnPage(direction));
+        }
+
         var indicator = panel.AddComponent<PageIndicator>();
         indicator.list = list;
         indicator.pageLabel = page;
