@@ -104,7 +104,7 @@ public class GameCenterPopupTests
         Assert.False(popup.Node.ActiveSelf);
         Assert.Equal(SlidingPanel.HiddenX, PanelX(f, popup), 3);
         Assert.Equal(0f, f.Find(popup, "btnBg").GetComponent<Image>()!.Color.A, 3);
-        if (logged is not null) Assert.Equal(1, f.LogCount(logged));
-        Assert.Equal(0, f.LogCount(how == "back key" ? "OnClickBg" : "no such line"));
+        Assert.Equal(logged == "OnClickBg" ? 1 : 0, f.LogCount("OnClickBg"));
+        Assert.Equal(logged == "OnClickGameCenter" ? 1 : 0, f.LogCount("OnClickGameCenter"));
     }
 }
