@@ -85,6 +85,7 @@ public class StageListTests
             Assert.Same(Picture("Sprites/00_main/" + pictures[i]), button.GetComponent<Image>()!.Sprite);
             Assert.Equal((i + 1).ToString(), button.GetChild(0).GetComponent<Label>()!.Text);
             Assert.Equal(i <= 5, button.GetComponent<Button>()!.Interactable);
+            Assert.Equal(i == 5, button.GetComponent<StagePulse>()!.IsOn);
         }
     }
 
