@@ -22,5 +22,6 @@ public static class GameBoot
         VehicleContent.Register();
         // The lobby's scenes replace the framework's intro and main shells.
         LobbyContent.Register();
+        BridgeContent.Register();
     }
 }
