@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Slotline.Engine;
 
 namespace Slotline.Game;
@@ -15,7 +14,7 @@ public sealed partial class AdaptManager
     /// <summary>Most notifications waiting at once; beyond that the host is flooding and the newest are dropped.</summary>
     public const int MaxQueued = 256;
 
-    private static readonly ConcurrentQueue<(string Entry, string Data)> _inbox = new();
+    private static readonly Queue<(string Entry, string Data)> _inbox = new();
 
     static AdaptManager() => EngineState.ResetHooks += static () => _inbox.Clear();
 
@@ -63,12 +62,13 @@ public sealed partial class AdaptManager
     }
 
     /// <summary>
-    /// Queues a notification for the start of the next frame. A host that answers while the game
-    /// is still inside its request (or from another thread) posts here, so every notification
-    /// reaches the game between frames, one at a time.
+    /// Queues a notification for the next frame. A host that answers while the game is still
+    /// inside its request posts here (on the main thread), so every notification reaches the
+    /// game between frames, one at a time, and never in the middle of the code that asked.
     /// </summary>
     public static void Post(string entryPoint, string data)
     {
+        _ = Instance; // the bridge's node delivers the queue each frame
         if (_inbox.Count >= MaxQueued)
         {
             Log.Warn($"AdaptManager : {MaxQueued} notifications already wait; one more is dropped");
