@@ -12,6 +12,9 @@ public static class BridgeHooks
 {
     static BridgeHooks() => EngineState.ResetHooks += Reset;
 
+    /// <summary>Plays a sound effect by resource path; the matchmaking popups' sounds go through it.</summary>
+    public static Action<string> PlaySFX = DefaultPlaySFX;
+
     /// <summary>Hands an opponent's path message to the game view, if one exists.</summary>
     public static Action<string> RecvGhostData = static _ => { };
 
@@ -32,6 +35,7 @@ public static class BridgeHooks
 
     public static void Reset()
     {
+        PlaySFX = DefaultPlaySFX;
         RecvGhostData = static _ => { };
         RunGameAction = static _ => { };
         RefreshResultGold = static _ => { };
@@ -39,4 +43,6 @@ public static class BridgeHooks
         RefreshGameCenter = static () => { };
         RefreshGameView = static () => { };
     }
+
+    private static void DefaultPlaySFX(string path) => ParkUtils.PlayClickSound(path);
 }

@@ -163,7 +163,7 @@ public sealed class MultiMatchPopup : ViewBase
     public void OnClickExit()
     {
         if (!CanAct()) return;
-        ParkUtils.PlayClickSound(ExitSound);
+        BridgeHooks.PlaySFX(ExitSound);
         AdaptManager.SendGameExit();
         UIManager.Instance.Hide(GetViewName(), true);
     }
