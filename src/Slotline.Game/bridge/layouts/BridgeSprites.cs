@@ -136,9 +136,11 @@ internal static class BridgeSprites
     private static void EmptySlot(SpritePainter p)
     {
         float w = FlagWidth, h = FlagHeight;
+        // A faceless player: head and shoulders in a lighter grey.
+        var figure = new Color(1, 1, 1, 0.55f);
         p.FillRoundedRect(0, 0, w, h, 8, LobbyPalette.Slate, LobbyPalette.SlateDark);
-        p.Ring(w / 2, h / 2 - 2, 12, 4, new Color(1, 1, 1, 0.8f));
-        p.FillCircle(w / 2, h / 2 + 18, 2.6f, new Color(1, 1, 1, 0.8f));
+        p.FillCircle(w / 2, h * 0.38f, 11, figure);
+        p.FillEllipse(w / 2, h + 4, 26, 24, figure);
     }
 
     private static Vector2[] Star(Vector2 centre, float outer, float inner, int points, float startDegrees)
@@ -155,19 +157,32 @@ internal static class BridgeSprites
 
     // ---- countdown and search ----------------------------------------------------------------
 
-    private static readonly Dictionary<int, Vector2[]> _strokes = new()
+    // Digit strokes on a 104 × 120 canvas, y down; angles in degrees from +x towards +y.
+    private static Vector2[] Strokes(int digit) => digit switch
     {
-        [3] = [new(30, 28), new(50, 18), new(72, 26), new(70, 46), new(52, 56), new(72, 66), new(74, 88), new(52, 100), new(28, 90)],
-        [2] = [new(28, 34), new(42, 20), new(62, 18), new(74, 32), new(70, 52), new(30, 100), new(76, 100)],
-        [1] = [new(34, 34), new(54, 18), new(54, 102)],
+        3 => [.. Arc(52, 38, 19, -160, 90), .. Arc(52, 78, 21, -90, 160)],
+        2 => [.. Arc(52, 42, 22, -165, 25), new(30, 100), new(78, 100)],
+        _ => [new(34, 36), new(56, 18), new(56, 102)],
     };
+
+    private static IEnumerable<Vector2> Arc(float cx, float cy, float r, float fromDegrees, float toDegrees)
+    {
+        const int steps = 24;
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = (fromDegrees + (toDegrees - fromDegrees) * i / steps) * MathF.PI / 180f;
+            yield return new Vector2(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
+        }
+    }
 
     /// <summary>A big white digit with a dark orange rim, the kind a race start shows.</summary>
     private static Sprite Digit(int digit)
     {
         var p = new SpritePainter(104, 120);
-        var stroke = _strokes[digit];
-        p.Polyline(stroke, 26, Color.FromHex("#B45309"));
+        var stroke = Strokes(digit);
+        var shadow = Array.ConvertAll(stroke, v => v + new Vector2(0, 4));
+        p.Polyline(shadow, 28, new Color(0, 0, 0, 0.3f));
+        p.Polyline(stroke, 28, Color.FromHex("#C2410C"));
         p.Polyline(stroke, 16, White);
         return p.ToSprite("count" + digit);
     }

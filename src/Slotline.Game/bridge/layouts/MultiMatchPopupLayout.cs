@@ -19,9 +19,9 @@ internal static class MultiMatchPopupLayout
         root.AddComponent<MultiMatchPopup>();
         LobbyUI.Shade(root);
 
-        PlayerCard(root, 1, new Vector2(-270, 30), LobbyPalette.SkyDeep);
-        var card2 = PlayerCard(root, 2, new Vector2(270, 30), UISprites.Red);
-        LobbyUI.Icon(card2, "imgSearch", Resources.Load<Sprite>(BridgeSprites.SearchPath), new Vector2(-40, 8), new Vector2(72, 72));
+        PlayerCard(root, 1, new Vector2(-270, 30), UISprites.ButtonBlue);
+        var card2 = PlayerCard(root, 2, new Vector2(270, 30), UISprites.ButtonRed);
+        LobbyUI.Icon(card2, "imgSearch", Resources.Load<Sprite>(BridgeSprites.SearchPath), new Vector2(70, -28), new Vector2(72, 72));
 
         var vs = UIBuild.Widget("imgVs", root, new Vector2(0, 40), new Vector2(140, 140));
         UIBuild.Image(vs, LobbySprites.RoundButton(UISprites.Orange), Color.White).RaycastTarget = false;
@@ -31,11 +31,11 @@ internal static class MultiMatchPopupLayout
         return root;
     }
 
-    private static Node PlayerCard(Node root, int slot, Vector2 at, Color band)
+    private static Node PlayerCard(Node root, int slot, Vector2 at, Sprite band)
     {
         var card = LobbyUI.Panel("imgPanel" + slot, root, at, CardSize).Node;
         var stripe = UIBuild.Widget("imgBand", card, new Vector2(0, CardSize.Y / 2 - 34), new Vector2(CardSize.X - 40, 52));
-        UIBuild.Image(stripe, UISprites.ButtonBlue, band, sliced: true).RaycastTarget = false;
+        UIBuild.Image(stripe, band, Color.White, sliced: true).RaycastTarget = false;
         LobbyUI.Text(stripe, "lblSlot", slot == 1 ? "YOU" : "RIVAL", new Vector2(0, 3), new Vector2(300, 40), 30);
         var flag = UIBuild.Image(UIBuild.Widget("imgFlag" + slot, card, new Vector2(0, 8), new Vector2(168, 112)), null, Color.White);
         flag.RaycastTarget = false;
