@@ -22,6 +22,23 @@ public sealed class MatchmakingTests : IDisposable
 
     private static Sprite Flag(string code) => Resources.Load<Sprite>(MultiMatchPopup.FlagFolder + code)!;
 
+    public static TheoryData<string> FlagsNeeded()
+    {
+        var data = new TheoryData<string>(MetaInfo.multiFakeNation);
+        data.Add(MultiMatchPopup.DefaultNation);
+        data.Add(MultiMatchPopup.NoFlag);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(FlagsNeeded))]
+    public void EveryInventedAndDefaultCountryHasItsOwnFlag(string code)
+    {
+        var flag = Resources.Load<Sprite>(MultiMatchPopup.FlagFolder + code);
+        Assert.NotNull(flag);
+        if (code != MultiMatchPopup.NoFlag) Assert.NotSame(Flag(MultiMatchPopup.NoFlag), flag);
+    }
+
     [Fact]
     public void TheRoomShowsThePlayerAndSearches()
     {
