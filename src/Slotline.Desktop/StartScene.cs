@@ -14,8 +14,13 @@ public static class StartScene
     /// <summary>Registers the scenes the desktop program can open.</summary>
     public static void Register() => SceneManager.Register(ShowcaseScene.Path, ShowcaseScene.Build);
 
-    public static void Open()
+    public static void Open(DesktopOptions? options = null)
     {
+        if (options is { OpensCourse: true })
+        {
+            CourseLaunch.Open(options);
+            return;
+        }
         Register();
         SceneChoice.Open();
     }

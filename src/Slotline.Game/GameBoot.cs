@@ -20,6 +20,7 @@ public static class GameBoot
         // The player car wears the course's car models; the vehicle adds its brake-light
         // materials and registers the real player car over any stand-in of the same path.
         VehicleContent.Register();
+        InGameContent.Register();
         // The lobby's scenes replace the framework's intro and main shells.
         LobbyContent.Register();
         BridgeContent.Register();

@@ -9,7 +9,7 @@ public static class CourseMaterials
     public const string LineYellowPath = "Materials/Line_Y";
     public const string LineGreenPath = "Materials/Line_G";
 
-    private static Material? _vertex, _ground, _grass, _lot, _road, _cross, _shadow, _lineY, _lineG, _glow, _glass;
+    private static Material? _vertex, _ground, _grass, _lot, _road, _cross, _shadow, _lineY, _lineG, _glow;
 
     /// <summary>Plain white, so the mesh's vertex colours show as they are.</summary>
     public static Material Vertex => _vertex ??= new Material("course vertex colour");
@@ -25,8 +25,6 @@ public static class CourseMaterials
     public static Material Crossing => _cross ??= new Material("crossing") { Texture = CourseTextures.Crossing, Transparent = true };
 
     public static Material Shadow => _shadow ??= new Material("blob shadow") { Texture = CourseTextures.Shadow, Transparent = true, Unlit = true };
-
-    public static Material Glass => _glass ??= new Material("glass") { Color = new Color(0.55f, 0.75f, 0.9f, 0.8f), Transparent = true };
 
     /// <summary>Slot lines while the car is not inside.</summary>
     public static Material LineYellow => Resources.TryLoad<Material>(LineYellowPath) ?? (_lineY ??= NewLine(LineYellowPath, "#ffd400"));

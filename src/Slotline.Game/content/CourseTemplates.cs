@@ -4,7 +4,8 @@ namespace Slotline.Game.Content;
 
 /// <summary>
 /// Registers every course template of the catalogue under "Prefabs/Ingame/" + root + "/" +
-/// token, the slot line materials and the game scene that holds the course.
+/// token, the slot line materials, the game scene that holds the course and the hand-laid
+/// course scene.
 /// </summary>
 public static class CourseTemplates
 {
@@ -17,6 +18,7 @@ public static class CourseTemplates
             Resources.RegisterTemplate(item.Path, () => Build(captured));
         }
         GameSceneLayout.Register();
+        HandLaidCourseScene.Register();
     }
 
     /// <summary>

@@ -16,7 +16,7 @@ public sealed class GaragePopup : ViewBase
 
     private Image? _imgBg, _imgPopup, _imgTitle, _imgGold, _imgInUse, _imgLock;
     private Button? _btnClose, _btnBuy, _btnUse;
-    private Label? _lblGold, _lblBuy;
+    private Label? _lblGold, _lblBuy, _lblCarName;
     private ToggleGroup? _togglePanel;
     private readonly List<Toggle> _toggles = new();
     private readonly List<Sprite?> _icons = new();
@@ -54,6 +54,7 @@ public sealed class GaragePopup : ViewBase
         _imgInUse = FindChildComponent<Image>(popup, "imgInUse");
         _btnUse = FindChildComponent<Button>(popup, "btnUse");
         _imgLock = FindChildComponent<Image>(popup, "imgLock");
+        _lblCarName = popup?.Find("lblCarName")?.GetComponent<Label>();
 
         Bind(_btnClose, OnClickClose);
         Bind(_btnBuy, OnClickBuy);
@@ -129,6 +130,7 @@ public sealed class GaragePopup : ViewBase
         _imgLock?.Node.SetActive(!owned);
         if (_lblGold is not null) _lblGold.Text = main.GetUserGold().ToString();
         if (_lblBuy is not null) _lblBuy.Text = main.GetCarPrice(_toggleIndex).ToString();
+        if (_lblCarName is not null) _lblCarName.Text = CarNames.Of(_toggleIndex);
     }
 
     // A slot's children by position: 1 the in-use mark, 2 the car icon, 3 the lock mark.
@@ -155,9 +157,9 @@ public sealed class GaragePopup : ViewBase
         }
         var model = template.Instantiate(holder);
         model.Name = name;
-        int ui = Layers.NameToLayer("UI");
-        model.Layer = ui;
-        for (int i = 0; i < model.ChildCount; i++) model.GetChild(i).Layer = ui;
+        // The whole model goes on the display layer, wheels' tyres under their wheel nodes too, so
+        // the showroom camera sees all of it and the lobby's own camera none of it.
+        model.SetLayerRecursively(Layers.NameToLayer("UI"));
     }
 
     // ---- handlers ----------------------------------------------------------------------------

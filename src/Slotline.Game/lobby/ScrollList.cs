@@ -248,6 +248,16 @@ public sealed class ScrollList : Behaviour, IPointerDownHandler, IDragHandler, I
         Refresh();
     }
 
+    /// <summary>Moves the list just past half a page toward the previous (−1) or next (+1) page, so it snaps there; nothing at either end.</summary>
+    public void TurnPage(int direction)
+    {
+        int target = Math.Clamp(GetCenterIndex() + Math.Sign(direction), 0, Math.Max(0, _indexCount - 1));
+        if (target == GetCenterIndex()) return;
+        _deltaPoint = 0f;
+        _scrollPoint = (target - Math.Sign(direction) * 0.45f) * _itemLength;
+        Refresh();
+    }
+
     /// <summary>Puts the list at a scroll position and a fling step (tests and tools).</summary>
     public void SetScroll(float scrollPoint, float deltaPoint = 0f)
     {

@@ -16,9 +16,11 @@ public sealed class BenchBuildVerb : IToolVerb
         var (name, entries) = Largest(folder);
         var samples = new List<double>();
         int frames = 0, nodes = 0;
+        double cold = 0;
         for (int run = 0; run < 12; run++)
         {
             var (ms, f, n) = BuildOnce(name);
+            if (run == 0) cold = ms;
             if (run >= 2) samples.Add(ms);
             frames = f; nodes = n;
         }
@@ -27,6 +29,8 @@ public sealed class BenchBuildVerb : IToolVerb
         Console.WriteLine($"build.entries={entries}");
         Console.WriteLine($"build.nodes={nodes}");
         Console.WriteLine($"build.frames={frames}");
+        // The first build of a run also makes the shared meshes and textures.
+        Console.WriteLine($"build.cold_ms={cold:0.00}");
         Console.WriteLine($"build.largest_ms={samples[samples.Count / 2]:0.00}");
         return 0;
     }
@@ -46,10 +50,14 @@ public sealed class BenchBuildVerb : IToolVerb
 
     private static (double Ms, int Frames, int Nodes) BuildOnce(string name)
     {
+        // The progress manager speaks up about the empty scratch folder; the bench prints only figures.
+        var console = Console.Out;
+        Console.SetOut(TextWriter.Null);
         Log.Sink = Log.Quiet;
         var rig = CourseRig.Open();
         rig.Build(name);
         Log.Sink = Log.DefaultSink;
+        Console.SetOut(console);
         int nodes = SceneTree.Current.Find(MapRoots.GameRoot)!.Children.Sum(Count);
         return (rig.Scene.LastBuildMilliseconds, rig.Scene.LastBuildFrames, nodes);
     }

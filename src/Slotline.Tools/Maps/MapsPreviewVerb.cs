@@ -16,12 +16,15 @@ public sealed class MapsPreviewVerb : IToolVerb
         if (args.Length == 0) { Console.Error.WriteLine("maps preview NAME [out.png] [--top] [--near]"); return 2; }
         var name = args[0];
         var output = args.Length > 1 && !args[1].StartsWith("--") ? args[1] : $"preview_{name}.png";
+        var console = Console.Out;
+        Console.SetOut(TextWriter.Null);
         Log.Sink = Log.Quiet;
         var rig = CourseRig.Open();
         rig.Build(name);
         // Let the player car dress itself with its model.
         rig.Runner.Step(2);
         Log.Sink = Log.DefaultSink;
+        Console.SetOut(console);
 
         var plane = SceneTree.Current.Find("Plane")!;
         var tiles = plane.Children.Where(c => c.Name == "Ground").Select(c => c.Position).ToList();

@@ -45,7 +45,7 @@ public sealed class StageElements
         if (Has(CourseElement.Turntables)) Turntable();
         if (Has(CourseElement.ParkedCars) && _stage >= 40) ParkedRows();
         if (Has(CourseElement.FixedObstacles)) Scatter(CourseCatalogue.Fixeds, Count(4, 3), gap: 1.6f, CourseElement.FixedObstacles);
-        if (Has(CourseElement.Obstacles)) Obstacles();
+        if (Has(CourseElement.Obstacles)) { Slalom(); Obstacles(); }
         if (Has(CourseElement.SpeedBumps)) Bumps();
         if (_stage >= 12 && _rng.Chance(0.6f)) Billboards();
         Pickups();
@@ -277,6 +277,31 @@ public sealed class StageElements
             var baseAt = CourseComposer.Center(cell) + n * (CourseComposer.Half - 3.4f);
             for (float u = -12f; u <= 12.01f; u += 4f)
                 if (_rng.Chance(0.75f)) layout.PlaceCar(baseAt + t * u, CourseComposer.Yaw(side) + (_rng.Chance(0.5f) ? 180f : 0f));
+        }
+    }
+
+    /// <summary>
+    /// Obstacles on the way itself, left and right of the straight line from the start to the
+    /// first mission, so the driver has to weave; the planner makes sure a way remains.
+    /// </summary>
+    private void Slalom()
+    {
+        var missions = _c.Map.InGameMissionObject;
+        if (missions.Count == 0) return;
+        var start = MapTenths.Position(_c.Map.InGamePlayer[0].Transform);
+        var goal = MapTenths.Position(missions[0].Transform);
+        var from = new Vector2(start.X, start.Z);
+        var to = new Vector2(goal.X, goal.Z);
+        var way = to - from;
+        if (way.Length() < 14f) return;
+        var side = Vector2.Normalize(new Vector2(-way.Y, way.X));
+        int count = Math.Min(8, (int)MathF.Round((2 + _stage / 60f) * _calm));
+        var tokens = Has(CourseElement.MixedObstacles) ? CourseCatalogue.KnockOvers : ["Cone"];
+        for (int i = 0; i < count; i++)
+        {
+            float t = 0.25f + 0.5f * (i + 0.5f) / count;
+            float offset = (i % 2 == 0 ? 1f : -1f) * _rng.Range(1.6f, 3.2f);
+            _c.TryPlace(MapRoots.Object, _rng.Pick(tokens), from + way * t + side * offset, 15f * _rng.Next(24), gap: 0.6f);
         }
     }
 

@@ -47,7 +47,7 @@ public class GarageTests
         var g = OpenGarage(f);
         var holder = g.ModelHolder!;
         Assert.Equal(MetaInfo.playerCarList[0], holder.GetChild(0).Name);
-        Assert.Equal("UI", holder.GetChild(0).LayerName);
+        Assert.All(holder.GetChild(0).GetComponentsInChildren<MeshRenderer>(), r => Assert.Equal("UI", r.Node.LayerName));
         float before = holder.LocalEulerAngles.Y;
         f.Runner.StepSeconds(1f);
         float turned = (holder.LocalEulerAngles.Y - before + 360f) % 360f;

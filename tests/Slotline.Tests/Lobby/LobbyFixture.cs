@@ -30,11 +30,7 @@ public sealed class LobbyFixture : IDisposable
         GameBoot.RegisterContent();
         // The game scene's course builder reports what it was asked to build.
         StageHooks.ShowGameView = options => { GamesStarted.Add(options); return null; };
-        if (!HasGameScene()) SceneManager.Register(ScenePaths.Game, () => new Node(UIManager.UIRootName).AddComponent<GameScene>());
     }
-
-    /// <summary>True once the in-game flow registers a real game scene (the framework's shell has no course builder).</summary>
-    private static bool HasGameScene() => false;
 
     public MainManager Main => MainManager.Instance;
     public UserInfo User => Main.GetUserInfo();

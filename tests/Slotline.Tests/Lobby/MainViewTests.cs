@@ -105,6 +105,7 @@ public class MainViewTests
     [Theory]
     [InlineData("imgBg/imgSide_r/btnShop_r", nameof(ShopPopup))]
     [InlineData("imgBg/btnGold", null)]
+    [InlineData("imgBg/btnGold/btnGoldPlus", nameof(ShopPopup))]
     [InlineData("imgBg/imgSide_r/btnGarage_r", nameof(GaragePopup))]
     public void ShopAndGarageOpenOverTheLobbyAndTheGoldDisplayDoesNothing(string button, string? popup)
     {

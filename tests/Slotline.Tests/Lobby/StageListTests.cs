@@ -235,6 +235,22 @@ public class StageListTests
         Assert.Empty(f.GamesStarted);
     }
 
+    [Theory]
+    [InlineData(0, "btnPageNext", 1)]
+    [InlineData(5, "btnPagePrev", 4)]
+    [InlineData(0, "btnPagePrev", 0)]
+    [InlineData(29, "btnPageNext", 29)]
+    public void ThePageArrowsTurnOnePageAndStopAtTheEnds(int from, string arrow, int to)
+    {
+        using var f = new LobbyFixture();
+        var view = f.OpenLobby();
+        var list = ListOf(view);
+        list.SetScroll(from * list.ItemLength);
+        f.Tap(f.Find(view, "imgBg/imgListPanel/" + arrow));
+        Settle(f, 60);
+        Assert.InRange(list.ScrollPoint, to * list.ItemLength - 1, to * list.ItemLength + 1);
+    }
+
     [Fact]
     public void RebuildingTheListAfterACloudSaveShowsTheNewProgress()
     {

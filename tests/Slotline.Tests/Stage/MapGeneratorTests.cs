@@ -63,6 +63,20 @@ public class MapGeneratorTests
             Assert.Single(StageGenerator.Stage(stage).Map.InGameObject, e => e.Token == "Item_Star");
     }
 
+    [Theory]
+    [InlineData(1, 1f)]
+    [InlineData(2, -1f)]
+    public void TeachingStagesPutTheSlotAheadOrBehind(int stage, float side)
+    {
+        // Stage 1 is driven forward into the slot; stage 2, where the tutorial shows the reverse gear, backwards.
+        var map = StageGenerator.Stage(stage).Map;
+        var start = MapTenths.Position(map.InGamePlayer[0].Transform);
+        var slot = MapTenths.Position(map.InGameMissionObject[0].Transform);
+        Assert.Equal(map.InGamePlayer[0].Transform[4], map.InGameMissionObject[0].Transform[4]);
+        Assert.Equal(side, MathF.Sign(slot.Z - start.Z));
+        Assert.Equal(start.X, slot.X);
+    }
+
     [Fact]
     public void ChallengeHasMoreSlotsThanParkedCarsAroundACentralStart()
     {

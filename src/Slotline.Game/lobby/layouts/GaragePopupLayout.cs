@@ -66,7 +66,7 @@ internal static class GaragePopupLayout
         // The model holder comes first: the popup turns it and keeps one car model in it.
         new Node("objModel", car);
 
-        var cameraNode = new Node("CarCamera", car) { LocalPosition = new Vector3(0, 2.4f, -8.6f) };
+        var cameraNode = new Node("CarCamera", car) { LocalPosition = new Vector3(0, 2.2f, -7.8f) };
         cameraNode.LookAt(cameraNode.Parent!.Position + new Vector3(0, 0.7f, 0));
         var camera = cameraNode.AddComponent<Camera>();
         camera.FieldOfView = 30f;
@@ -79,9 +79,9 @@ internal static class GaragePopupLayout
         view.RenderTexture = camera.TargetTexture;
 
         var turntable = new Node("Turntable", car) { LocalPosition = new Vector3(0, -0.02f, 0), Layer = Layers.NameToLayer("UI") };
-        turntable.AddComponent(new MeshRenderer { Mesh = LobbyMeshes.Disc(3.4f), Material = new Material("GarageTurntable") { Color = Color.FromHex("#C9D6E8") } });
-        var rim = new Node("TurntableRim", car) { LocalPosition = new Vector3(0, -0.12f, 0), Layer = Layers.NameToLayer("UI") };
-        rim.AddComponent(new MeshRenderer { Mesh = LobbyMeshes.Lathe(3.6f, 3.6f, 0.1f, 48, "TurntableRim"), Material = new Material("GarageRim") { Color = Color.FromHex("#7F93B3") } });
+        turntable.AddComponent(new MeshRenderer { Mesh = LobbyMeshes.Disc(3.4f), Material = new Material("GarageTurntable") { Color = Color.FromHex("#8EA3C2") } });
+        var rim = new Node("TurntableRim", car) { LocalPosition = new Vector3(0, -0.16f, 0), Layer = Layers.NameToLayer("UI") };
+        rim.AddComponent(new MeshRenderer { Mesh = LobbyMeshes.Lathe(3.6f, 3.6f, 0.1f, 48, "TurntableRim"), Material = new Material("GarageRim") { Color = Color.FromHex("#56698A") } });
 
         var frame = UIBuild.Widget("imgFrame", car, Vector2.Zero, ShowroomSize + new Vector2(12, 12));
         UIBuild.Image(frame, LobbySprites.Get("showroom_frame", PaintFrame), Color.White, sliced: true).RaycastTarget = false;
@@ -103,6 +103,8 @@ internal static class GaragePopupLayout
         UIBuild.Image(inUse, LobbySprites.Get("in_use_plate", PaintInUsePlate), Color.White, sliced: true).RaycastTarget = false;
         LobbyUI.Icon(inUse, "imgCheck", LobbyIcons.Check, new Vector2(-92, 2), new Vector2(52, 52));
         LobbyUI.Text(inUse, "lbl", "IN USE", new Vector2(24, 2), new Vector2(190, 52), 40, outline: 3f);
+
+        LobbyUI.Ink(panel, "lblCarName", "", new Vector2(270, -134), new Vector2(460, 48), 36);
 
         var lockBadge = UIBuild.Widget("imgLock", panel, new Vector2(270 - ShowroomSize.X / 2 + 44, 62 + ShowroomSize.Y / 2 - 42), new Vector2(64, 64));
         UIBuild.Image(lockBadge, LobbySprites.Get("badge_lock_big", PaintLockBadge), Color.White).RaycastTarget = false;

@@ -16,18 +16,18 @@ internal static class MainViewLayout
     public static Node Build()
     {
         var root = UIBuild.Stretch(nameof(MainView), null);
-        root.AddComponent<MainView>();
+        var view = root.AddComponent<MainView>();
         var bg = UIBuild.Stretch("imgBg", root);
         UIBuild.Image(bg, null, new Color(1, 1, 1, 0));
 
-        BuildTopBar(bg);
+        BuildTopBar(bg, view);
         BuildLeftSide(bg);
         BuildRightSide(bg);
         BuildStageList(bg);
         return root;
     }
 
-    private static void BuildTopBar(Node bg)
+    private static void BuildTopBar(Node bg, MainView view)
     {
         var band = UIBuild.Widget("imgTopBand", bg, Vector2.Zero, new Vector2(0, 120));
         band.GetComponent<UIRect>()!.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 120));
@@ -48,7 +48,10 @@ internal static class MainViewLayout
         gold.AddComponent<Button>();
         LobbyUI.Text(gold, "lblGold", "0", new Vector2(8, 0), new Vector2(120, 44), 34);
         LobbyUI.Icon(gold, "imgCoin", LobbyIcons.CoinIcon, new Vector2(-96, 0), new Vector2(80, 80));
-        LobbyUI.Icon(gold, "imgPlus", LobbyIcons.Plus, new Vector2(96, 0), new Vector2(46, 46));
+        // The gold display itself does nothing when pressed; its plus badge opens the gold packs.
+        var plus = UIBuild.Widget("btnGoldPlus", gold, new Vector2(96, 0), new Vector2(52, 52));
+        UIBuild.Image(plus, LobbyIcons.Plus, Color.White);
+        plus.AddComponent<Button>().OnClick.AddListener(() => view.OnClickGold(plus));
 
         var video = LobbyUI.Anchored("btnVideoReward", bg, LobbyUI.TopRight, new Vector2(-182, -62), new Vector2(126, 90));
         // The main view puts the video picture on it when it binds its widgets.
@@ -114,6 +117,14 @@ internal static class MainViewLayout
         var dots = UIBuild.Widget("imgPage", panel, new Vector2(0, -panelSize.Y / 2 + 16), new Vector2(150, 46));
         UIBuild.Image(dots, LobbySprites.Pill, Color.White, sliced: true).RaycastTarget = false;
         var page = LobbyUI.Text(dots, "lblPage", "1 / 30", Vector2.Zero, new Vector2(130, 34), 28);
+
+        // Arrows beside the page number turn one page, for players who would rather click than drag.
+        foreach (int direction in new[] { -1, 1 })
+        {
+            var arrow = LobbyUI.RoundIconButton(direction < 0 ? "btnPagePrev" : "btnPageNext", panel,
+                new Vector2(direction * 118, -panelSize.Y / 2 + 16), 58, UISprites.Blue, direction < 0 ? LobbyIcons.ChevronLeft : LobbyIcons.ChevronRight);
+            arrow.OnClick.AddListener(() => list.TurnPage(direction));
+        }
 
         var indicator = panel.AddComponent<PageIndicator>();
         indicator.list = list;

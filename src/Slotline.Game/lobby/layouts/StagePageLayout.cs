@@ -27,7 +27,8 @@ internal static class StagePageLayout
                 block.Y / 2 - ButtonSize.Y / 2 - row * (ButtonSize.Y + Spacing.Y));
             var button = UIBuild.Widget("btnStage" + (i + 1), page, at, ButtonSize);
             UIBuild.Image(button, null, Color.White).PreserveAspect = false;
-            button.AddComponent<Button>();
+            // A locked stage already looks locked in its picture; the usual disabled greying would muddy it.
+            button.AddComponent<Button>().DisabledTint = new Color(0.96f, 0.96f, 0.98f);
             LobbyUI.Text(button, "lblStage", "", new Vector2(0, 14), new Vector2(ButtonSize.X - 24, 54), 46, outline: 3f);
         }
         return page;

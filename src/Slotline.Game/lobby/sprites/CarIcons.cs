@@ -5,92 +5,80 @@ using Slotline.Game.Content;
 namespace Slotline.Game;
 
 /// <summary>
-/// The garage's car icons, drawn side-on from each model's own measurements and colours so the
-/// icon and the turning model agree. The second eight cars share the first eight's models and
-/// wear a gold stripe on their icons.
+/// The garage's car icons, drawn side-on from each car model's own measurements and colours so
+/// the icon and the turning model agree. The second eight cars share the first eight's models
+/// and wear a gold stripe on their icons.
 /// </summary>
 internal static class CarIcons
 {
     public const int Width = 200, Height = 120;
 
-    private static readonly Color Glass = Color.FromHex("#6F9FC4");
-    private static readonly Color Tyre = Color.FromHex("#22252A");
-    private static readonly Color Rim = Color.FromHex("#C8CCD2");
-
-    /// <summary>Cars from this index on repeat the first models, in a premium trim.</summary>
-    private const int FirstRepeat = 8;
-
     public static Sprite Paint(int carIndex)
     {
         var spec = CarModels.Spec(MetaInfo.playerCarList[carIndex]);
-        bool premium = carIndex >= FirstRepeat;
+        bool premium = carIndex >= MetaInfo.playerCarList.Count / 2;
         return SpritePainter.Paint(Width, Height, p =>
         {
             p.FillEllipse(Width / 2f, Height - 14, 84, 9, new Color(0, 0, 0, 0.2f));
-            DrawSide(p, spec, 10, 8, Width - 20, Height - 22, premium);
+            DrawSide(p, spec, 10, 8, Width - 20, Height - 26, premium);
         }, "shop_car_" + (carIndex + 1).ToString("00"));
     }
 
     /// <summary>Draws a car side-on, front to the right, fitted into a box (pixels, y down).</summary>
     public static void DrawSide(SpritePainter p, CarModelSpec s, float x, float y, float w, float h, bool stripe = false)
     {
-        // The model's own proportions: body over the wheels, cabin on the body, wheels 0.78 in from the ends.
-        float half = s.Length / 2f;
-        float bottom = s.WheelRadius * 0.75f;
-        float bodyTop = bottom + s.BodyHeight;
-        float roof = bodyTop + s.CabinHeight;
-        float cabinRear = s.CabinOffset - s.CabinLength / 2f, cabinFront = s.CabinOffset + s.CabinLength / 2f;
-        float axle = half - 0.78f;
-
-        float length = s.Length + 0.2f;
-        float height = roof + 0.25f;
-        float k = MathF.Min(w / length, h / height);
-        float ox = x + (w - length * k) / 2 + (half + 0.1f) * k;
+        float clearance = s.WheelRadius * 0.75f;
+        float bodyTop = clearance + s.BodyHeight;
+        float top = bodyTop + s.CabinHeight + (s.TaxiSign ? 0.24f : 0.02f);
+        float hl = s.Length / 2f;
+        float k = MathF.Min(w / (s.Length + 0.1f), h / top);
+        float ox = x + w / 2;
+        // Standing on the box's bottom edge, so the wheels touch whatever is drawn under it.
         float oy = y + h;
         Vector2 P(float z, float up) => new(ox + z * k, oy - up * k);
+        void Box(float z0, float z1, float y0, float y1, float radius, Color c, Color? bottom = null)
+        {
+            var a = P(z0, y1);
+            var b = P(z1, y0);
+            p.FillRoundedRect(a.X, a.Y, b.X - a.X, b.Y - a.Y, radius * k, c, bottom ?? c);
+        }
 
-        var paint = Color.FromHex(s.Body);
-        var roofPaint = Color.FromHex(s.Roof);
-        var dark = LobbyPalette.Darker(paint, 0.25f);
+        var body = Color.FromHex(s.Body);
+        var roof = Color.FromHex(s.Roof);
+        var glass = Color.FromHex("#6f9fc4");
+        var trim = Color.FromHex("#2a2c30");
+        float cab0 = s.CabinOffset - s.CabinLength / 2, cab1 = s.CabinOffset + s.CabinLength / 2;
 
-        // Cabin: glass between pillars, under a roof of the roof colour.
-        float rake = s.CabinHeight * 0.35f;
-        Vector2[] cabin = [P(cabinRear, bodyTop - 0.02f), P(cabinFront, bodyTop - 0.02f), P(cabinFront - rake, roof), P(cabinRear + rake * 0.6f, roof)];
-        p.FillPolygon(cabin, LobbyPalette.Lighter(Glass, 0.25f), Glass);
-        var roofMin = P(cabinRear + rake * 0.6f, roof);
-        p.FillRoundedRect(roofMin.X, roofMin.Y - 0.06f * k, (cabinFront - rake - cabinRear - rake * 0.6f) * k, 0.12f * k, 0.04f * k, roofPaint);
-        var mid = P((cabinRear + cabinFront) / 2, roof);
-        p.Line(mid, P((cabinRear + cabinFront) / 2, bodyTop), 0.08f * k, roofPaint);
+        // Cabin: glass under the roof, a pillar between the windows.
+        Box(cab0, cab1, bodyTop - 0.05f, bodyTop + s.CabinHeight, 0.18f, LobbyPalette.Lighter(glass, 0.3f), glass);
+        Box(cab0 + 0.02f, cab1 - 0.02f, bodyTop + s.CabinHeight - 0.12f, bodyTop + s.CabinHeight + 0.02f, 0.06f, roof);
+        Box(s.CabinOffset - 0.05f, s.CabinOffset + 0.05f, bodyTop, bodyTop + s.CabinHeight - 0.08f, 0f, roof);
+        if (s.TaxiSign) Box(s.CabinOffset - 0.35f, s.CabinOffset + 0.35f, bodyTop + s.CabinHeight + 0.02f, bodyTop + s.CabinHeight + 0.22f, 0.05f, Color.FromHex("#fffbe6"));
+        if (s.RoofRack) Box(cab0 + 0.15f, cab1 - 0.15f, bodyTop + s.CabinHeight + 0.04f, bodyTop + s.CabinHeight + 0.1f, 0.02f, trim);
 
+        Box(-hl, hl, clearance, bodyTop, 0.14f, LobbyPalette.Lighter(body, 0.12f), LobbyPalette.Darker(body, 0.18f));
         if (s.Bed)
         {
-            var wallMin = P(-half, bodyTop + 0.4f);
-            p.FillRoundedRect(wallMin.X, wallMin.Y, (cabinRear - 0.05f + half) * k, 0.42f * k, 0.05f * k, paint);
+            float bedFront = cab0 - 0.05f, bedBack = -hl + 0.1f;
+            Box(bedBack, bedFront, bodyTop - 0.02f, bodyTop + 0.4f, 0.05f, LobbyPalette.Darker(body, 0.08f));
         }
+        if (s.Spoiler) Box(-hl + 0.05f, -hl + 0.35f, bodyTop + 0.13f, bodyTop + 0.19f, 0.02f, body);
+        if (s.TaxiSign) Box(-hl * 0.5f, hl * 0.5f, clearance + s.BodyHeight * 0.5f - 0.06f, clearance + s.BodyHeight * 0.5f + 0.06f, 0f, Color.FromHex("#1b1b1b"));
+        if (stripe) Box(-hl + 0.15f, hl - 0.15f, clearance + s.BodyHeight * 0.45f - 0.05f, clearance + s.BodyHeight * 0.45f + 0.05f, 0.03f, LobbyPalette.Gold);
 
-        var bodyMin = P(-half, bodyTop);
-        var bodyMax = P(half, bottom);
-        float radius = s.BodyHeight * k * 0.35f;
-        p.FillRoundedRect(bodyMin.X, bodyMin.Y, bodyMax.X - bodyMin.X, bodyMax.Y - bodyMin.Y, radius, LobbyPalette.Lighter(paint, 0.12f), dark);
-        if (stripe)
-            p.Line(P(-half + 0.1f, (bodyTop + bottom) / 2 + 0.05f), P(half - 0.1f, (bodyTop + bottom) / 2 + 0.05f), 0.09f * k, LobbyPalette.Gold);
-        if (s.TaxiSign)
-        {
-            var sign = P(s.CabinOffset - 0.35f, roof + 0.24f);
-            p.FillRoundedRect(sign.X, sign.Y, 0.7f * k, 0.2f * k, 0.05f * k, Color.FromHex("#FFFBE6"));
-        }
-        var head = P(half - 0.12f, bodyTop - 0.18f);
-        p.FillCircle(head.X, head.Y, 0.09f * k, Color.FromHex("#FFF6C8"));
-        var tail = P(-half + 0.08f, bodyTop - 0.18f);
-        p.FillRoundedRect(tail.X - 0.05f * k, tail.Y - 0.06f * k, 0.1f * k, 0.12f * k, 0.03f * k, Color.FromHex("#E02424"));
+        Box(hl - 0.08f, hl + 0.03f, clearance + 0.02f, clearance + 0.24f, 0.04f, trim);
+        Box(-hl - 0.03f, -hl + 0.08f, clearance + 0.02f, clearance + 0.24f, 0.04f, trim);
+        Box(hl - 0.12f, hl + 0.02f, bodyTop - 0.26f, bodyTop - 0.1f, 0.04f, Color.FromHex("#fff6c8"));
+        Box(-hl - 0.02f, -hl + 0.1f, bodyTop - 0.26f, bodyTop - 0.1f, 0.04f, Color.FromHex("#e02424"));
 
-        foreach (var z in new[] { axle, -axle })
+        float wz = hl - 0.78f;
+        foreach (float z in new[] { wz, -wz })
         {
             var c = P(z, s.WheelRadius);
             float r = s.WheelRadius * k;
-            p.FillCircle(c.X, c.Y, r * 1.12f, dark);
-            p.FillCircle(c.X, c.Y, r, Tyre);
-            p.FillCircle(c.X, c.Y, r * 0.55f, Rim);
+            p.FillCircle(c.X, c.Y, r * 1.14f, trim);
+            p.FillCircle(c.X, c.Y, r, Color.FromHex("#22252a"));
+            p.FillCircle(c.X, c.Y, r * 0.55f, Color.FromHex("#c8ccd2"));
             p.FillCircle(c.X, c.Y, r * 0.2f, LobbyPalette.SlateDark);
         }
     }

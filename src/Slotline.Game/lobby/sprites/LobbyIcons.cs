@@ -224,6 +224,12 @@ internal static class LobbyIcons
     public static Sprite Check => Paint("icon_check", 96, (p, s) =>
         p.Polyline([new(s * 0.22f, s * 0.52f), new(s * 0.42f, s * 0.72f), new(s * 0.78f, s * 0.3f)], s * 0.13f, White));
 
+    public static Sprite ChevronLeft => Paint("icon_chevron_left", 96, (p, s) =>
+        p.Polyline([new(s * 0.6f, s * 0.24f), new(s * 0.36f, s * 0.5f), new(s * 0.6f, s * 0.76f)], s * 0.15f, White));
+
+    public static Sprite ChevronRight => Paint("icon_chevron_right", 96, (p, s) =>
+        p.Polyline([new(s * 0.4f, s * 0.24f), new(s * 0.64f, s * 0.5f), new(s * 0.4f, s * 0.76f)], s * 0.15f, White));
+
     public static Sprite Play => Paint("icon_play", 96, (p, s) =>
         p.FillPolygon([new(s * 0.34f, s * 0.22f), new(s * 0.78f, s * 0.5f), new(s * 0.34f, s * 0.78f)], White));
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slotline.Engine;
+using Slotline.Game.Content;
 
 namespace Slotline.Game;
 
@@ -90,7 +91,8 @@ public static class LobbySprites
             p.FillEllipse(x, y, 24, 9, Color.FromHex("#FFD54A"));
             p.FillEllipse(x, y, 17, 5.5f, Color.FromHex("#FFE88A"));
         }
-        LobbyIcons.Coin(p, 80, 96 - (coins / 3) * 13 - 26, 22 + pack * 1.5f);
+        float r = 22 + pack * 1.5f;
+        LobbyIcons.Coin(p, 80, MathF.Max(r + 4, 96 - (coins / 3) * 13 - 26), r);
     }, "gold_pile"));
 
     private static Sprite PaintVideoButton() => SpritePainter.Paint(168, 120, p =>
@@ -138,7 +140,7 @@ public static class LobbySprites
 
     private static void Cloud(SpritePainter p, float x, float y, float k)
     {
-        var c = new Color(1, 1, 1, 0.85f);
+        var c = Color.White;
         p.FillCircle(x, y, 16 * k, c);
         p.FillCircle(x + 18 * k, y - 6 * k, 20 * k, c);
         p.FillCircle(x + 38 * k, y, 15 * k, c);
@@ -148,11 +150,10 @@ public static class LobbySprites
     /// <summary>The splash's emblem: the parking sign over a car in its slot.</summary>
     public static Sprite SplashIcon => Get("splash_icon", () => SpritePainter.Paint(360, 300, p =>
     {
-        p.FillEllipse(180, 262, 150, 26, new Color(0, 0, 0, 0.18f));
-        p.FillRoundedRect(60, 196, 240, 74, 16, Color.FromHex("#4C5566"), Color.FromHex("#3A414F"));
-        p.FillRoundedRect(72, 204, 216, 58, 10, new Color(0, 0, 0, 0), new Color(0, 0, 0, 0));
-        p.StrokeRoundedRect(76, 204, 208, 58, 8, 6, LobbyPalette.Yellow);
-        CarIcons.DrawSide(p, Content.CarModels.Spec(MetaInfo.playerCarList[0]), 100, 156, 160, 96);
-        ParkingSign(p, 130, 14, 100);
+        ParkingSign(p, 130, 8, 100);
+        p.FillEllipse(180, 274, 160, 18, new Color(0, 0, 0, 0.18f));
+        p.FillRoundedRect(24, 236, 312, 34, 14, Color.FromHex("#4C5566"), Color.FromHex("#363C48"));
+        p.FillRoundedRect(40, 249, 280, 7, 3, LobbyPalette.Yellow);
+        CarIcons.DrawSide(p, CarModels.Spec("Car_Compact1"), 58, 120, 244, 122);
     }, "splash_icon"));
 }
