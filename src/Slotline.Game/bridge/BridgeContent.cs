@@ -3,8 +3,9 @@ using Slotline.Engine;
 namespace Slotline.Game;
 
 /// <summary>
-/// Registers the matchmaking popups' templates and pictures and connects the advertisement
-/// module to the views that ask for advertisements. Safe to call again after an engine reset.
+/// Registers the matchmaking popups' templates and pictures, connects the advertisement module
+/// to the views that ask for advertisements and lets the host's notifications reach the game
+/// view and the result popup. Safe to call again after an engine reset.
 /// </summary>
 public static class BridgeContent
 {
@@ -14,7 +15,28 @@ public static class BridgeContent
         Resources.RegisterTemplate(MultiMatchPopupLayout.Path, MultiMatchPopupLayout.Build);
         Resources.RegisterTemplate(MultiStartPopupLayout.Path, MultiStartPopupLayout.Build);
         WireAds();
+        WireViews();
     }
+
+    private static void WireViews()
+    {
+        BridgeHooks.RecvGhostData = static data => GameView()?.RecvGhostData(data);
+        BridgeHooks.RunGameAction = static action => GameView()?.RunGameAction(action, null);
+        BridgeHooks.RefreshGameView = static () => GameView()?.Refresh();
+        BridgeHooks.RefreshResultGold = static gold =>
+        {
+            var result = UIManager.Instance.GetView<GameResultPopup>();
+            if (result is null) return;
+            result.Refresh_Gold(gold, true);
+            result.Refresh_RewardBtns();
+        };
+        BridgeHooks.RefreshResultMulti = static () =>
+        {
+            if (UIManager.Instance.IsTopView(nameof(GameResultPopup))) UIManager.Instance.GetView<GameResultPopup>()?.Refresh_Multi();
+        };
+    }
+
+    private static GameView? GameView() => UIManager.Instance.GetView<GameView>();
 
     private static void WireAds()
     {
@@ -22,5 +44,6 @@ public static class BridgeContent
         LobbyHooks.MoreGame = AdsModule.MoreGame;
         LobbyHooks.RateGame = AdsModule.RateGame;
         MessagePopup.ShowInterstitial = AdsModule.s_ShowInterstitial;
+        InGameHooks.ShowInterstitial = AdsModule.s_ShowInterstitial;
     }
 }
