@@ -10,6 +10,7 @@ public sealed partial class AdaptManager
     public const string EntryReceiveInt = "AdaptReceiveInt";
     public const string EntryReceiveString = "AdaptReceiveString";
     public const string EntryReceiveByteArray = "AdaptReceiveByteArray";
+    public const string RewardPopupName = "RewardPopup";
 
     /// <summary>Most notifications waiting at once; beyond that the host is flooding and the newest are dropped.</summary>
     public const int MaxQueued = 256;
@@ -289,8 +290,6 @@ public sealed partial class AdaptManager
             ["ok"] = ok,
         });
     }
-
-    public const string RewardPopupName = "RewardPopup";
 
     private static bool CanAdd(int total, int amount) => (long)total + amount <= int.MaxValue;
 
