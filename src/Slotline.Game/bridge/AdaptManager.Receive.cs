@@ -189,7 +189,6 @@ public sealed partial class AdaptManager
             if (!HostFields.IsShortText(prices[i])) { Refuse(RECVTYPE.INAPPLIST, $"price {i + 1} is too long or not plain"); return; }
         }
         for (int i = 0; i < prices.Length && i < list.Count; i++) list[i] = prices[i];
-        RefreshShop();
     }
 
     // ---- sign-in -----------------------------------------------------------------------------
