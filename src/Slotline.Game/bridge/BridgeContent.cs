@@ -5,7 +5,7 @@ namespace Slotline.Game;
 /// <summary>
 /// Registers the matchmaking popups' templates and pictures, connects the advertisement module
 /// to the views that ask for advertisements and lets the host's notifications reach the game
-/// view and the result popup. Safe to call again after an engine reset.
+/// view, the result popup and the game-services popup. Safe to call again after an engine reset.
 /// </summary>
 public static class BridgeContent
 {
@@ -29,6 +29,10 @@ public static class BridgeContent
             if (result is null) return;
             result.Refresh_Gold(gold, true);
             result.Refresh_RewardBtns();
+        };
+        BridgeHooks.RefreshGameCenter = static () =>
+        {
+            if (UIManager.Instance.IsTopView(nameof(GameCenterPopup))) UIManager.Instance.GetView<GameCenterPopup>()?.Refresh();
         };
         BridgeHooks.RefreshResultMulti = static () =>
         {

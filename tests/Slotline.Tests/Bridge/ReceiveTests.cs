@@ -138,6 +138,9 @@ public sealed class ReceiveTests : IDisposable
         Assert.Equal(before + 50, _f.Gold);
         Assert.Equal(before + 50, _f.SavedUser().gold);
         Assert.Single(_f.Requests(SENDTYPE.SAVEDGAME_SAVE));
+        var popup = _f.UI.GetView<RewardPopup>();
+        Assert.NotNull(popup);
+        Assert.Equal("50", popup!.transform.GetComponentsInChildren<Label>(includeInactive: true).Single(l => l.Node.Name == "lblGold").Text);
     }
 
     [Fact]
