@@ -20,9 +20,10 @@ internal static class GameViewLayout
 
         DrivingControls.BuildCameraControl(root);
         BuildWindscreen(root);
-        Mirror(root, "backMirror", new Vector2(0, 232), new Vector2(330, 110));
-        Mirror(root, "leftMirror", new Vector2(-360, 40), new Vector2(230, 96));
-        Mirror(root, "rightMirror", new Vector2(360, 40), new Vector2(230, 96));
+        // Between the challenge timer above and the direction arrow below.
+        Mirror(root, "backMirror", new Vector2(0, 220), MirrorGlass(272));
+        Mirror(root, "leftMirror", new Vector2(-360, 40), MirrorGlass(208));
+        Mirror(root, "rightMirror", new Vector2(360, 40), MirrorGlass(208));
 
         DrivingControls.BuildPedal(root);
         DrivingControls.BuildGear(root);
@@ -31,7 +32,7 @@ internal static class GameViewLayout
         BuildButtons(root);
         BuildParkingInfo(root);
 
-        var arrow = UIBuild.Widget("objDirection", root, new Vector2(0, 130), new Vector2(96, 96));
+        var arrow = UIBuild.Widget("objDirection", root, new Vector2(0, 110), new Vector2(96, 96));
         UIBuild.Image(arrow, InGameSprites.Arrow, Color.White).RaycastTarget = false;
 
         // The pill and the seconds are graphics of one node: the pill draws first, the text over it.
@@ -68,14 +69,22 @@ internal static class GameViewLayout
         UIBuild.Image(node, InGameSprites.Pillar, Color.White).RaycastTarget = false;
     }
 
-    private static void Mirror(Node root, string name, Vector2 at, Vector2 size)
+    // Mirror pictures keep their camera's proportions, so the world shows unstretched.
+    private static Vector2 MirrorGlass(float width) => new(width, width * MirrorCamera.Height / MirrorCamera.Width);
+
+    /// <summary>A mirror: a dark housing with a soft shadow, the camera's picture, then the rim over the picture's edge.</summary>
+    private static void Mirror(Node root, string name, Vector2 at, Vector2 glass)
     {
-        var frame = UIBuild.Widget(name, root, at, size);
+        var housing = glass + new Vector2(2 * InGameSprites.MirrorRim);
+        var frame = UIBuild.Widget(name, root, at, housing + new Vector2(2 * InGameSprites.MirrorFrameStyle.Margin));
         UIBuild.Image(frame, InGameSprites.MirrorFrame, Color.White, sliced: true).RaycastTarget = false;
-        var view = UIBuild.Widget("imgView", frame, Vector2.Zero, size - new Vector2(16, 16));
+        // A pixel under the rim on every side, so no seam shows between picture and rim.
+        var view = UIBuild.Widget("imgView", frame, Vector2.Zero, glass + new Vector2(2, 2));
         // The picture is mirrored left to right, as a mirror shows the world.
         view.LocalScale = new Vector3(-1, 1, 1);
         UIBuild.Image(view, null, Color.White).RaycastTarget = false;
+        var rim = UIBuild.Widget("imgRim", frame, Vector2.Zero, housing);
+        UIBuild.Image(rim, InGameSprites.MirrorBezel, Color.White, sliced: true).RaycastTarget = false;
         frame.SetActive(false);
     }
 
