@@ -134,24 +134,26 @@ internal static class GameViewLayout
 
     private static void BuildParkingInfo(Node root)
     {
+        // The backgrounds' rectangles include their shadow's margin: the panels that show leave
+        // room on both sides of the stars and of the count.
         var info = UIBuild.Widget("pnlParkingInfo", root, new Vector2(-444, 295), new Vector2(320, 96));
-        var bg1 = UIBuild.Widget("imgInfoBg1", info, Vector2.Zero, new Vector2(340, 112));
+        var bg1 = UIBuild.Widget("imgInfoBg1", info, Vector2.Zero, new Vector2(384, 112));
         UIBuild.Image(bg1, InGameSprites.InfoPanel(false), Color.White, sliced: true).RaycastTarget = false;
-        var bg2 = UIBuild.Widget("imgInfoBg2", info, new Vector2(62, 0), new Vector2(216, 112));
+        var bg2 = UIBuild.Widget("imgInfoBg2", info, new Vector2(74, 0), new Vector2(244, 112));
         UIBuild.Image(bg2, InGameSprites.InfoPanel(true), Color.White, sliced: true).RaycastTarget = false;
 
-        var life = UIBuild.Widget("pnlLife", info, new Vector2(-78, 0), new Vector2(170, 60));
+        var life = UIBuild.Widget("pnlLife", info, new Vector2(-86, 0), new Vector2(160, 56));
         for (int i = 0; i < 3; i++)
         {
-            var slot = UIBuild.Widget("imgLifeSlot" + (i + 1), life, new Vector2(-56 + i * 56, 0), new Vector2(54, 54));
-            var mark = UIBuild.Widget("imgLife", slot, Vector2.Zero, new Vector2(54, 54));
+            var slot = UIBuild.Widget("imgLifeSlot" + (i + 1), life, new Vector2(-52 + i * 52, 0), new Vector2(50, 50));
+            var mark = UIBuild.Widget("imgLife", slot, Vector2.Zero, new Vector2(50, 50));
             UIBuild.Image(mark, InGameSprites.Star, Color.White).RaycastTarget = false;
             UIBuild.Image(slot, InGameSprites.StarSlot, Color.White).RaycastTarget = false;
         }
 
         var mission = UIBuild.Widget("imgMission", info, new Vector2(40, 0), new Vector2(58, 58));
         UIBuild.Image(mission, InGameSprites.ParkingSign, Color.White).RaycastTarget = false;
-        var label = UIBuild.Widget("lblMission", info, new Vector2(112, 0), new Vector2(110, 56));
+        var label = UIBuild.Widget("lblMission", info, new Vector2(118, 0), new Vector2(112, 56));
         UIBuild.Label(label, "", 38, UISprites.Ink).Alignment = TextAlign.Center;
     }
 
