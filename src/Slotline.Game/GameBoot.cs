@@ -24,5 +24,6 @@ public static class GameBoot
         // The lobby's scenes replace the framework's intro and main shells.
         LobbyContent.Register();
         LobbyPopupsContent.Register();
+        ConsentContent.Register();
     }
 }
