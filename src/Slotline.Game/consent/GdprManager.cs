@@ -32,7 +32,16 @@ public sealed class GdprManager : Behaviour
 
     private static GdprManager? _instance;
 
-    static GdprManager() => EngineState.ResetHooks += () => _instance = null;
+    /// <summary>How the lookup fetches its answer: a web download by default; tests answer it themselves, late or never.</summary>
+    public static Action<string, Action<string?, string>, TimeSpan> LookupFetch { get; set; } = FetchByWeb;
+
+    static GdprManager() => EngineState.ResetHooks += () =>
+    {
+        _instance = null;
+        LookupFetch = FetchByWeb;
+    };
+
+    private static void FetchByWeb(string url, Action<string?, string> done, TimeSpan timeout) => WebDownload.Text(url, done, timeout);
 
     /// <summary>The live manager, created and set up on first use.</summary>
     public static GdprManager Instance
@@ -101,7 +110,7 @@ public sealed class GdprManager : Behaviour
         isGdprIpCheckTimerEnd = false;
         StartTask(LookupTimeOut());
         // The download's own time-out backs up the game-time one, which stands still while time is frozen.
-        WebDownload.Text(url, OnLookupAnswer, TimeSpan.FromSeconds(GDPR_CHECKIP_ENDTIME));
+        LookupFetch(url, OnLookupAnswer, TimeSpan.FromSeconds(GDPR_CHECKIP_ENDTIME));
     }
 
     private IEnumerator LookupTimeOut()
