@@ -24,7 +24,7 @@ public sealed class AgreeScene : Behaviour
 
     protected override void Start()
     {
-        var root = Node;
+        var root = Node.Find("imgPopup");
         _imgAgreeUse = ViewBase.FindChildComponent<Image>(root?.Find("btnAgreeUse"), "imgCheck");
         _imgAgreeInfo = ViewBase.FindChildComponent<Image>(root?.Find("btnAgreeInfo"), "imgCheck");
         PopupButtons.Bind(root, "btnAgreeUse", _ => agreeUse());
