@@ -24,6 +24,7 @@ public static class GameBoot
         // The lobby's scenes replace the framework's intro and main shells.
         LobbyContent.Register();
         LobbyPopupsContent.Register();
+        BridgeContent.Register();
         ConsentContent.Register();
     }
 }
