@@ -22,7 +22,6 @@ public sealed class GdprPopup : ViewBase
         PopupButtons.Bind(_firstPage, "btnDisagree", _ => setDisagree());
         PopupButtons.Bind(_firstPage, "btnDetail", _ => viewSeconePage());
         PopupButtons.Bind(_secondPage, "btnBack", _ => viewSeconePage());
-        PopupButtons.Bind(_secondPage, "btnDetail", _ => viewDetail());
         PopupButtons.Bind(panel, "btnClose", _ => { if (CanAct()) BackKeyAction(); });
     }
 

@@ -30,7 +30,6 @@ public sealed class GdprScene : Behaviour
         _closeBtn = PopupButtons.Bind(panel, "btnClose", _ => setDisagree());
         PopupButtons.Bind(panel, "btnAgree", _ => setAgree());
         PopupButtons.Bind(panel, "btnDisagree", _ => setDisagree());
-        PopupButtons.Bind(panel, "btnDetail", _ => viewDetail());
         _loadingPanel = content?.Find("pnlLoading");
         _loadingIndicator = _loadingPanel?.Find("imgIndicator");
 

@@ -17,9 +17,10 @@ public sealed class MoreButton : Behaviour
 
     protected override void Awake()
     {
-        _imgShadow ??= ViewBase.FindChildComponent<Image>(Node, "imgShadow");
-        _imgIcon ??= ViewBase.FindChildComponent<Image>(Node, "imgIcon");
-        _imgGotIt ??= ViewBase.FindChildComponent<Image>(Node, "imgGotIt");
+        // Only the app buttons carry these pictures; the others simply have none.
+        _imgShadow ??= Node.Find("imgShadow")?.GetComponent<Image>();
+        _imgIcon ??= Node.Find("imgIcon")?.GetComponent<Image>();
+        _imgGotIt ??= Node.Find("imgGotIt")?.GetComponent<Image>();
         var button = Node.GetComponent<Button>();
         if (button is null) return;
         button.OnClick.RemoveAllListeners();

@@ -36,10 +36,13 @@ internal static class AgreeSceneLayout
         var row = UIBuild.Widget(name, panel, position, size);
         LobbyUI.Face(row, LobbySprites.Tile);
 
-        var box = LobbyUI.Icon(row, "imgBox", LobbySprites.TileSelected, new Vector2(-size.X / 2 + 62, 0), new Vector2(76, 76));
+        var box = LobbyUI.Icon(row, "imgBox", ConsentSprites.Box, new Vector2(-size.X / 2 + 62, 0), new Vector2(72, 72));
         box.PreserveAspect = false;
-        var check = LobbyUI.Icon(row, "imgCheck", LobbySprites.RoundButton(LobbyPalette.Green), new Vector2(-size.X / 2 + 62, 0), new Vector2(70, 70));
-        LobbyUI.Icon(check.Node, "imgGlyph", LobbyIcons.Check, Vector2.Zero, new Vector2(54, 54));
+        box.Type = ImageType.Sliced;
+        var check = LobbyUI.Icon(row, "imgCheck", ConsentSprites.Ticked, new Vector2(-size.X / 2 + 62, 0), new Vector2(72, 72));
+        check.PreserveAspect = false;
+        check.Type = ImageType.Sliced;
+        LobbyUI.Icon(check.Node, "imgGlyph", LobbyIcons.Check, new Vector2(0, 2), new Vector2(60, 60));
         check.Node.SetActive(false);
 
         var label = LobbyUI.Ink(row, "lblText", caption, new Vector2(50, 0), new Vector2(size.X - 160, 84), 30);
