@@ -8,7 +8,7 @@ namespace Slotline.Game;
 /// The game scene's controller on "UIRoot": builds the course of a game from its map file in
 /// frame-paced batches, decorates the ground and hands the course to the game view.
 /// </summary>
-public sealed class GameScene : Behaviour, IStageBuilder
+public sealed class GameScene : Behaviour
 {
     public const string ScenePath = "Scene/Game";
 

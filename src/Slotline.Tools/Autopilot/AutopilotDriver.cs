@@ -1,0 +1,185 @@
+using System.Numerics;
+using Slotline.Engine;
+using Slotline.Game;
+using Slotline.Game.Content;
+using Slotline.Tools.Maps;
+
+namespace Slotline.Tools.Autopilot;
+
+/// <summary>
+/// Drives one game through the on-screen controls: for each mission in turn it plans a drive
+/// from where the car stands, follows it segment by segment (gear changes through the lever,
+/// pace through the pedal, steering through the wheel), stops, and for a slot puts the lever in
+/// park. A drive that goes astray is planned again from where the car ended up.
+/// </summary>
+public sealed class AutopilotDriver
+{
+    private const int PlanAttempts = 4;
+    private const float StandingSpeed = 0.08f;
+
+    private readonly HeadlessRunner _runner;
+    private readonly ControlHands _hands;
+    private readonly PlayerController _car;
+    private readonly CourseModel _model;
+    private readonly HybridPlanner _planner;
+    private readonly IGameProbe _game;
+    private readonly DrivingStyle _style;
+
+    public AutopilotDriver(HeadlessRunner runner, ControlHands hands, PlayerController car, CourseModel model, IGameProbe game, DrivingStyle style)
+    {
+        _runner = runner;
+        _hands = hands;
+        _car = car;
+        _model = model;
+        _game = game;
+        _style = style;
+        _planner = new HybridPlanner(new OccupancyGrid(model), model.Turntables);
+    }
+
+    public string? FailReason { get; private set; }
+
+    /// <summary>Game seconds the drive took.</summary>
+    public float Seconds { get; private set; }
+
+    public float LimitSeconds { get; init; } = 400f;
+
+    public void Play()
+    {
+        int failures = 0;
+        while (!_game.Ended && Seconds < LimitSeconds)
+        {
+            var mission = CurrentMission();
+            if (mission is null) { FailReason = "no mission left but the game goes on"; break; }
+            var drive = _planner.PlanDrive(CarPose(), mission);
+            if (drive is null)
+            {
+                if (++failures >= PlanAttempts) { FailReason = $"no drive found to {mission.Name} from {Describe(CarPose())}"; break; }
+                Unstick(failures);
+                continue;
+            }
+            int before = _game.MissionsLeft;
+            bool followed = Follow(drive, mission);
+            if (_game.Ended) break;
+            if (followed && mission.Kind == CourseItemKind.Slot) Park();
+            if (_game.MissionsLeft < before) { failures = 0; continue; }
+            if (++failures >= PlanAttempts) { FailReason = $"could not finish {mission.Name}: ended at {Describe(CarPose())}"; break; }
+        }
+        _hands.LetGoOfEverything();
+        if (!_game.Ended && FailReason is null) FailReason = $"out of time after {Seconds:0} s";
+    }
+
+    private Mission? CurrentMission()
+    {
+        int index = _game.MissionsTotal - _game.MissionsLeft;
+        return index >= 0 && index < _model.Missions.Count ? _model.Missions[index] : null;
+    }
+
+    private bool Follow(PlannedDrive drive, Mission mission)
+    {
+        var segments = PathSegment.Split(drive);
+        int before = _game.MissionsLeft;
+        foreach (var segment in segments)
+        {
+            if (segment.Dir == 0) return false;
+            if (!FollowSegment(segment)) return false;
+            if (_game.Ended || _game.MissionsLeft < before) return true;
+        }
+        return true;
+    }
+
+    private bool FollowSegment(PathSegment segment)
+    {
+        SelectGear(segment.Dir > 0 ? GearButton.Drive : GearButton.Reverse);
+        var follower = new PathFollower(segment);
+        float limit = Seconds + 6f + segment.Length / 0.8f;
+        while (!_game.Ended)
+        {
+            var pose = CarPose();
+            float speed = SignedSpeed() * segment.Dir;
+            follower.Update(pose);
+            if (follower.AtEnd) break;
+            if (Seconds > limit || follower.OffPath > 1.5f) { Stop(); return false; }
+            _hands.Steer(follower.WheelAngle(pose, speed));
+            _hands.SetPedal(Pace(speed, follower.TargetSpeed(_style.Cruise)));
+            Tick();
+        }
+        Stop();
+        return true;
+    }
+
+    private static int Pace(float speed, float target)
+    {
+        if (speed < -0.2f || target <= 0.05f || speed > target + 0.3f) return BreakAccelButton.Brake;
+        if (speed < target - 0.3f && target > 1.2f) return BreakAccelButton.Accelerate;
+        return BreakAccelButton.Released;
+    }
+
+    private void Stop()
+    {
+        _hands.SetPedal(BreakAccelButton.Brake);
+        int still = 0;
+        for (int i = 0; i < 300 && still < 3 && !_game.Ended; i++)
+        {
+            Tick();
+            still = PlanarSpeed() < StandingSpeed ? still + 1 : 0;
+        }
+    }
+
+    private void SelectGear(int position)
+    {
+        if (_hands.Gear == position) return;
+        Stop();
+        _hands.PressLever(position);
+        Tick();
+        _hands.LiftLever();
+        Tick();
+    }
+
+    private void Park()
+    {
+        Stop();
+        SelectGear(GearButton.Park);
+        _hands.SetPedal(BreakAccelButton.Released);
+        for (int i = 0; i < 20 && !_game.Ended; i++) Tick();
+    }
+
+    /// <summary>A short straight drive, alternately back and forth, to leave a spot the planner cannot start from.</summary>
+    private void Unstick(int attempt)
+    {
+        int dir = attempt % 2 == 1 ? -1 : 1;
+        SelectGear(dir > 0 ? GearButton.Drive : GearButton.Reverse);
+        _hands.Steer(0f);
+        _hands.SetPedal(BreakAccelButton.Released);
+        for (int i = 0; i < 45 && !_game.Ended; i++) Tick();
+        Stop();
+    }
+
+    private void Tick()
+    {
+        _runner.Step();
+        if (Time.TimeScale > 0f) Seconds += HeadlessRunner.FrameTime;
+        if (Trace && ++_frames % 30 == 0)
+            Console.Error.WriteLine($"  t={Seconds:0.0} at {Describe(CarPose())} v={SignedSpeed():0.00} pedal={_hands.Pedal} gear={_hands.Gear} wheel={_hands.WheelAngle:0} left={_game.MissionsLeft}");
+    }
+
+    /// <summary>Set by the environment variable SLOTLINE_AUTOPILOT_TRACE: a line of the car's state twice a game second.</summary>
+    public static readonly bool Trace = Environment.GetEnvironmentVariable("SLOTLINE_AUTOPILOT_TRACE") == "1";
+    private int _frames;
+
+    public Pose CarPose()
+    {
+        var n = _car.Node;
+        var f = n.Forward;
+        return new Pose(n.Position.X, n.Position.Z, MathF.Atan2(f.X, f.Z));
+    }
+
+    private float PlanarSpeed()
+    {
+        var v = _car.Body?.Velocity ?? Vector3.Zero;
+        return MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+    }
+
+    private float SignedSpeed() => Vector3.Dot(_car.Body?.Velocity ?? Vector3.Zero, _car.Node.Forward);
+
+    private static string Describe(Pose p) => $"({p.X:0.0}, {p.Z:0.0}) facing {p.YawDegrees:0}°";
+}

@@ -1,0 +1,82 @@
+using Slotline.Engine;
+using Slotline.Game;
+using Slotline.Game.Content;
+using Slotline.Tools.Maps;
+
+namespace Slotline.Tools.Autopilot;
+
+/// <summary>
+/// One headless game for the autopilot: the course built from its map by the stage builder, the
+/// real player car and driving controls bound by a game view, then the drive from the start of
+/// play to the end of the game.
+/// </summary>
+public static class AutopilotGame
+{
+    public static GameOutcome Play(GameMode mode, int stage, DrivingStyle style, Action<LogLevel, string>? log = null)
+    {
+        var data = Directory.CreateTempSubdirectory("slotline-autopilot-");
+        var sink = Log.Sink;
+        try
+        {
+            DataFolder.Path = data.FullName;
+            Log.Sink = log ?? ((level, message) => { if (level == LogLevel.Error) Console.Error.WriteLine(message); });
+            return PlayIn(mode, stage, style);
+        }
+        finally
+        {
+            Log.Sink = sink;
+            try { data.Delete(true); } catch (IOException) { }
+        }
+    }
+
+    private static GameOutcome PlayIn(GameMode mode, int stage, DrivingStyle style)
+    {
+        var runner = new HeadlessRunner();
+        SoundLibrary.Register();
+        StandInCourse.Register();
+        VehicleContent.Register();
+        MainManager.Instance.GetUserInfo().carIndex = 0;
+
+        var path = MapFile.ResourcePath(mode, stage);
+        var text = Resources.TryLoad<TextAsset>(path)?.Text;
+        if (string.IsNullOrEmpty(text)) return Failed(mode, stage, $"no map {path}");
+        var model = CourseModel.FromText(text, mode == GameMode.GM_CHALLENGE);
+        if (model.Errors.Count > 0) return Failed(mode, stage, "map: " + model.Errors[0]);
+
+        var view = BuildScene(mode, stage, runner);
+        if (view is null || !runner.StepUntil(() => view.Started, 1200)) return Failed(mode, stage, "the course was never handed over");
+        // The car settles on its springs before the first move.
+        runner.StepSeconds(0.5f);
+
+        var car = SceneTree.Current.Find(MapRoots.Player)!.GetChild(0).GetComponent<PlayerController>()!;
+        var hands = new ControlHands(runner, view.Node);
+        var driver = new AutopilotDriver(runner, hands, car, model, view, style);
+        driver.Play();
+        return new GameOutcome(mode, stage, view.Cleared, view.Stars, view.Crashes, view.MissionsTotal - view.MissionsLeft,
+            view.MissionsTotal, driver.Seconds, view.Cleared ? null : Reason(view, driver));
+    }
+
+    private static string Reason(HarnessView view, AutopilotDriver driver) =>
+        view.Lives == 0 ? $"crashed out ({view.Crashes} crashes)" : driver.FailReason ?? "unknown";
+
+    private static HarnessView? BuildScene(GameMode mode, int stage, HeadlessRunner runner)
+    {
+        HarnessView? view = null;
+        StageHooks.Detach();
+        new Node(MapRoots.GameRoot);
+        var camera = new Node(CameraControlButton.MainCameraName);
+        camera.AddComponent(new Camera { IsMain = true });
+        camera.AddComponent<CameraTraking>();
+        var uiRoot = new Node("UIRoot");
+        uiRoot.AddComponent<UIRoot>();
+        var scene = uiRoot.AddComponent<GameScene>();
+        StageHooks.ShowGameView = _ => view = HarnessView.Create(uiRoot);
+        StageHooks.HandOver = v => (v as IStageHandOver)?.SetChild2();
+        runner.Step();
+        scene.StartTask(scene.SetStage(mode, stage, null));
+        runner.Step();
+        return view;
+    }
+
+    private static GameOutcome Failed(GameMode mode, int stage, string reason) => new(mode, stage, false, 0, 0, 0, 0, 0f, reason);
+}

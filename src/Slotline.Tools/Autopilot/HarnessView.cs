@@ -1,0 +1,76 @@
+using System.Numerics;
+using Slotline.Engine;
+using Slotline.Game;
+
+namespace Slotline.Tools.Autopilot;
+
+/// <summary>
+/// A bare game view for courses played before the real one exists: the driving controls bound
+/// to the car as the game view binds them, crash and mission counts, and the end of the game
+/// when no slot or no life is left. It skips the opening popup and starts the clock at once.
+/// </summary>
+public sealed class HarnessView : Behaviour, IDriveView, IStageHandOver, IGameProbe
+{
+    public const string NodeName = "GameView";
+
+    public int Crashes { get; private set; }
+    public int MissionsTotal { get; private set; }
+    public int MissionsLeft { get; private set; }
+    public bool Started { get; private set; }
+    public bool Ended { get; private set; }
+    public bool Cleared => Ended && MissionsLeft == 0;
+    public int CrashMax { get; set; } = MetaInfo.stageCrashCountMax;
+    public int Lives => Math.Max(CrashMax - Crashes, 0);
+    public int Stars => Cleared ? Lives : 0;
+
+    public static HarnessView Create(Node uiRoot)
+    {
+        var node = new Node(NodeName, uiRoot);
+        node.AddComponent<UIRect>().Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        DrivingControls.BuildAll(node);
+        return node.AddComponent<HarnessView>();
+    }
+
+    public void SetChild2()
+    {
+        Node.Find(DrivingControls.CameraControlName)?.GetComponent<CameraControlButton>()?.SetCamera();
+        Car()?.SetButton();
+        MissionsTotal = MissionsLeft = SceneTree.Current.Find(MapRoots.MissionObject)?.ChildCount ?? 0;
+        Started = true;
+        Time.TimeScale = 1f;
+    }
+
+    public void Refresh() => CheckEnd();
+
+    public void AddCrashCount(Vector3 crashPoint)
+    {
+        if (Ended) return;
+        Crashes++;
+        if (Car()?.Body is { } body)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        CheckEnd();
+    }
+
+    public void MissionCleared()
+    {
+        MissionsLeft = SceneTree.Current.Find(MapRoots.MissionObject)?.ChildCount ?? 0;
+        CheckEnd();
+    }
+
+    private void CheckEnd()
+    {
+        if (!Started || Ended) return;
+        if (MissionsLeft > 0 && Lives > 0) return;
+        Ended = true;
+        Time.TimeScale = 0f;
+    }
+
+    private static PlayerController? Car()
+    {
+        var player = SceneTree.Current.Find(MapRoots.Player);
+        return player is { ChildCount: > 0 } ? player.GetChild(0).GetComponent<PlayerController>() : null;
+    }
+}

@@ -1,0 +1,50 @@
+using Slotline.Tools.Maps;
+
+namespace Slotline.Tools.Autopilot;
+
+/// <summary>One stretch of a planned drive in one gear: the rear axle's points and the way the car moves along them.</summary>
+public sealed class PathSegment
+{
+    /// <summary>How far behind the car's centre its rear axle sits: the point a car pivots about.</summary>
+    public const float RearAxleBack = 1.25f;
+
+    public readonly List<Pose> Centre = new();
+    public readonly List<(float X, float Z)> Axle = new();
+    public readonly List<float> Along = new();
+    public int Dir;
+
+    public float Length => Along.Count == 0 ? 0f : Along[^1];
+    public Pose End => Centre[^1];
+
+    public static List<PathSegment> Split(PlannedDrive drive)
+    {
+        var list = new List<PathSegment>();
+        PathSegment? current = null;
+        var points = drive.Points;
+        for (int i = 1; i < points.Count; i++)
+        {
+            var p = points[i];
+            if (current is null || current.Dir != p.Dir)
+            {
+                current = new PathSegment { Dir = p.Dir };
+                current.Add(points[i - 1].Pose);
+                list.Add(current);
+            }
+            current.Add(p.Pose);
+        }
+        return list;
+    }
+
+    private void Add(Pose pose)
+    {
+        var axle = AxleOf(pose);
+        float along = Axle.Count == 0 ? 0f : Along[^1] + Distance(Axle[^1], axle);
+        Centre.Add(pose);
+        Axle.Add(axle);
+        Along.Add(along);
+    }
+
+    public static (float X, float Z) AxleOf(Pose pose) => pose.ToWorld(0f, -RearAxleBack);
+
+    public static float Distance((float X, float Z) a, (float X, float Z) b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
+}
