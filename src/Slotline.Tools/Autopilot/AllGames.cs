@@ -1,7 +1,93 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Slotline.Game;
+using Slotline.Tools.Maps;
+
 namespace Slotline.Tools.Autopilot;
 
-/// <summary>Every course in parallel child processes (filled in below).</summary>
+/// <summary>
+/// "autopilot --all": every stage, every versus map and the challenge, played in child processes
+/// of this program (a few games each, one process per core at a time, so a crash in one game
+/// costs only its batch), then one summary line and the failures with their reasons.
+/// </summary>
 public static class AllGames
 {
-    public static int Run(string[] args) => 2;
+    private const int BatchSize = 6;
+
+    public static int Run(string[] args)
+    {
+        var clock = Stopwatch.StartNew();
+        var games = Games().ToList();
+        int workers = Math.Max(1, Environment.ProcessorCount);
+        for (int i = 0; i < args.Length - 1; i++)
+            if (args[i] == "--jobs" && int.TryParse(args[i + 1], out var j)) workers = Math.Max(1, j);
+
+        var batches = games.Chunk(BatchSize).ToList();
+        var outcomes = new ConcurrentDictionary<(GameMode, int), GameOutcome>();
+        Parallel.ForEach(batches, new ParallelOptions { MaxDegreeOfParallelism = workers }, batch =>
+        {
+            foreach (var o in RunBatch(batch)) outcomes[(o.Mode, o.Stage)] = o;
+        });
+
+        var all = games.Select(g => outcomes.TryGetValue(g, out var o) ? o
+            : new GameOutcome(g.Mode, g.Stage, false, 0, 0, 0, 0, 0f, "the game's process gave no result")).ToList();
+        int stages = all.Count(o => o.Mode == GameMode.GM_STAGE && o.Cleared);
+        int versus = all.Count(o => o.Mode == GameMode.GM_MULTI && o.Cleared);
+        int cars = all.Where(o => o.Mode == GameMode.GM_CHALLENGE).Select(o => o.MissionsDone).FirstOrDefault();
+        Console.WriteLine($"autopilot: {stages}/{MapSet.StageCount} stages cleared, {versus}/{MapSet.VersusCount} versus cleared, challenge {cars} cars");
+        foreach (var o in all.Where(o => !o.Cleared && o.Mode != GameMode.GM_CHALLENGE))
+            Console.WriteLine($"  {GameOutcome.ModeName(o.Mode)} {o.Stage}: {o.Reason ?? "not cleared"}");
+        Console.WriteLine($"  ({clock.Elapsed.TotalSeconds:0} s wall time over {workers} processes)");
+        return stages == MapSet.StageCount && versus == MapSet.VersusCount ? 0 : 1;
+    }
+
+    public static IEnumerable<(GameMode Mode, int Stage)> Games()
+    {
+        for (int i = 1; i <= MapSet.StageCount; i++) yield return (GameMode.GM_STAGE, i);
+        for (int i = 1; i <= MapSet.VersusCount; i++) yield return (GameMode.GM_MULTI, i);
+        yield return (GameMode.GM_CHALLENGE, 0);
+    }
+
+    private static List<GameOutcome> RunBatch((GameMode Mode, int Stage)[] batch)
+    {
+        var list = string.Join(",", batch.Select(g => GameOutcome.ModeName(g.Mode) + ":" + g.Stage));
+        var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        // Run as "dotnet Slotline.Tools.dll" when started that way, else as the program itself.
+        var entry = typeof(AllGames).Assembly.Location;
+        if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(entry);
+        foreach (var a in new[] { "autopilot", "--batch", list }) start.ArgumentList.Add(a);
+
+        var results = new List<GameOutcome>();
+        using var process = Process.Start(start);
+        if (process is null) return results;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        string? line;
+        while ((line = process.StandardOutput.ReadLine()) is not null)
+            if (GameOutcome.Parse(line) is { } o) results.Add(o);
+        process.WaitForExit();
+        return results;
+    }
+
+    /// <summary>The child's side: plays "mode:stage" games one after another and prints each line.</summary>
+    public static int RunBatchHere(string list)
+    {
+        foreach (var item in list.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var parts = item.Split(':');
+            if (parts.Length != 2 || !int.TryParse(parts[1], out var stage)) continue;
+            var mode = parts[0] switch { "multi" => GameMode.GM_MULTI, "challenge" => GameMode.GM_CHALLENGE, _ => GameMode.GM_STAGE };
+            GameOutcome outcome;
+            try { outcome = AutopilotGame.Play(mode, stage, DrivingStyle.Steady, static (_, _) => { }); }
+            catch (Exception e) { outcome = new GameOutcome(mode, stage, false, 0, 0, 0, 0, 0f, "the game threw " + e.GetType().Name + ": " + e.Message.Replace('\n', ' ')); }
+            Console.WriteLine(outcome.Line());
+            Console.Out.Flush();
+        }
+        return 0;
+    }
 }

@@ -21,7 +21,10 @@ public sealed class AutopilotDriver
     private readonly ControlHands _hands;
     private readonly PlayerController _car;
     private readonly CourseModel _model;
-    private readonly HybridPlanner _planner;
+    private readonly HybridPlanner[] _planners;
+
+    /// <summary>Room kept around the car when planning, most first: the roomiest drive found is the one driven.</summary>
+    private static readonly float[] Margins = [0.45f, 0.25f, 0f];
     private readonly IGameProbe _game;
     private readonly DrivingStyle _style;
 
@@ -33,7 +36,8 @@ public sealed class AutopilotDriver
         _model = model;
         _game = game;
         _style = style;
-        _planner = new HybridPlanner(new OccupancyGrid(model), model.Turntables);
+        var grid = new OccupancyGrid(model);
+        _planners = Margins.Select(m => new HybridPlanner(grid, model.Turntables, m)).ToArray();
     }
 
     public string? FailReason { get; private set; }
@@ -50,7 +54,7 @@ public sealed class AutopilotDriver
         {
             var mission = CurrentMission();
             if (mission is null) { FailReason = "no mission left but the game goes on"; break; }
-            var drive = _planner.PlanDrive(CarPose(), mission);
+            var drive = Plan(CarPose(), mission);
             if (drive is null)
             {
                 if (++failures >= PlanAttempts) { FailReason = $"no drive found to {mission.Name} from {Describe(CarPose())}"; break; }
@@ -66,6 +70,13 @@ public sealed class AutopilotDriver
         }
         _hands.LetGoOfEverything();
         if (!_game.Ended && FailReason is null) FailReason = $"out of time after {Seconds:0} s";
+    }
+
+    private PlannedDrive? Plan(Pose from, Mission mission)
+    {
+        foreach (var planner in _planners)
+            if (planner.PlanDrive(from, mission) is { } drive) return drive;
+        return null;
     }
 
     private Mission? CurrentMission()
@@ -99,7 +110,9 @@ public sealed class AutopilotDriver
             follower.Update(pose);
             if (follower.AtEnd) break;
             if (Seconds > limit || follower.OffPath > 1.5f) { Stop(); return false; }
-            _hands.Steer(follower.WheelAngle(pose, speed));
+            float wheel = follower.WheelAngle(pose, speed);
+            if (Trace && _frames % TraceEvery == 0) Console.Error.WriteLine($"    want wheel {wheel:0} off {follower.OffPath:0.00} left {follower.Remaining:0.0}");
+            _hands.Steer(wheel);
             _hands.SetPedal(Pace(speed, follower.TargetSpeed(_style.Cruise)));
             Tick();
         }
@@ -158,13 +171,14 @@ public sealed class AutopilotDriver
     {
         _runner.Step();
         if (Time.TimeScale > 0f) Seconds += HeadlessRunner.FrameTime;
-        if (Trace && ++_frames % 30 == 0)
+        if (Trace && ++_frames % TraceEvery == 0)
             Console.Error.WriteLine($"  t={Seconds:0.0} at {Describe(CarPose())} v={SignedSpeed():0.00} pedal={_hands.Pedal} gear={_hands.Gear} wheel={_hands.WheelAngle:0} left={_game.MissionsLeft}");
     }
 
     /// <summary>Set by the environment variable SLOTLINE_AUTOPILOT_TRACE: a line of the car's state twice a game second.</summary>
     public static readonly bool Trace = Environment.GetEnvironmentVariable("SLOTLINE_AUTOPILOT_TRACE") == "1";
     private int _frames;
+    private static readonly int TraceEvery = int.TryParse(Environment.GetEnvironmentVariable("SLOTLINE_AUTOPILOT_TRACE_EVERY"), out var n) ? n : 30;
 
     public Pose CarPose()
     {

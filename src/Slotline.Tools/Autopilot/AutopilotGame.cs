@@ -12,6 +12,9 @@ namespace Slotline.Tools.Autopilot;
 /// </summary>
 public static class AutopilotGame
 {
+    /// <summary>Errors of the game reach the console only with SLOTLINE_AUTOPILOT_TRACE=1 (a new save folder logs its missing files).</summary>
+    private static bool Verbose => AutopilotDriver.Trace;
+
     public static GameOutcome Play(GameMode mode, int stage, DrivingStyle style, Action<LogLevel, string>? log = null)
     {
         var data = Directory.CreateTempSubdirectory("slotline-autopilot-");
@@ -19,8 +22,7 @@ public static class AutopilotGame
         try
         {
             DataFolder.Path = data.FullName;
-            Log.Sink = log ?? ((level, message) => { if (level == LogLevel.Error) Console.Error.WriteLine(message); });
-            return PlayIn(mode, stage, style);
+            return PlayIn(mode, stage, style, log ?? ((level, message) => { if (Verbose && level == LogLevel.Error) Console.Error.WriteLine(message); }));
         }
         finally
         {
@@ -29,9 +31,11 @@ public static class AutopilotGame
         }
     }
 
-    private static GameOutcome PlayIn(GameMode mode, int stage, DrivingStyle style)
+    private static GameOutcome PlayIn(GameMode mode, int stage, DrivingStyle style, Action<LogLevel, string> log)
     {
         var runner = new HeadlessRunner();
+        // A fresh engine run brings back the default log, so the game's own lines are routed after it.
+        Log.Sink = log;
         SoundLibrary.Register();
         StandInCourse.Register();
         VehicleContent.Register();
@@ -44,17 +48,28 @@ public static class AutopilotGame
         if (model.Errors.Count > 0) return Failed(mode, stage, "map: " + model.Errors[0]);
 
         var view = BuildScene(mode, stage, runner);
+        if (view is not null) view.CrashMax = CrashMax(mode);
         if (view is null || !runner.StepUntil(() => view.Started, 1200)) return Failed(mode, stage, "the course was never handed over");
         // The car settles on its springs before the first move.
         runner.StepSeconds(0.5f);
 
         var car = SceneTree.Current.Find(MapRoots.Player)!.GetChild(0).GetComponent<PlayerController>()!;
         var hands = new ControlHands(runner, view.Node);
-        var driver = new AutopilotDriver(runner, hands, car, model, view, style);
+        var driver = new AutopilotDriver(runner, hands, car, model, view, style) { LimitSeconds = TimeLimit(mode) };
         driver.Play();
         return new GameOutcome(mode, stage, view.Cleared, view.Stars, view.Crashes, view.MissionsTotal - view.MissionsLeft,
             view.MissionsTotal, driver.Seconds, view.Cleared ? null : Reason(view, driver));
     }
+
+    private static int CrashMax(GameMode mode) => mode switch
+    {
+        GameMode.GM_CHALLENGE => MetaInfo.challengeCrashCountMax,
+        GameMode.GM_MULTI => MetaInfo.multiCrashCountMax,
+        _ => MetaInfo.stageCrashCountMax,
+    };
+
+    /// <summary>A stage has no clock, but a drive that takes longer than this has lost its way.</summary>
+    private static float TimeLimit(GameMode mode) => mode == GameMode.GM_STAGE ? 400f : MetaInfo.multiGameTime;
 
     private static string Reason(HarnessView view, AutopilotDriver driver) =>
         view.Lives == 0 ? $"crashed out ({view.Crashes} crashes)" : driver.FailReason ?? "unknown";

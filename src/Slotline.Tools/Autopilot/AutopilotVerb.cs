@@ -16,6 +16,8 @@ public sealed class AutopilotVerb : IToolVerb
     public int Run(string[] args)
     {
         if (args.Contains("--all")) return AllGames.Run(args);
+        int batch = Array.IndexOf(args, "--batch");
+        if (batch >= 0 && batch + 1 < args.Length) return AllGames.RunBatchHere(args[batch + 1]);
         var mode = GameMode.GM_STAGE;
         int stage = 1;
         var style = DrivingStyle.Steady;

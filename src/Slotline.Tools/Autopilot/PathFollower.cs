@@ -51,33 +51,30 @@ public sealed class PathFollower
         AtEnd = Remaining < 0.25f || (_index >= last - 1 && passed >= -0.02f);
     }
 
-    /// <summary>The wheel angle in degrees (positive anticlockwise, the steering wheel's own sense).</summary>
+    /// <summary>
+    /// The wheel angle in degrees (positive anticlockwise, the steering wheel's own sense): the
+    /// path's own curvature ahead, corrected for the rear axle's sideways and heading error so
+    /// both die away over a few units of travel, forward or backward alike.
+    /// </summary>
     public float WheelAngle(Pose car, float speed)
     {
-        float look = 1.6f + 0.35f * MathF.Abs(speed);
         var axle = PathSegment.AxleOf(car);
-        var target = LookAhead(axle, look);
-        var frame = car with { X = axle.X, Z = axle.Z };
-        var (lx, lz) = frame.ToLocal(target.X, target.Z);
-        float d2 = lx * lx + lz * lz;
-        if (d2 < 1e-4f) return 0f;
-        float curvature = 2f * lx / d2;
+        int i = _index;
+        var reference = new Pose(_segment.Axle[i].X, _segment.Axle[i].Z, _segment.Heading[i]);
+        var (lateral, _) = reference.ToLocal(axle.X, axle.Z);
+        float headingError = Pose.WrapAngle(car.Heading - _segment.Heading[i]);
+        int ahead = Math.Min(_segment.Curvature.Count - 1, i + 1 + (int)(MathF.Abs(speed) * 0.12f / 0.3f));
+        float curvature = _segment.Curvature[ahead];
+        curvature += _segment.Dir > 0
+            ? -HeadingGain * headingError - LateralGain * lateral
+            : HeadingGain * headingError - LateralGain * lateral;
         float steer = MathF.Atan(WheelBase * curvature) * 180f / MathF.PI;
         steer = Math.Clamp(steer, -SteeringLock, SteeringLock);
         return -steer * HandleButton.MaxAngle / SteeringLock;
     }
 
-    private (float X, float Z) LookAhead((float X, float Z) from, float look)
-    {
-        for (int i = _index; i < _segment.Axle.Count; i++)
-            if (PathSegment.Distance(from, _segment.Axle[i]) >= look) return _segment.Axle[i];
-        // Near the end: aim along the end's heading beyond it, so the car arrives lined up.
-        var end = _segment.End;
-        var endAxle = _segment.Axle[^1];
-        float beyond = MathF.Max(look - PathSegment.Distance(from, endAxle), 0.5f);
-        var ahead = (end with { X = endAxle.X, Z = endAxle.Z }).ToWorld(0f, _segment.Dir * beyond);
-        return ahead;
-    }
+    private const float HeadingGain = 1.5f;
+    private const float LateralGain = 0.6f;
 
     /// <summary>The pace to hold: brisk on a long stretch, easing to a stop at the end.</summary>
     public float TargetSpeed(float cruise)

@@ -11,6 +11,12 @@ public sealed class PathSegment
     public readonly List<Pose> Centre = new();
     public readonly List<(float X, float Z)> Axle = new();
     public readonly List<float> Along = new();
+
+    /// <summary>The car's heading when its rear axle is at each point: along the axle's path (against it when reversing).</summary>
+    public readonly List<float> Heading = new();
+
+    /// <summary>The path's curvature at each point, per unit of signed travel (the sense the car's own turning takes).</summary>
+    public readonly List<float> Curvature = new();
     public int Dir;
 
     public float Length => Along.Count == 0 ? 0f : Along[^1];
@@ -32,7 +38,27 @@ public sealed class PathSegment
             }
             current.Add(p.Pose);
         }
+        foreach (var s in list) s.Shape();
         return list;
+    }
+
+    private void Shape()
+    {
+        int n = Axle.Count;
+        for (int i = 0; i < n; i++)
+        {
+            int a = Math.Min(i, n - 2), b = a + 1;
+            if (n < 2) { Heading.Add(Centre[i].Heading); continue; }
+            float dx = Axle[b].X - Axle[a].X, dz = Axle[b].Z - Axle[a].Z;
+            float h = dx * dx + dz * dz < 1e-8f ? Centre[i].Heading : MathF.Atan2(dx, dz) + (Dir < 0 ? MathF.PI : 0f);
+            Heading.Add(Pose.WrapAngle(h));
+        }
+        for (int i = 0; i < n; i++)
+        {
+            int a = Math.Max(0, i - 1), b = Math.Min(n - 1, i + 1);
+            float ds = Along[b] - Along[a];
+            Curvature.Add(ds < 1e-4f ? 0f : Pose.WrapAngle(Heading[b] - Heading[a]) / (ds * Dir));
+        }
     }
 
     private void Add(Pose pose)

@@ -25,10 +25,17 @@ public sealed class HybridPlanner
     private readonly OccupancyGrid _grid;
     private readonly IReadOnlyList<Pose> _turntables;
 
-    public HybridPlanner(OccupancyGrid grid, IReadOnlyList<Pose> turntables)
+    private readonly (float X, float Z)[] _samples;
+
+    /// <summary>
+    /// A planner over the grid. <paramref name="margin"/> widens the car's outline on every side,
+    /// for a driver who wants more room than the checker's wobble allowance.
+    /// </summary>
+    public HybridPlanner(OccupancyGrid grid, IReadOnlyList<Pose> turntables, float margin = 0f)
     {
         _grid = grid;
         _turntables = turntables;
+        _samples = margin == 0f ? CarShape.Samples : CarShape.Outline(CarShape.HalfWidth + margin, CarShape.HalfLength + margin);
     }
 
     public int LastExpansions { get; private set; }
@@ -36,7 +43,7 @@ public sealed class HybridPlanner
     public bool Free(Pose p)
     {
         float c = MathF.Cos(p.Heading), s = MathF.Sin(p.Heading);
-        foreach (var (lx, lz) in CarShape.Samples)
+        foreach (var (lx, lz) in _samples)
             if (_grid.Blocked(p.X + lx * c + lz * s, p.Z - lx * s + lz * c)) return false;
         return true;
     }
