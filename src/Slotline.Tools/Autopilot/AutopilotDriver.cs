@@ -64,7 +64,11 @@ public sealed class AutopilotDriver
             int before = _game.MissionsLeft;
             bool followed = Follow(drive, mission);
             if (_game.Ended) break;
-            if (followed && mission.Kind == CourseItemKind.Slot) Park();
+            if (followed && mission.Kind == CourseItemKind.Slot)
+            {
+                Park();
+                for (int i = 0; i < 2 && _game.MissionsLeft == before && !_game.Ended; i++) Realign(mission, _lastDir);
+            }
             if (_game.MissionsLeft < before) { failures = 0; continue; }
             if (++failures >= PlanAttempts) { FailReason = $"could not finish {mission.Name}: ended at {Describe(CarPose())}"; break; }
         }
@@ -98,8 +102,11 @@ public sealed class AutopilotDriver
         return true;
     }
 
+    private int _lastDir = 1;
+
     private bool FollowSegment(PathSegment segment)
     {
+        _lastDir = segment.Dir;
         SelectGear(segment.Dir > 0 ? GearButton.Drive : GearButton.Reverse);
         var follower = new PathFollower(segment);
         float limit = Seconds + 6f + segment.Length / 0.8f;
@@ -150,11 +157,35 @@ public sealed class AutopilotDriver
 
     private void Park()
     {
+        _hands.Steer(_hands.WheelAngle);
         Stop();
         SelectGear(GearButton.Park);
         _hands.SetPedal(BreakAccelButton.Released);
         for (int i = 0; i < 20 && !_game.Ended; i++) Tick();
     }
+
+    /// <summary>
+    /// The car stopped near the slot but not inside it: back out along the slot's axis the way it
+    /// came, converging onto the axis as it goes, then drive in again straight to the centre.
+    /// </summary>
+    private void Realign(Mission mission, int entryDir)
+    {
+        var car = CarPose();
+        float heading = mission.Center.Heading;
+        if (!mission.Directional && MathF.Abs(Pose.WrapAngle(car.Heading - heading)) > MathF.PI / 2f) heading += MathF.PI;
+        var centre = new Pose(mission.Center.X, mission.Center.Z, Pose.WrapAngle(heading));
+        var (_, along) = centre.ToLocal(car.X, car.Z);
+        float outTo = -entryDir * 5.5f;
+        var start = centre.Drive(along, 0f);
+        var outward = PathSegment.Straight(start, MathF.Abs(outTo - along), -entryDir);
+        if (!Clear(outward)) return;
+        if (!FollowSegment(outward)) return;
+        var back = PathSegment.Straight(centre.Drive(outTo, 0f), MathF.Abs(outTo), entryDir);
+        if (!FollowSegment(back)) return;
+        Park();
+    }
+
+    private bool Clear(PathSegment segment) => segment.Centre.All(_planners[^1].Free);
 
     /// <summary>A short straight drive, alternately back and forth, to leave a spot the planner cannot start from.</summary>
     private void Unstick(int attempt)

@@ -79,7 +79,20 @@ public sealed class PathFollower
     /// <summary>The pace to hold: brisk on a long stretch, easing to a stop at the end.</summary>
     public float TargetSpeed(float cruise)
     {
-        float stop = MathF.Sqrt(2f * 1.6f * MathF.Max(Remaining - 0.1f, 0f));
-        return MathF.Min(cruise, stop);
+        float stop = MathF.Sqrt(2f * Deceleration * MathF.Max(Remaining - 0.1f, 0f));
+        return MathF.Min(MathF.Min(cruise, stop), CornerSpeed());
+    }
+
+    private const float Deceleration = 2.4f;
+    private const float SideAcceleration = 2.2f;
+
+    /// <summary>The pace the tightest bend of the next few units allows.</summary>
+    private float CornerSpeed()
+    {
+        float tightest = 0f;
+        float until = _segment.Along[_index] + 4f;
+        for (int i = _index; i < _segment.Curvature.Count && _segment.Along[i] <= until; i++)
+            tightest = MathF.Max(tightest, MathF.Abs(_segment.Curvature[i]));
+        return tightest < 1e-3f ? float.MaxValue : MathF.Max(2.2f, MathF.Sqrt(SideAcceleration / tightest));
     }
 }

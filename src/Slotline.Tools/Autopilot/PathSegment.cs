@@ -61,6 +61,16 @@ public sealed class PathSegment
         }
     }
 
+    /// <summary>A straight stretch between two poses of the same heading, driven one way.</summary>
+    public static PathSegment Straight(Pose from, float length, int dir)
+    {
+        var segment = new PathSegment { Dir = dir };
+        int steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(length) / 0.3f));
+        for (int i = 0; i <= steps; i++) segment.Add(from.Drive(dir * MathF.Abs(length) * i / steps, 0f));
+        segment.Shape();
+        return segment;
+    }
+
     private void Add(Pose pose)
     {
         var axle = AxleOf(pose);
