@@ -29,13 +29,17 @@ internal sealed class DesktopApp
     private UiRenderer _ui = null!;
     private FontLibrary _fonts = null!;
     private RaylibAudioDevice? _audio;
+    private readonly Action _render;
     private long _frame;
+    private bool _captureThisFrame;
+    private bool _captured;
     private bool _screenshotFailed;
 
     public DesktopApp(DesktopOptions options)
     {
         _options = options;
         _window = new WindowSetup(uncapped: options.Benchmarking);
+        _render = Render;
     }
 
     public int Run()
@@ -53,6 +57,11 @@ internal sealed class DesktopApp
             Shutdown();
         }
         foreach (var line in _stats.Report()) Console.WriteLine(line);
+        if (_options.ScreenshotPath is not null && !_captured && !_screenshotFailed)
+        {
+            Log.Error("The window closed before the screenshot was taken.");
+            return 1;
+        }
         return _screenshotFailed ? 1 : 0;
     }
 
@@ -83,13 +92,13 @@ internal sealed class DesktopApp
             _window.HandleToggleKeys();
             _window.Sync();
             _input.Poll(Screen.Height);
-            bool capture = _options.ScreenshotPath is not null && n == lastFrame;
-            _loop.RunFrame(delta, () => Render(capture));
+            _captureThisFrame = _options.ScreenshotPath is not null && n == lastFrame;
+            _loop.RunFrame(delta, _render);
             if (_options.Benchmarking && n > warmup) _stats.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
         }
     }
 
-    private void Render(bool capture)
+    private void Render()
     {
         _frame++;
         _scene.Collect(_frame);
@@ -97,7 +106,7 @@ internal sealed class DesktopApp
         _scene.RenderOffscreen(_frame);
         _scene.RenderMain(GetScreenWidth(), GetScreenHeight(), _frame);
         _ui.Draw(GetScreenHeight(), _frame);
-        if (capture) Capture(_options.ScreenshotPath!);
+        if (_captureThisFrame) Capture(_options.ScreenshotPath!);
         EndDrawing();
         _fonts.EndFrame();
         _meshes.Evict(_frame);
@@ -105,24 +114,22 @@ internal sealed class DesktopApp
         _targets.Evict(_frame);
     }
 
-    /// <summary>Reads the finished picture before it is shown and writes it as a PNG.</summary>
+    /// <summary>Reads the finished picture before it is shown and writes it as a PNG, whatever the file is called.</summary>
     private void Capture(string path)
     {
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
         try
         {
+            var png = EncodePng(image);
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            if (ExportImage(image, full)) Log.Info($"Screenshot written to {full} ({image.Width} x {image.Height}).");
-            else
-            {
-                Log.Error($"The screenshot could not be written to {full}.");
-                _screenshotFailed = true;
-            }
+            File.WriteAllBytes(full, png);
+            _captured = true;
+            Log.Info($"Screenshot written to {full} ({image.Width} x {image.Height}).");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
         {
             Log.Error($"The screenshot could not be written to {path}: {e.Message}");
             _screenshotFailed = true;
@@ -133,8 +140,38 @@ internal sealed class DesktopApp
         }
     }
 
+    private static unsafe byte[] EncodePng(Raylib_cs.Image image)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8) data = ExportImageToMemory(image, (sbyte*)type, &size);
+        if (data == null || size <= 0) throw new InvalidOperationException("the picture could not be encoded as PNG");
+        try
+        {
+            return new ReadOnlySpan<byte>(data, size).ToArray();
+        }
+        finally
+        {
+            MemFree(data);
+        }
+    }
+
+    /// <summary>Destroys every node, survivors too, so behaviours' clean-up (settings written when a view goes) runs before the window closes.</summary>
+    private static void TearDownScene()
+    {
+        try
+        {
+            foreach (var root in SceneTree.Current.Roots.ToArray()) Node.Destroy(root);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Closing the scene failed: {e.Message}");
+        }
+    }
+
     private void Shutdown()
     {
+        TearDownScene();
         _ui = null!;
         _fonts?.Dispose();
         _scene?.Dispose();

@@ -56,6 +56,7 @@ public sealed class DesktopOptions
                 case "--windowed": o.Fullscreen = false; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--bench-raw": o.BenchRaw = true; break;
+                case "--data-dir": o.Error = "--data-dir needs a folder."; break;
                 case "--screenshot": o.ScreenshotPath = Value(); break;
                 case "--font": o.FontPath = Value(); break;
                 case "--frames": o.Frames = o.PositiveInt(a, Value()); break;

@@ -26,9 +26,13 @@ public sealed class HandlingVerb : IToolVerb
         // The progress manager saves as it goes; a handling run must never touch the player's saves.
         var data = Directory.CreateTempSubdirectory("slotline-handling-");
         DataFolder.Path = data.FullName;
-        // Only warnings and errors of the run are worth a line beside the figures.
+        // The run's log lines (a fresh data folder has no saves yet) are shown only when a figure fails.
         var sink = Log.Sink;
-        Log.Sink = (level, message) => { if (level != LogLevel.Info) sink(level, message); };
+        var said = new List<(LogLevel, string)>();
+        Log.Sink = (level, message) => said.Add((level, message));
+        var console = Console.Out;
+        var chatter = new StringWriter();
+        Console.SetOut(chatter);
         try
         {
             var top = TopSpeed(carIndex);
@@ -42,6 +46,7 @@ public sealed class HandlingVerb : IToolVerb
                 new("max_body_roll", MaxRoll(carIndex), "degrees", 0f, 4.999f),
                 new("parked_drift_10s", ParkedDrift(carIndex), "units", 0f, 0.00999f),
             ];
+            Console.SetOut(console);
             bool ok = true;
             foreach (var f in figures)
             {
@@ -50,10 +55,14 @@ public sealed class HandlingVerb : IToolVerb
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{f.Name}={f.Value:0.####} {f.Unit}"));
                 if (!pass) Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {f.Name} misses its goal {f.Min} to {f.Max} {f.Unit}"));
             }
+            if (!ok)
+                foreach (var (level, message) in said)
+                    if (level != LogLevel.Info) sink(level, message);
             return ok ? 0 : 1;
         }
         finally
         {
+            Console.SetOut(console);
             Log.Sink = sink;
             try { data.Delete(recursive: true); } catch (IOException) { }
         }
@@ -114,8 +123,7 @@ public sealed class HandlingVerb : IToolVerb
         var rig = AtTopSpeed(car);
         float max = 0f;
         rig.Hold(Key.Left);
-        int frame = 0;
-        rig.Run(6f, () => { max = MathF.Max(max, MathF.Abs(rig.Roll)); if (Environment.GetEnvironmentVariable("HDEBUG") is not null && frame++ % 15 == 0) Console.WriteLine($"t roll={rig.Roll:0.0} speed={rig.Speed:0.00} pos={rig.Position} wheel={rig.Hand.GetAngle():0} yaw={rig.Car.Node.EulerAngles.Y:0}"); });
+        rig.Run(6f, () => max = MathF.Max(max, MathF.Abs(rig.Roll)));
         return max;
     }
 

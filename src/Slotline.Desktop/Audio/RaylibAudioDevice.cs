@@ -17,7 +17,11 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Opens the sound device; null (after one log line) when there is none, so the game runs silent.</summary>
     public static RaylibAudioDevice? TryOpen()
     {
+        AlsaQuiet.Apply();
+        // Raylib's own warning would make a second line; ours below says it plainly.
+        SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Warning);
         if (IsAudioDeviceReady()) return new RaylibAudioDevice();
         Log.Warn("No audio device could be opened; playing without sound.");
         return null;

@@ -8,6 +8,7 @@ internal static class ShowcaseHud
 {
     private static readonly Color Ink = Color.FromHex("#2B3445");
     private static readonly Color Orange = Color.FromHex("#F59E2B");
+    private static readonly float PanelMargin = new PanelStyle { ShadowBlur = 6f, ShadowOffset = new Vector2(0, 3) }.Margin;
 
     public static void Build(RenderTexture mirror)
     {
@@ -15,12 +16,12 @@ internal static class ShowcaseHud
         rootNode.AddComponent<UIRoot>();
         var panelSprite = ShowcasePainter.RoundedPanel();
 
-        var title = Widget("pnlTitle", rootNode, new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -24), new Vector2(360, 104));
+        var title = Widget("pnlTitle", rootNode, new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -24), new Vector2(360, 104) + new Vector2(2 * PanelMargin));
         Panel(title, panelSprite, Color.White);
         Text("lblTitle", title, "SLOTLINE", 44, Ink, new Vector2(0, 18), new Vector2(320, 52), TextAlign.Left);
         Text("lblSubtitle", title, "Park the car in the marked slot", 22, new Color(0.35f, 0.4f, 0.5f), new Vector2(0, -24), new Vector2(320, 30), TextAlign.Left);
 
-        var frame = Widget("backMirror", rootNode, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(412, 156));
+        var frame = Widget("backMirror", rootNode, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(412, 156) + new Vector2(2 * PanelMargin));
         Panel(frame, panelSprite, Ink);
         frame.AddComponent<RectMask>();
         var view = Widget("imgMirror", frame, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(384, 128));

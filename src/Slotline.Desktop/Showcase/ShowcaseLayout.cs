@@ -39,6 +39,8 @@ internal static class ShowcaseLayout
             float h = 0.6f + (float)rnd.NextDouble() * (i % 7 == 0 ? 4f : 1.6f);
             float d = 1f + (float)rnd.NextDouble() * 1.8f;
             var pos = new Vector3(MathF.Cos(angle) * radius, h * 0.5f, MathF.Sin(angle) * radius + 10f);
+            // Nothing right in front of the lens: such a box would fill the picture.
+            if (Vector2.Distance(new Vector2(pos.X, pos.Z), new Vector2(CameraPosition.X, CameraPosition.Z)) < 16f) pos.Z -= 14f;
             boxes[i] = new Box(pos, new Vector3(w, h, d), (float)rnd.NextDouble() * 90f, Palette[rnd.Next(Palette.Length)]);
         }
         return boxes;

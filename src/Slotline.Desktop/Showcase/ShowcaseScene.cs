@@ -22,6 +22,7 @@ internal static class ShowcaseScene
         BuildBoxes();
         var car = ShowcaseCar.Build(new Node("Player"), ShowcasePainter.BlobShadow());
         car.AddComponent<CarCircler>();
+        car.AddComponent<EngineHum>();
         var mirror = BuildRearCamera(car);
         ShowcaseHud.Build(mirror);
     }

@@ -65,6 +65,9 @@ public abstract class Collider : Component
     internal Vector3 PlacedScale = Vector3.One;
     internal int PlacedLayer;
 
+    /// <summary>Built or moved by its node since the last trigger search.</summary>
+    internal bool JustMoved;
+
     /// <summary>Unit-density volume of the shape (for the body's mass and centre of mass).</summary>
     internal float Volume;
 

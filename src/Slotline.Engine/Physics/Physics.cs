@@ -85,6 +85,7 @@ public static partial class Physics
         {
             var b = _bodies[i];
             if (b.Wheels.Count > 0 && b.JBody is not null && b.Type == BodyType.Dynamic) WheelSolver.Solve(b, dt);
+            else b.SuspensionPushes.Clear();
         }
         world.Step(dt, false);
         PushNodes();
@@ -96,6 +97,10 @@ public static partial class Physics
 
     internal static void ResetWorld()
     {
+        // Components of the old scene may outlive it; they must not reach into freed memory.
+        foreach (var b in _bodies) { b.JBody = null; b.Generation = -1; b.Colliders.Clear(); b.Wheels.Clear(); }
+        foreach (var c in _colliders) { c.JBody = null; c.Owner = null; c.OwnsJBody = false; c.Shapes.Clear(); c.Generation = -1; }
+        foreach (var w in _wheels) { w.Owner = null; w.Generation = -1; }
         _world?.Dispose();
         _world = null;
         _generation++;
@@ -207,13 +212,17 @@ public static partial class Physics
     /// <summary>Builds, moves and removes what changed since the last step; queries call it too.</summary>
     internal static void Flush()
     {
-        if (_dirtyBodies.Count == 0 && _dirtyColliders.Count == 0 && _massDirty.Count == 0) return;
-        for (int i = 0; i < _dirtyBodies.Count; i++) RefreshBody(_dirtyBodies[i]);
-        _dirtyBodies.Clear();
-        for (int i = 0; i < _dirtyColliders.Count; i++) RefreshCollider(_dirtyColliders[i]);
-        _dirtyColliders.Clear();
-        for (int i = 0; i < _massDirty.Count; i++) UpdateMass(_massDirty[i]);
-        _massDirty.Clear();
+        // A new centre of mass can send a mesh collider round again; a few rounds settle it.
+        for (int round = 0; round < 4; round++)
+        {
+            if (_dirtyBodies.Count == 0 && _dirtyColliders.Count == 0 && _massDirty.Count == 0) return;
+            for (int i = 0; i < _dirtyBodies.Count; i++) RefreshBody(_dirtyBodies[i]);
+            _dirtyBodies.Clear();
+            for (int i = 0; i < _dirtyColliders.Count; i++) RefreshCollider(_dirtyColliders[i]);
+            _dirtyColliders.Clear();
+            for (int i = 0; i < _massDirty.Count; i++) UpdateMass(_massDirty[i]);
+            _massDirty.Clear();
+        }
     }
 
     private static void RefreshBody(PhysicsBody b)
@@ -331,6 +340,7 @@ public static partial class Physics
             return;
         }
 
+        c.JustMoved = true;
         if (owner is not null)
         {
             owner.Colliders.Add(c);
@@ -522,6 +532,7 @@ public static partial class Physics
                 c.PlacedRotation = rot;
                 c.JBody.Position = pos.ToJ();
                 c.JBody.Orientation = rot.ToJ();
+                c.JustMoved = true;
                 continue;
             }
             if (c.Node == owner.Node && scale == c.PlacedScale) continue;
@@ -530,6 +541,7 @@ public static partial class Physics
             c.PlacedPosition = rp;
             c.PlacedRotation = rr;
             if (!c.MoveShapes(rp - owner.CenterOfMassLocal, rr, scale)) { MarkDirty(c); continue; }
+            c.JustMoved = true;
             if (!c.IsTrigger) MarkMassDirty(owner);
             if (owner.Type != BodyType.Static) c.JBody.SetActivationState(true);
         }

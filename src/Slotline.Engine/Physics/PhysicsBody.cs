@@ -294,6 +294,8 @@ public sealed class PhysicsBody : Component
         body.Restitution = _restitution;
         body.DeactivationTime = _canSleep ? TimeSpan.FromSeconds(1) : NeverSleep;
         KeptAwake = !_canSleep;
+        // Jitter's own thresholds (about 0.3 m/s) would freeze a slowly sliding crate mid-slide.
+        body.DeactivationThreshold = (0.05f, 0.05f);
         ApplyDamping();
     }
 

@@ -56,6 +56,9 @@ public sealed class PhysicsWheel : Component
 
     // ---- state read by the game --------------------------------------------------------------
 
+    /// <summary>The body the wheel carries, or null before the first step or without one above it.</summary>
+    public PhysicsBody? AttachedBody => Owner;
+
     /// <summary>True while the tyre touches the ground.</summary>
     public bool IsGrounded { get; internal set; }
 

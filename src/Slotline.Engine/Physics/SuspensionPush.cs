@@ -3,5 +3,5 @@ using Jitter2.Dynamics;
 
 namespace Slotline.Engine;
 
-/// <summary>One wheel's spring force for the current step, at an offset from the body's centre of mass.</summary>
+/// <summary>A wheel's spring or tyre force for the current step, at an offset from the body's centre of mass.</summary>
 internal readonly record struct SuspensionPush(Vector3 Force, Vector3 Offset, RigidBody? Ground);

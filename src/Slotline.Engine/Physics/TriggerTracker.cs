@@ -6,8 +6,9 @@ namespace Slotline.Engine;
 
 /// <summary>
 /// Finds, after each step, every collider that overlaps a trigger volume and reports what
-/// entered, stayed and left, in collider order. A collider that was destroyed or deactivated is
-/// simply no longer found, so it leaves in the next step.
+/// entered, stayed and left, in collider order. Only colliders that moved search around
+/// themselves; overlaps between resting things are kept from the step before. A collider that
+/// was destroyed or deactivated is simply no longer found, so it leaves in the next step.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -35,47 +36,61 @@ internal sealed class TriggerTracker
     {
         (_previous, _current) = (_current, _previous);
         _current.Clear();
+        // Overlaps between things that rest (static, asleep, not moved) cannot have changed.
+        foreach (var p in _previous)
+            if (Resting(p.A) && Resting(p.B)) _current.Add(p);
+
+        // Everything that moved looks around itself for triggers (or, being one, for anything).
         var colliders = Physics.Colliders;
         var tree = Physics.World.DynamicTree;
         for (int i = 0; i < colliders.Count; i++)
         {
-            var trigger = colliders[i];
-            if (!trigger.IsTrigger || !trigger.IsLive) continue;
-            foreach (var shape in trigger.Shapes) CollectAround(trigger, shape, tree);
+            var c = colliders[i];
+            if (!c.IsLive || !Awake(c)) continue;
+            foreach (var shape in c.Shapes) CollectAround(c, shape, tree);
         }
+        for (int i = 0; i < colliders.Count; i++) colliders[i].JustMoved = false;
         _sort.Sort(_current);
         RemoveDuplicates();
     }
 
-    private void CollectAround(Collider trigger, RigidBodyShape shape, DynamicTree tree)
+    private static bool Awake(Collider c) =>
+        c.JustMoved || (c.Owner is { Type: not BodyType.Static } && c.JBody is { IsActive: true });
+
+    private static bool Resting(Collider c) => c.IsLive && !c.Queued && !Awake(c);
+
+    private void CollectAround(Collider self, RigidBodyShape shape, DynamicTree tree)
     {
         var box = shape.WorldBoundingBox;
         _candidates.Clear();
         tree.Query(_candidates, box);
-        var tb = trigger.JBody!;
-        bool triggerMoves = Moves(trigger);
+        var sb = self.JBody!;
+        bool selfMoves = Moves(self);
         for (int k = 0; k < _candidates.Count; k++)
         {
             if (_candidates[k] is not RigidBodyShape other) continue;
             var oc = ColliderShape.Of(other);
-            if (oc is null || oc == trigger || oc.JBody == tb || !oc.IsLive) continue;
+            if (oc is null || oc == self || oc.JBody == sb || !oc.IsLive) continue;
+            if (!self.IsTrigger && !oc.IsTrigger) continue;
             // Two fixed things never start or stop overlapping: only moving bodies report.
-            if (!triggerMoves && !Moves(oc)) continue;
-            if (!Layers.Collides(trigger.Node.Layer, oc.Node.Layer)) continue;
+            if (!selfMoves && !Moves(oc)) continue;
+            if (!Layers.Collides(self.Node.Layer, oc.Node.Layer)) continue;
             var ob = oc.JBody!;
-            var oriA = tb.Orientation;
+            var oriA = sb.Orientation;
             var oriB = ob.Orientation;
-            var posA = tb.Position;
+            var posA = sb.Position;
             var posB = ob.Position;
             if (!NarrowPhase.Overlap(shape, other, oriA, oriB, posA, posB)) continue;
-            bool first = trigger.Id < oc.Id;
+            bool first = self.Id < oc.Id;
+            var a = first ? self : oc;
+            var b = first ? oc : self;
             _current.Add(new Pair
             {
-                Key = PhysicsEvents.PairKey(trigger, oc),
-                A = first ? trigger : oc,
-                B = first ? oc : trigger,
-                BodyNodeA = BodyNode(first ? trigger : oc),
-                BodyNodeB = BodyNode(first ? oc : trigger),
+                Key = PhysicsEvents.PairKey(self, oc),
+                A = a,
+                B = b,
+                BodyNodeA = BodyNode(a),
+                BodyNodeB = BodyNode(b),
             });
         }
     }

@@ -10,7 +10,8 @@ namespace Slotline.Engine;
 /// together against the velocity the body will have at the end of the step (gravity and springs
 /// included): across the tyre they cancel sliding, along it they pass the motor's push and hold
 /// against rolling up to the brake and rolling-resistance budget, all inside a friction ellipse
-/// scaled by the load. Below the grip limit a tyre therefore does not slip at all, which keeps a
+/// scaled by the load; they too are handed out over the substeps, so a car parked on a slope
+/// does not inch along between them. Below the grip limit a tyre therefore does not slip at all, which keeps a
 /// car still when parked and exact at parking speeds; beyond it the tyre slides with reduced grip.
 /// </summary>
 internal static class WheelSolver
@@ -70,7 +71,7 @@ internal static class WheelSolver
         var vSolved = vPred;
         var wSolved = wPred;
         SolveFriction(wheels.Count, ref frame, ref vSolved, ref wSolved);
-        ApplyTyres(wheels.Count, ref frame, jb, vSolved, wSolved, dt);
+        ApplyTyres(wheels.Count, ref frame, body, vSolved, wSolved, dt);
     }
 
     /// <summary>The body's pose, velocities and inverse mass, read once per step.</summary>
@@ -211,7 +212,7 @@ internal static class WheelSolver
         w += f.InvInertia(Vector3.Cross(r, impulse));
     }
 
-    private static void ApplyTyres(int count, ref BodyFrame f, RigidBody jb, Vector3 v, Vector3 w, float dt)
+    private static void ApplyTyres(int count, ref BodyFrame f, PhysicsBody body, Vector3 v, Vector3 w, float dt)
     {
         for (int i = 0; i < count; i++)
         {
@@ -235,15 +236,9 @@ internal static class WheelSolver
             }
             else { along = 0f; across = 0f; }
 
+            // Given out over the substeps like the springs, so it meets gravity where gravity acts.
             var impulse = t.F * along + t.S * across;
-            var ji = impulse.ToJ();
-            var at = (f.X + t.R).ToJ();
-            jb.ApplyImpulse(ji, at, false);
-            if (t.Ground is { MotionType: MotionType.Dynamic } g)
-            {
-                var back = -ji;
-                g.ApplyImpulse(back, at, true);
-            }
+            body.SuspensionPushes.Add(new SuspensionPush(impulse / dt, t.R, t.Ground is { MotionType: MotionType.Dynamic } g ? g : null));
             Kick(ref f, ref v, ref w, t.R, impulse - (t.F * (t.Drive + t.JLong) + t.S * t.JLat));
 
             var rel = v + Vector3.Cross(w, t.R) - t.GroundVelocity;
@@ -256,7 +251,7 @@ internal static class WheelSolver
         }
     }
 
-    /// <summary>Gives one substep's share of the springs' pushes; Jitter calls it before each substep.</summary>
+    /// <summary>Gives one substep's share of the springs' and tyres' pushes; Jitter calls it before each substep.</summary>
     public static void PushSprings(PhysicsBody body, float subDt)
     {
         var jb = body.JBody;

@@ -11,6 +11,7 @@ public sealed class Mesh
     public string Name { get; set; } = "";
     public Vector3[] Positions { get; set; } = [];
     public Vector3[] Normals { get; set; } = [];
+    /// <summary>Texture coordinates: u from the picture's left edge, v up from its bottom row (0..1 covers it once).</summary>
     public Vector2[] UVs { get; set; } = [];
 
     /// <summary>Per-vertex colours multiplied with the material colour; empty for white.</summary>

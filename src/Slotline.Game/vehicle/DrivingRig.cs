@@ -29,9 +29,20 @@ public sealed class DrivingRig
     /// </summary>
     public static DrivingRig OnFlatGround(int carIndex = 0)
     {
-        var runner = new HeadlessRunner();
+        var runner = new HeadlessRunner(keepResources: false);
         SoundLibrary.Register();
         VehicleContent.Register();
+        var (car, view) = BuildTrack(carIndex);
+        runner.Step();
+        Bind(car, view);
+        // Let the car settle on its springs before anyone drives it.
+        runner.StepSeconds(1f);
+        return new DrivingRig(runner, car, view);
+    }
+
+    /// <summary>Builds the ground, the controls, the main camera and the car in the current scene.</summary>
+    public static (PlayerController Car, Node View) BuildTrack(int carIndex)
+    {
         MainManager.Instance.GetUserInfo().carIndex = carIndex;
 
         var ground = new Node("Plane") { LocalPosition = new Vector3(0, -0.5f, 0) };
@@ -50,13 +61,14 @@ public sealed class DrivingRig
         var player = new Node("Player");
         var template = Resources.Load<ObjectTemplate>(PlayerCarTemplate.Path)!;
         var car = template.Instantiate(player).GetComponent<PlayerController>()!;
+        return (car, view);
+    }
 
-        runner.Step();
+    /// <summary>What the game view does when it takes over the course: the camera first, then the car's controls.</summary>
+    public static void Bind(PlayerController car, Node view)
+    {
         view.Find(DrivingControls.CameraControlName)!.GetComponent<CameraControlButton>()!.SetCamera();
         car.SetButton();
-        // Let the car settle on its springs before anyone drives it.
-        runner.StepSeconds(1f);
-        return new DrivingRig(runner, car, view);
     }
 
     public HandleButton Hand => View.Find(DrivingControls.HandName)!.GetComponent<HandleButton>()!;
@@ -77,6 +89,19 @@ public sealed class DrivingRig
             var n = Car.Node;
             return MathF.Atan2(-Vector3.Dot(n.Right, Vector3.UnitY), Vector3.Dot(n.Up, Vector3.UnitY)) * Euler.Rad2Deg;
         }
+    }
+
+    /// <summary>Puts the car at a start pose, as a course places it, and lets it settle.</summary>
+    public void Place(Vector3 position, Vector3 eulerAngles)
+    {
+        Car.Node.Position = position;
+        Car.Node.EulerAngles = eulerAngles;
+        if (Car.Body is { } body)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        Runner.StepSeconds(0.5f);
     }
 
     public void Hold(Key key) => Runner.HoldKey(key);

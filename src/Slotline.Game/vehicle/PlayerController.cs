@@ -122,7 +122,15 @@ public sealed class PlayerController : Behaviour
         for (int i = 0; i < colliders.ChildCount; i++)
         {
             var wheel = colliders.GetChild(i);
-            if (model.FindDeep(wheel.Name) is { } visible) wheel.Position = visible.Position;
+            if (model.FindDeep(wheel.Name) is not { } visible) continue;
+            wheel.Position = visible.Position;
+            // A model with bigger wheels stands on them: the tyre the physics rolls is the one drawn.
+            if (wheel.GetComponent<PhysicsWheel>() is { } physics && visible.GetComponent<MeshRenderer>()?.Mesh is { } mesh)
+            {
+                var (min, max) = mesh.Bounds;
+                float radius = MathF.Max(max.Y, -min.Y);
+                if (radius > 0.05f) physics.Radius = radius;
+            }
         }
     }
 

@@ -6,9 +6,7 @@ namespace Slotline.Tests.Physics;
 internal sealed class EventRecorder : Behaviour
 {
     public readonly List<string> Events = new();
-    public readonly List<Contact> LastContacts = new();
     public readonly List<ContactPoint> EnterPoints = new();
-    public Contact? LastEnter;
     public System.Numerics.Vector3 EnterRelativeVelocity;
 
     protected internal override void OnTriggerEnter(Collider other) => Events.Add("enter " + other.Node.Name);

@@ -47,8 +47,13 @@ public class TriggerTests
         var runner = new HeadlessRunner();
         var (_, slot) = Slot(new Vector3(0f, 1f, 0f));
         var probe = Probe(new Vector3(0f, 1f, 0f), 0f);
-        runner.StepSeconds(0.2f);
+        runner.StepSeconds(2f);
         Assert.Equal(["enter Probe", "stay Probe"], slot.Folded());
+        // Asleep inside, it is still reported every step.
+        Assert.True(probe.IsSleeping);
+        int stays = slot.Count("stay Probe");
+        runner.StepSeconds(0.2f);
+        Assert.Equal(stays + 10, slot.Count("stay Probe"));
 
         if (destroy) Node.Destroy(probe.Node);
         else probe.Node.SetActive(false);

@@ -112,6 +112,28 @@ public class WheelTests
         Assert.True(ahead.X > 0.45f, $"steered forward {ahead}");
     }
 
+    [Theory]
+    [InlineData(750f, true)]
+    [InlineData(0f, false)]
+    public void OnARampTheBrakesHoldAndFreeWheelsRoll(float brake, bool holds)
+    {
+        var runner = new HeadlessRunner();
+        // A 10° slope rising toward +z.
+        var ramp = new Node("Ramp") { LocalEulerAngles = new Vector3(-10f, 0f, 0f), LocalPosition = new Vector3(0f, -0.5f, 0f) };
+        ramp.AddComponent(new BoxCollider { Size = new Vector3(20f, 1f, 60f) });
+        var (body, wheels) = PhysicsScene.Car(new Vector3(0f, 1.3f, 0f));
+        body.Node.LocalEulerAngles = new Vector3(-10f, 0f, 0f);
+        PhysicsScene.Drive(wheels, 0f, 750f, 0f);
+        runner.StepSeconds(2f);
+        PhysicsScene.Drive(wheels, 0f, brake, 0f);
+        var at = body.Node.Position;
+        runner.StepSeconds(2f);
+        float moved = Vector3.Distance(at, body.Node.Position);
+        if (holds) Assert.True(moved < 0.005f, $"slid {moved}");
+        else Assert.True(body.Node.Position.Z < at.Z - 1f, "rolls back down");
+        Assert.True(MathF.Abs(body.Node.Position.X) < 0.01f);
+    }
+
     [Fact]
     public void AWheelInTheAirIsNotGrounded()
     {

@@ -47,11 +47,11 @@ public static class CarPalette
 
     private static readonly Color LitTailLight = new(1f, 0.22f, 0.16f);
 
-    /// <summary>Texture coordinates of a cell's centre (v down from the picture's top row).</summary>
+    /// <summary>Texture coordinates of a cell's centre; v counts up from the picture's bottom row.</summary>
     public static Vector2 UV(Cell cell)
     {
         int i = (int)cell;
-        return new Vector2((i % Cells + 0.5f) / Cells, (i / Cells + 0.5f) / Cells);
+        return new Vector2((i % Cells + 0.5f) / Cells, 1f - (i / Cells + 0.5f) / Cells);
     }
 
     public static Color ColorOf(Cell cell) => _colors[cell];
@@ -67,6 +67,8 @@ public static class CarPalette
     {
         int size = Cells * CellPixels;
         var tex = new Texture2D(size, size, brakeLit ? "Cars_Mobile_Break" : "Cars_Mobile") { Smooth = false };
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++) tex.SetPixel(x, y, Color.White);
         foreach (var (cell, color) in _colors)
         {
             var c = brakeLit && cell == Cell.TailLight ? LitTailLight : color;

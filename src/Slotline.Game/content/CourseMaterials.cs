@@ -1,0 +1,55 @@
+using System.Numerics;
+using Slotline.Engine;
+
+namespace Slotline.Game.Content;
+
+/// <summary>The shared materials of the course templates, made once.</summary>
+public static class CourseMaterials
+{
+    public const string LineYellowPath = "Materials/Line_Y";
+    public const string LineGreenPath = "Materials/Line_G";
+
+    private static Material? _vertex, _ground, _grass, _lot, _road, _cross, _shadow, _lineY, _lineG, _glow, _glass;
+
+    /// <summary>Plain white, so the mesh's vertex colours show as they are.</summary>
+    public static Material Vertex => _vertex ??= new Material("course vertex colour");
+
+    public static Material Ground => _ground ??= new Material("asphalt") { Texture = CourseTextures.Asphalt, TextureScale = new Vector2(3f, 3f) };
+
+    public static Material Grass => _grass ??= new Material("grass") { Texture = CourseTextures.Grass, TextureScale = new Vector2(4f, 4f) };
+
+    public static Material Lot => _lot ??= new Material("painted lot") { Texture = CourseTextures.Lot, Transparent = true };
+
+    public static Material Road => _road ??= new Material("road strip") { Texture = CourseTextures.Road };
+
+    public static Material Crossing => _cross ??= new Material("crossing") { Texture = CourseTextures.Crossing, Transparent = true };
+
+    public static Material Shadow => _shadow ??= new Material("blob shadow") { Texture = CourseTextures.Shadow, Transparent = true, Unlit = true };
+
+    public static Material Glass => _glass ??= new Material("glass") { Color = new Color(0.55f, 0.75f, 0.9f, 0.8f), Transparent = true };
+
+    /// <summary>Slot lines while the car is not inside.</summary>
+    public static Material LineYellow => _lineY ??= Resources.TryLoad<Material>(LineYellowPath) ?? NewLine(LineYellowPath, "#ffd400");
+
+    /// <summary>Slot lines while the car stands inside.</summary>
+    public static Material LineGreen => _lineG ??= Resources.TryLoad<Material>(LineGreenPath) ?? NewLine(LineGreenPath, "#3ddc4a");
+
+    /// <summary>Markers that glow a little (arrows, pickups).</summary>
+    public static Material Glow => _glow ??= new Material("glow") { Emission = new Color(0.25f, 0.25f, 0.2f) };
+
+    private static Material NewLine(string name, string hex) =>
+        new(name) { Color = Color.FromHex(hex), Emission = Color.FromHex(hex) * new Color(0.35f, 0.35f, 0.35f) };
+
+    /// <summary>Registers the slot line materials unless the slot code registered its own.</summary>
+    public static void Register()
+    {
+        if (!Resources.Exists(LineYellowPath)) Resources.Register(LineYellowPath, () => NewLine(LineYellowPath, "#ffd400"));
+        if (!Resources.Exists(LineGreenPath)) Resources.Register(LineGreenPath, () => NewLine(LineGreenPath, "#3ddc4a"));
+    }
+
+    /// <summary>Forgets the made materials (after an engine reset that dropped the registrations).</summary>
+    public static void Forget()
+    {
+        _lineY = _lineG = null;
+    }
+}

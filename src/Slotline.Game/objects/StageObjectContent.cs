@@ -1,0 +1,27 @@
+using Slotline.Engine;
+
+namespace Slotline.Game;
+
+/// <summary>
+/// Registers what the course's objects need besides their templates: the slot line materials
+/// and the particle effects. Safe to call again after an engine reset.
+/// </summary>
+public static class StageObjectContent
+{
+    public static readonly Color LineYellow = Color.FromHex("#ffcc1a");
+    public static readonly Color LineGreen = Color.FromHex("#37d65a");
+
+    public static void Register()
+    {
+        Resources.Register(ParkingArea.NormalMaterialPath, static () => LineMaterial("Line_Y", LineYellow));
+        Resources.Register(ParkingArea.EndMaterialPath, static () => LineMaterial("Line_G", LineGreen));
+        ParticleTemplates.Register();
+    }
+
+    /// <summary>Painted lines glow a little, so they read in shade and from the driver's seat.</summary>
+    private static Material LineMaterial(string name, Color color) => new(name)
+    {
+        Color = color,
+        Emission = new Color(color.R * 0.35f, color.G * 0.35f, color.B * 0.35f),
+    };
+}
