@@ -36,9 +36,7 @@ public static class AutopilotGame
         var runner = new HeadlessRunner();
         // A fresh engine run brings back the default log, so the game's own lines are routed after it.
         Log.Sink = log;
-        SoundLibrary.Register();
-        StandInCourse.Register();
-        VehicleContent.Register();
+        GameBoot.RegisterContent();
         MainManager.Instance.GetUserInfo().carIndex = 0;
 
         var path = MapFile.ResourcePath(mode, stage);
@@ -48,13 +46,19 @@ public static class AutopilotGame
         if (model.Errors.Count > 0) return Failed(mode, stage, "map: " + model.Errors[0]);
 
         var view = BuildScene(mode, stage, runner);
-        if (view is not null) view.CrashMax = CrashMax(mode);
+        if (view is not null)
+        {
+            view.CrashMax = CrashMax(mode);
+            view.ClockSeconds = mode == GameMode.GM_STAGE ? 0f : MetaInfo.multiGameTime;
+        }
         if (view is null || !runner.StepUntil(() => view.Started, 1200)) return Failed(mode, stage, "the course was never handed over");
         // The car settles on its springs before the first move.
         runner.StepSeconds(0.5f);
 
         var car = SceneTree.Current.Find(MapRoots.Player)!.GetChild(0).GetComponent<PlayerController>()!;
         var hands = new ControlHands(runner, view.Node);
+        if (AutopilotDriver.Trace)
+            Console.Error.WriteLine($"  scale={Time.TimeScale} bound={car.gearButton is not null} body={car.Body?.Type} sleeping={car.Body?.IsSleeping} at {car.Node.Position} path={car.Node.Path}");
         var driver = new AutopilotDriver(runner, hands, car, model, view, style) { LimitSeconds = TimeLimit(mode) };
         driver.Play();
         return new GameOutcome(mode, stage, view.Cleared, view.Stars, view.Crashes, view.MissionsTotal - view.MissionsLeft,
@@ -74,22 +78,22 @@ public static class AutopilotGame
     private static string Reason(HarnessView view, AutopilotDriver driver) =>
         view.Lives == 0 ? $"crashed out ({view.Crashes} crashes)" : driver.FailReason ?? "unknown";
 
+    /// <summary>Loads "Scene/Game" through the scene loader, as the stage list does, with the bare game view standing in.</summary>
     private static HarnessView? BuildScene(GameMode mode, int stage, HeadlessRunner runner)
     {
         HarnessView? view = null;
-        StageHooks.Detach();
-        new Node(MapRoots.GameRoot);
-        var camera = new Node(CameraControlButton.MainCameraName);
-        camera.AddComponent(new Camera { IsMain = true });
-        camera.AddComponent<CameraTraking>();
-        var uiRoot = new Node("UIRoot");
-        uiRoot.AddComponent<UIRoot>();
-        var scene = uiRoot.AddComponent<GameScene>();
-        StageHooks.ShowGameView = _ => view = HarnessView.Create(uiRoot);
-        StageHooks.HandOver = v => (v as IStageHandOver)?.SetChild2();
-        runner.Step();
-        scene.StartTask(scene.SetStage(mode, stage, null));
-        runner.Step();
+        StageHooks.ShowGameView = _ =>
+        {
+            var uiRoot = SceneTree.Current.Find(UIManager.UIRootName);
+            return view = uiRoot is null ? null : HarnessView.Create(uiRoot);
+        };
+        StageHooks.HandOver = v =>
+        {
+            CourseCompletion.Fill();
+            (v as IStageHandOver)?.SetChild2();
+        };
+        SceneLoader.Instance.SceneLoad(ScenePaths.Game, stage, mode, false, null);
+        runner.StepUntil(() => view is not null, 600);
         return view;
     }
 

@@ -9,7 +9,7 @@ namespace Slotline.Tools.Autopilot;
 /// to the car as the game view binds them, crash and mission counts, and the end of the game
 /// when no slot or no life is left. It skips the opening popup and starts the clock at once.
 /// </summary>
-public sealed class HarnessView : Behaviour, IDriveView, IStageHandOver, IGameProbe
+public sealed class HarnessView : Behaviour, IDriveView, IGameViewReports, IStageHandOver, IGameProbe
 {
     public const string NodeName = "GameView";
 
@@ -21,7 +21,12 @@ public sealed class HarnessView : Behaviour, IDriveView, IStageHandOver, IGamePr
     public bool Cleared => Ended && MissionsLeft == 0;
     public int CrashMax { get; set; } = MetaInfo.stageCrashCountMax;
     public int Lives => Math.Max(CrashMax - Crashes, 0);
-    public int Stars => Cleared ? Lives : 0;
+    public int Stars => Cleared ? Lives + (GotStar ? 1 : 0) : 0;
+    public bool GotStar { get; private set; }
+
+    /// <summary>The game clock of a timed mode (challenge, match); 0 for a stage, which has none.</summary>
+    public float ClockSeconds { get; set; }
+    public float PlaySeconds { get; private set; }
 
     public static HarnessView Create(Node uiRoot)
     {
@@ -52,6 +57,30 @@ public sealed class HarnessView : Behaviour, IDriveView, IStageHandOver, IGamePr
             body.AngularVelocity = Vector3.Zero;
         }
         CheckEnd();
+    }
+
+    public void RefreshMission(bool pIsOnParkingArea, bool clearMission)
+    {
+        if (clearMission) MissionCleared();
+    }
+
+    public void GetItem(ItemObject.ItemType type, int itemIndex)
+    {
+        if (type == ItemObject.ItemType.star) GotStar = true;
+        if (type == ItemObject.ItemType.life && Crashes > 0) Crashes--;
+    }
+
+    public int GetCrashCount() => Crashes;
+
+    protected override void Update()
+    {
+        if (!Started || Ended) return;
+        PlaySeconds += Time.DeltaTime;
+        if (ClockSeconds > 0f && PlaySeconds >= ClockSeconds + 0.1f)
+        {
+            Ended = true;
+            Time.TimeScale = 0f;
+        }
     }
 
     public void MissionCleared()
