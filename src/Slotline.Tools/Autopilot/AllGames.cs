@@ -48,9 +48,12 @@ public static class AllGames
         yield return (GameMode.GM_CHALLENGE, 0);
     }
 
-    private static List<GameOutcome> RunBatch((GameMode Mode, int Stage)[] batch)
+    private static List<GameOutcome> RunBatch((GameMode Mode, int Stage)[] batch) =>
+        RunChild(string.Join(",", batch.Select(g => GameOutcome.ModeName(g.Mode) + ":" + g.Stage)));
+
+    /// <summary>Plays a list of "mode:stage" (or "record:map:n") items in one child process and reads its lines.</summary>
+    public static List<GameOutcome> RunChild(string list)
     {
-        var list = string.Join(",", batch.Select(g => GameOutcome.ModeName(g.Mode) + ":" + g.Stage));
         var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet")
         {
             RedirectStandardOutput = true,
@@ -80,10 +83,17 @@ public static class AllGames
         foreach (var item in list.Split(',', StringSplitOptions.RemoveEmptyEntries))
         {
             var parts = item.Split(':');
-            if (parts.Length != 2 || !int.TryParse(parts[1], out var stage)) continue;
-            var mode = parts[0] switch { "multi" => GameMode.GM_MULTI, "challenge" => GameMode.GM_CHALLENGE, _ => GameMode.GM_STAGE };
+            if (parts.Length < 2 || !int.TryParse(parts[1], out var stage)) continue;
+            var mode = parts[0] switch { "stage" => GameMode.GM_STAGE, "challenge" => GameMode.GM_CHALLENGE, _ => GameMode.GM_MULTI };
+            var style = DrivingStyle.Steady;
+            string? recordTo = null;
+            if (parts[0] == "record" && parts.Length == 3 && int.TryParse(parts[2], out var n) && n is >= 0 and < 3)
+            {
+                style = DrivingStyle.ByRecording[n];
+                recordTo = Recordings.PathOf(stage, n);
+            }
             GameOutcome outcome;
-            try { outcome = AutopilotGame.Play(mode, stage, DrivingStyle.Steady, static (_, _) => { }); }
+            try { outcome = AutopilotGame.Play(mode, stage, style, static (_, _) => { }, recordTo); }
             catch (Exception e) { outcome = new GameOutcome(mode, stage, false, 0, 0, 0, 0, 0f, "the game threw " + e.GetType().Name + ": " + e.Message.Replace('\n', ' ')); }
             Console.WriteLine(outcome.Line());
             Console.Out.Flush();

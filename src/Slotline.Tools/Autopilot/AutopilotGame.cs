@@ -15,14 +15,15 @@ public static class AutopilotGame
     /// <summary>Errors of the game reach the console only with SLOTLINE_AUTOPILOT_TRACE=1 (a new save folder logs its missing files).</summary>
     private static bool Verbose => AutopilotDriver.Trace;
 
-    public static GameOutcome Play(GameMode mode, int stage, DrivingStyle style, Action<LogLevel, string>? log = null)
+    /// <summary>Plays a game; with <paramref name="recordTo"/> the drive is also stored there as a ghost recording.</summary>
+    public static GameOutcome Play(GameMode mode, int stage, DrivingStyle style, Action<LogLevel, string>? log = null, string? recordTo = null)
     {
         var data = Directory.CreateTempSubdirectory("slotline-autopilot-");
         var sink = Log.Sink;
         try
         {
             DataFolder.Path = data.FullName;
-            return PlayIn(mode, stage, style, log ?? ((level, message) => { if (Verbose && level == LogLevel.Error) Console.Error.WriteLine(message); }));
+            return PlayIn(mode, stage, style, log ?? ((level, message) => { if (Verbose && level == LogLevel.Error) Console.Error.WriteLine(message); }), recordTo);
         }
         finally
         {
@@ -31,7 +32,7 @@ public static class AutopilotGame
         }
     }
 
-    private static GameOutcome PlayIn(GameMode mode, int stage, DrivingStyle style, Action<LogLevel, string> log)
+    private static GameOutcome PlayIn(GameMode mode, int stage, DrivingStyle style, Action<LogLevel, string> log, string? recordTo)
     {
         var runner = new HeadlessRunner();
         // A fresh engine run brings back the default log, so the game's own lines are routed after it.
@@ -50,6 +51,7 @@ public static class AutopilotGame
         {
             view.CrashMax = CrashMax(mode);
             view.ClockSeconds = mode == GameMode.GM_STAGE ? 0f : MetaInfo.multiGameTime;
+            view.Recording = mode == GameMode.GM_MULTI || recordTo is not null;
         }
         if (view is null || !runner.StepUntil(() => view.Started, 1200)) return Failed(mode, stage, "the course was never handed over");
         // The car settles on its springs before the first move.
@@ -61,8 +63,22 @@ public static class AutopilotGame
             Console.Error.WriteLine($"  scale={Time.TimeScale} bound={car.gearButton is not null} body={car.Body?.Type} sleeping={car.Body?.IsSleeping} at {car.Node.Position} path={car.Node.Path}");
         var driver = new AutopilotDriver(runner, hands, car, model, view, style) { LimitSeconds = TimeLimit(mode) };
         driver.Play();
+        if (AutopilotDriver.Trace)
+            foreach (var c in SceneTree.Current.Find(MapRoots.GameRoot)!.GetComponentsInChildren<Collider>(true))
+                if (System.Numerics.Vector3.Distance(c.Node.Position, car.Node.Position) < 6f)
+                    Console.Error.WriteLine($"  near: {c.Node.Path} {c.GetType().Name} trigger={c.IsTrigger} at {c.Node.Position} layer={c.Node.LayerName}");
+        if (recordTo is not null) Store(view.Record, stage, recordTo);
         return new GameOutcome(mode, stage, view.Cleared, view.Stars, view.Crashes, view.MissionsTotal - view.MissionsLeft,
             view.MissionsTotal, driver.Seconds, view.Cleared ? null : Reason(view, driver));
+    }
+
+    /// <summary>Writes the recording as the game's development mode does, then moves it to its shipped name.</summary>
+    private static void Store(RecordCar record, int stage, string target)
+    {
+        FileManager.Instance.WriteRecordCar(record, stage);
+        var written = Path.Combine(DataFolder.Path, FileManager.RecordFolder.Trim('/'), stage + "_0.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        File.Copy(written, target, overwrite: true);
     }
 
     private static int CrashMax(GameMode mode) => mode switch

@@ -11,11 +11,12 @@ public sealed class AutopilotVerb : IToolVerb
 {
     public string Name => "autopilot";
 
-    public string Summary => "play a course headless through the controls (--stage N [--mode multi|challenge], --all)";
+    public string Summary => "play courses headless through the controls (--stage N [--mode multi|challenge], --all, --record [--map N])";
 
     public int Run(string[] args)
     {
         if (args.Contains("--all")) return AllGames.Run(args);
+        if (args.Contains("--record")) return Recordings.Run(args);
         int batch = Array.IndexOf(args, "--batch");
         if (batch >= 0 && batch + 1 < args.Length) return AllGames.RunBatchHere(args[batch + 1]);
         var mode = GameMode.GM_STAGE;

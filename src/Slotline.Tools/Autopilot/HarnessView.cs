@@ -28,6 +28,15 @@ public sealed class HarnessView : Behaviour, IDriveView, IGameViewReports, IStag
     public float ClockSeconds { get; set; }
     public float PlaySeconds { get; private set; }
 
+    /// <summary>Ticks of the game clock: the car is sampled on every one, as a match samples the player's path.</summary>
+    public const float TickSeconds = 0.25f;
+
+    /// <summary>The path driven, one sample per clock tick, kept in a match or while recording.</summary>
+    public RecordCar Record { get; } = new();
+    public bool Recording { get; set; }
+    public int Ticks { get; private set; }
+    private float _tickClock;
+
     public static HarnessView Create(Node uiRoot)
     {
         var node = new Node(NodeName, uiRoot);
@@ -41,6 +50,7 @@ public sealed class HarnessView : Behaviour, IDriveView, IGameViewReports, IStag
         Node.Find(DrivingControls.CameraControlName)?.GetComponent<CameraControlButton>()?.SetCamera();
         Car()?.SetButton();
         MissionsTotal = MissionsLeft = SceneTree.Current.Find(MapRoots.MissionObject)?.ChildCount ?? 0;
+        Record.carIndex = MainManager.Instance.GetUserInfo().carIndex;
         Started = true;
         Time.TimeScale = 1f;
     }
@@ -76,8 +86,15 @@ public sealed class HarnessView : Behaviour, IDriveView, IGameViewReports, IStag
     {
         if (!Started || Ended) return;
         PlaySeconds += Time.DeltaTime;
+        _tickClock += Time.DeltaTime;
+        while (_tickClock >= TickSeconds && !Ended)
+        {
+            _tickClock -= TickSeconds;
+            Tick();
+        }
         if (ClockSeconds > 0f && PlaySeconds >= ClockSeconds + 0.1f)
         {
+            // The clock ran out with both still driving: the recording ends without a clear or an out.
             Ended = true;
             Time.TimeScale = 0f;
         }
@@ -95,6 +112,19 @@ public sealed class HarnessView : Behaviour, IDriveView, IGameViewReports, IStag
         if (MissionsLeft > 0 && Lives > 0) return;
         Ended = true;
         Time.TimeScale = 0f;
+        if (MissionsLeft == 0) Record.gameClearFrame = Ticks;
+        else Record.gameOverFrame = Ticks;
+    }
+
+    /// <summary>One clock tick: the car's pose joins the path as the next frame.</summary>
+    private void Tick()
+    {
+        if (Recording && Car() is { } car)
+        {
+            Record.listPosition.Add(car.Node.Position);
+            Record.listEulerAngles.Add(car.Node.EulerAngles);
+        }
+        Ticks++;
     }
 
     private static PlayerController? Car()
