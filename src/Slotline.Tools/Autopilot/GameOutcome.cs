@@ -38,7 +38,7 @@ public sealed record GameOutcome(GameMode Mode, int Stage, bool Cleared, int Sta
             var m = w[k + 5].Split('/');
             float seconds = float.Parse(w[k + 7], CultureInfo.InvariantCulture);
             int open = line.IndexOf(" (", StringComparison.Ordinal);
-            string? reason = open >= 0 ? line[(open + 2)..].TrimEnd(')') : null;
+            string? reason = open >= 0 && line.EndsWith(')') ? line[(open + 2)..^1] : null;
             return new GameOutcome(mode, stage, cleared, stars, crashes, int.Parse(m[0], CultureInfo.InvariantCulture),
                 int.Parse(m[1], CultureInfo.InvariantCulture), seconds, reason);
         }
