@@ -27,6 +27,8 @@ public sealed class AutopilotDriver
     private static readonly float[] Margins = [0.45f, 0.25f, 0f];
     private readonly IGameProbe _game;
     private readonly DrivingStyle _style;
+    private readonly TrafficWatch _traffic;
+    private const float MaxWait = 25f;
 
     public AutopilotDriver(HeadlessRunner runner, ControlHands hands, PlayerController car, CourseModel model, IGameProbe game, DrivingStyle style)
     {
@@ -36,8 +38,18 @@ public sealed class AutopilotDriver
         _model = model;
         _game = game;
         _style = style;
+        _traffic = TrafficWatch.Survey();
         var grid = new OccupancyGrid(model);
-        _planners = Margins.Select(m => new HybridPlanner(grid, model.Turntables, m)).ToArray();
+        var planners = new List<HybridPlanner>();
+        // Around the traffic's lanes first; through them, waiting for a gap, when there is no way round.
+        if (_traffic.Any)
+        {
+            var laned = new OccupancyGrid(model, _traffic.LaneSolids());
+            planners.AddRange(Margins.Select(m => new HybridPlanner(laned, model.Turntables, m)));
+        }
+        planners.AddRange(Margins.Skip(_traffic.Any ? 1 : 0).Select(m => new HybridPlanner(grid, model.Turntables, m)));
+        _planners = planners.ToArray();
+        if (Trace) Console.Error.WriteLine($"  traffic lanes: {string.Join(", ", _traffic.LaneSolids().Select(b => b.Owner + " " + b.Min + "-" + b.Max))}");
     }
 
     public string? FailReason { get; private set; }
@@ -55,6 +67,7 @@ public sealed class AutopilotDriver
             var mission = CurrentMission();
             if (mission is null) { FailReason = "no mission left but the game goes on"; break; }
             var drive = Plan(CarPose(), mission);
+            if (Trace) Console.Error.WriteLine($"  plan to {mission.Name}: {(drive is null ? "none" : drive.Points.Count + " points")}");
             if (drive is null)
             {
                 if (++failures >= PlanAttempts) { FailReason = $"no drive found to {mission.Name} from {Describe(CarPose())}"; break; }
@@ -110,6 +123,7 @@ public sealed class AutopilotDriver
         SelectGear(segment.Dir > 0 ? GearButton.Drive : GearButton.Reverse);
         var follower = new PathFollower(segment);
         float limit = Seconds + 6f + segment.Length / 0.8f;
+        float waited = 0f;
         while (!_game.Ended)
         {
             var pose = CarPose();
@@ -120,7 +134,11 @@ public sealed class AutopilotDriver
             float wheel = follower.WheelAngle(pose, speed);
             if (Trace && _frames % TraceEvery == 0) Console.Error.WriteLine($"    want wheel {wheel:0} off {follower.OffPath:0.00} left {follower.Remaining:0.0}");
             _hands.Steer(wheel);
-            _hands.SetPedal(Pace(speed, follower.TargetSpeed(_style.Cruise)));
+            float free = _traffic.FreeDistance(segment, follower.Index, MathF.Abs(speed), 3f + speed * speed / 4f + 3f);
+            _hands.SetPedal(Pace(speed, follower.TargetSpeed(_style.Cruise, free)));
+            // Time spent waiting for traffic does not count against the segment.
+            if (free < 1f && MathF.Abs(speed) < 0.3f) { waited += HeadlessRunner.FrameTime; limit += HeadlessRunner.FrameTime; }
+            if (waited > MaxWait) { Stop(); return false; }
             Tick();
         }
         Stop();

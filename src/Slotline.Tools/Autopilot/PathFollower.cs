@@ -19,6 +19,9 @@ public sealed class PathFollower
 
     public PathSegment Segment => _segment;
 
+    /// <summary>The path point nearest the car.</summary>
+    public int Index => _index;
+
     /// <summary>Distance still to drive along the segment from the car's nearest point.</summary>
     public float Remaining { get; private set; }
 
@@ -77,9 +80,9 @@ public sealed class PathFollower
     private const float LateralGain = 0.6f;
 
     /// <summary>The pace to hold: brisk on a long stretch, easing to a stop at the end.</summary>
-    public float TargetSpeed(float cruise)
+    public float TargetSpeed(float cruise, float freeDistance = float.MaxValue)
     {
-        float stop = MathF.Sqrt(2f * Deceleration * MathF.Max(Remaining - 0.1f, 0f));
+        float stop = MathF.Sqrt(2f * Deceleration * MathF.Max(MathF.Min(Remaining, freeDistance) - 0.1f, 0f));
         return MathF.Min(MathF.Min(cruise, stop), CornerSpeed());
     }
 
