@@ -85,7 +85,8 @@ public static class AllGames
             var parts = item.Split(':');
             if (parts.Length < 2 || !int.TryParse(parts[1], out var stage)) continue;
             var mode = parts[0] switch { "stage" => GameMode.GM_STAGE, "challenge" => GameMode.GM_CHALLENGE, _ => GameMode.GM_MULTI };
-            var style = DrivingStyle.Steady;
+            // A match is a race: the quick driver's pace.
+            var style = mode == GameMode.GM_MULTI ? DrivingStyle.Quick : DrivingStyle.Steady;
             string? recordTo = null;
             if (parts[0] == "record" && parts.Length == 3 && int.TryParse(parts[2], out var n) && n is >= 0 and < 3)
             {

@@ -135,7 +135,7 @@ public sealed class AutopilotDriver
             if (Trace && _frames % TraceEvery == 0) Console.Error.WriteLine($"    want wheel {wheel:0} off {follower.OffPath:0.00} left {follower.Remaining:0.0}");
             _hands.Steer(wheel);
             float free = _traffic.FreeDistance(segment, follower.Index, MathF.Abs(speed), 3f + speed * speed / 4f + 3f);
-            _hands.SetPedal(Pace(speed, follower.TargetSpeed(_style.Cruise, free)));
+            _hands.SetPedal(Pace(speed, follower.TargetSpeed(_style, free)));
             // Time spent waiting for traffic does not count against the segment.
             if (free < 1f && MathF.Abs(speed) < 0.3f) { waited += HeadlessRunner.FrameTime; limit += HeadlessRunner.FrameTime; }
             if (waited > MaxWait) { Stop(); return false; }

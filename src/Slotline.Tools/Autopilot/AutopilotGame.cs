@@ -23,6 +23,10 @@ public static class AutopilotGame
         try
         {
             DataFolder.Path = data.FullName;
+            // Empty save files read as a fresh install, without the file manager's missing-file lines.
+            Directory.CreateDirectory(Path.Combine(data.FullName, "Json"));
+            foreach (var name in new[] { "uuid", "userInfo.json", "hardwareInfo.json" })
+                File.WriteAllText(Path.Combine(data.FullName, "Json", name), "");
             return PlayIn(mode, stage, style, log ?? ((level, message) => { if (Verbose && level == LogLevel.Error) Console.Error.WriteLine(message); }), recordTo);
         }
         finally
@@ -92,7 +96,9 @@ public static class AutopilotGame
     private static float TimeLimit(GameMode mode) => mode == GameMode.GM_STAGE ? 400f : MetaInfo.multiGameTime;
 
     private static string Reason(HarnessView view, AutopilotDriver driver) =>
-        view.Lives == 0 ? $"crashed out ({view.Crashes} crashes)" : driver.FailReason ?? "unknown";
+        view.Lives == 0 ? $"crashed out ({view.Crashes} crashes)"
+        : view.ClockRanOut ? $"the clock ran out with {view.MissionsLeft} of {view.MissionsTotal} missions left"
+        : driver.FailReason ?? "the game ended unfinished";
 
     /// <summary>Loads "Scene/Game" through the scene loader, as the stage list does, with the bare game view standing in.</summary>
     private static HarnessView? BuildScene(GameMode mode, int stage, HeadlessRunner runner)

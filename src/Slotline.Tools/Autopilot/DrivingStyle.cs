@@ -1,11 +1,11 @@
 namespace Slotline.Tools.Autopilot;
 
 /// <summary>How briskly the autopilot drives: the three recorded opponents differ only in pace.</summary>
-public sealed record DrivingStyle(string Name, float Cruise)
+public sealed record DrivingStyle(string Name, float Cruise, float Braking, float Cornering)
 {
-    public static readonly DrivingStyle Careful = new("careful", 3f);
-    public static readonly DrivingStyle Steady = new("steady", 4.5f);
-    public static readonly DrivingStyle Quick = new("quick", 6.5f);
+    public static readonly DrivingStyle Careful = new("careful", 4f, 2.4f, 2.2f);
+    public static readonly DrivingStyle Steady = new("steady", 5.5f, 3f, 2.6f);
+    public static readonly DrivingStyle Quick = new("quick", 8f, 4f, 3.2f);
 
     /// <summary>Recording 0, 1 and 2 of a versus map.</summary>
     public static readonly DrivingStyle[] ByRecording = [Careful, Steady, Quick];

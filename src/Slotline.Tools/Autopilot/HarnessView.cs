@@ -27,6 +27,7 @@ public sealed class HarnessView : Behaviour, IDriveView, IGameViewReports, IStag
     /// <summary>The game clock of a timed mode (challenge, match); 0 for a stage, which has none.</summary>
     public float ClockSeconds { get; set; }
     public float PlaySeconds { get; private set; }
+    public bool ClockRanOut { get; private set; }
 
     /// <summary>Ticks of the game clock: the car is sampled on every one, as a match samples the player's path.</summary>
     public const float TickSeconds = 0.25f;
@@ -95,6 +96,7 @@ public sealed class HarnessView : Behaviour, IDriveView, IGameViewReports, IStag
         if (ClockSeconds > 0f && PlaySeconds >= ClockSeconds + 0.1f)
         {
             // The clock ran out with both still driving: the recording ends without a clear or an out.
+            ClockRanOut = true;
             Ended = true;
             Time.TimeScale = 0f;
         }

@@ -80,22 +80,21 @@ public sealed class PathFollower
     private const float LateralGain = 0.6f;
 
     /// <summary>The pace to hold: brisk on a long stretch, easing to a stop at the end.</summary>
-    public float TargetSpeed(float cruise, float freeDistance = float.MaxValue)
+    public float TargetSpeed(DrivingStyle style, float freeDistance = float.MaxValue)
     {
-        float stop = MathF.Sqrt(2f * Deceleration * MathF.Max(MathF.Min(Remaining, freeDistance) - 0.1f, 0f));
-        return MathF.Min(MathF.Min(cruise, stop), CornerSpeed());
+        float stop = MathF.Sqrt(2f * style.Braking * MathF.Max(MathF.Min(Remaining, freeDistance) - 0.1f, 0f));
+        // Backing up stays slow: the car steers from its far end then.
+        float cruise = _segment.Dir < 0 ? MathF.Min(style.Cruise, 4f) : style.Cruise;
+        return MathF.Min(MathF.Min(cruise, stop), CornerSpeed(style.Cornering));
     }
 
-    private const float Deceleration = 2.4f;
-    private const float SideAcceleration = 2.2f;
-
     /// <summary>The pace the tightest bend of the next few units allows.</summary>
-    private float CornerSpeed()
+    private float CornerSpeed(float sideAcceleration)
     {
         float tightest = 0f;
         float until = _segment.Along[_index] + 4f;
         for (int i = _index; i < _segment.Curvature.Count && _segment.Along[i] <= until; i++)
             tightest = MathF.Max(tightest, MathF.Abs(_segment.Curvature[i]));
-        return tightest < 1e-3f ? float.MaxValue : MathF.Max(2.2f, MathF.Sqrt(SideAcceleration / tightest));
+        return tightest < 1e-3f ? float.MaxValue : MathF.Max(2.2f, MathF.Sqrt(sideAcceleration / tightest));
     }
 }
