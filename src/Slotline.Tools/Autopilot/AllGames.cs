@@ -41,6 +41,14 @@ public static class AllGames
         return stages == MapSet.StageCount && versus == MapSet.VersusCount ? 0 : 1;
     }
 
+    /// <summary>A stage is driven steadily; a match at the quick pace; the challenge against its clock, flat out.</summary>
+    public static DrivingStyle StyleFor(GameMode mode) => mode switch
+    {
+        GameMode.GM_MULTI => DrivingStyle.Quick,
+        GameMode.GM_CHALLENGE => DrivingStyle.Race,
+        _ => DrivingStyle.Steady,
+    };
+
     public static IEnumerable<(GameMode Mode, int Stage)> Games()
     {
         for (int i = 1; i <= MapSet.StageCount; i++) yield return (GameMode.GM_STAGE, i);
@@ -85,8 +93,7 @@ public static class AllGames
             var parts = item.Split(':');
             if (parts.Length < 2 || !int.TryParse(parts[1], out var stage)) continue;
             var mode = parts[0] switch { "stage" => GameMode.GM_STAGE, "challenge" => GameMode.GM_CHALLENGE, _ => GameMode.GM_MULTI };
-            // A match is a race: the quick driver's pace.
-            var style = mode == GameMode.GM_MULTI ? DrivingStyle.Quick : DrivingStyle.Steady;
+            var style = StyleFor(mode);
             string? recordTo = null;
             if (parts[0] == "record" && parts.Length == 3 && int.TryParse(parts[2], out var n) && n is >= 0 and < 3)
             {

@@ -21,7 +21,7 @@ public sealed class AutopilotDriver
     private readonly ControlHands _hands;
     private readonly PlayerController _car;
     private readonly CourseModel _model;
-    private readonly HybridPlanner[] _planners;
+    private HybridPlanner[] _planners;
 
     /// <summary>Room kept around the car when planning, most first: the roomiest drive found is the one driven.</summary>
     private static readonly float[] Margins = [0.45f, 0.25f, 0f];
@@ -64,9 +64,9 @@ public sealed class AutopilotDriver
         int failures = 0;
         while (!_game.Ended && Seconds < LimitSeconds)
         {
-            var mission = CurrentMission();
+            var (mission, drive) = Challenge ? ChallengeTarget() : (CurrentMission(), null);
             if (mission is null) { FailReason = "no mission left but the game goes on"; break; }
-            var drive = Plan(CarPose(), mission);
+            drive ??= Plan(CarPose(), mission);
             if (Trace) Console.Error.WriteLine($"  plan to {mission.Name}: {(drive is null ? "none" : drive.Points.Count + " points")}");
             if (drive is null)
             {
@@ -95,6 +95,57 @@ public sealed class AutopilotDriver
             if (planner.PlanDrive(from, mission) is { } drive) return drive;
         return null;
     }
+
+    /// <summary>Set for a challenge: any free slot will do, the nearest that can be reached first.</summary>
+    public bool Challenge { get; init; }
+
+    private int _takenCount = -1;
+
+    private (Mission?, PlannedDrive?) ChallengeTarget()
+    {
+        var missions = SceneTree.Current.Find(MapRoots.MissionObject);
+        if (missions is null) return (null, null);
+        var open = new List<Mission>();
+        for (int i = 0; i < missions.ChildCount; i++)
+        {
+            var p = missions.GetChild(i).Position;
+            var m = _model.Missions.FirstOrDefault(m => MathF.Abs(m.Center.X - p.X) < 0.3f && MathF.Abs(m.Center.Z - p.Z) < 0.3f);
+            if (m is not null) open.Add(m);
+        }
+        var taken = _model.Missions.Where(m => !open.Contains(m)).ToList();
+        if (taken.Count != _takenCount)
+        {
+            // Every slot not open holds a parked car now: the drive must keep clear of them all.
+            _takenCount = taken.Count;
+            var grid = new OccupancyGrid(_model, taken.Select(DriveCheck.ParkedCar));
+            _planners = Margins.Select(m => new HybridPlanner(grid, _model.Turntables, m)).ToArray();
+        }
+        var car = CarPose();
+        // Of the nearest few, the one with the shortest drive: a slot just behind the car can be a long way round.
+        (Mission?, PlannedDrive?) best = (open.FirstOrDefault(), null);
+        float shortest = float.MaxValue;
+        foreach (var m in open.OrderBy(m => Distance(m.Center, car)).Take(5))
+        {
+            if (Plan(car, m) is not { } drive) continue;
+            float length = DriveLength(drive);
+            if (length < shortest) { shortest = length; best = (m, drive); }
+        }
+        return best;
+    }
+
+    /// <summary>Length of a drive, with every change of direction counted as a few units of time lost.</summary>
+    private static float DriveLength(PlannedDrive drive)
+    {
+        float length = 0f;
+        for (int i = 1; i < drive.Points.Count; i++)
+        {
+            length += Distance(drive.Points[i].Pose, drive.Points[i - 1].Pose);
+            if (drive.Points[i].Dir != drive.Points[i - 1].Dir) length += 6f;
+        }
+        return length;
+    }
+
+    private static float Distance(Pose a, Pose b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
 
     private Mission? CurrentMission()
     {

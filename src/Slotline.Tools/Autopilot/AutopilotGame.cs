@@ -54,6 +54,7 @@ public static class AutopilotGame
         if (view is not null)
         {
             view.CrashMax = CrashMax(mode);
+            view.Mode = mode;
             view.ClockSeconds = mode == GameMode.GM_STAGE ? 0f : MetaInfo.multiGameTime;
             view.Recording = mode == GameMode.GM_MULTI || recordTo is not null;
         }
@@ -65,13 +66,16 @@ public static class AutopilotGame
         var hands = new ControlHands(runner, view.Node);
         if (AutopilotDriver.Trace)
             Console.Error.WriteLine($"  scale={Time.TimeScale} bound={car.gearButton is not null} body={car.Body?.Type} sleeping={car.Body?.IsSleeping} at {car.Node.Position} path={car.Node.Path}");
-        var driver = new AutopilotDriver(runner, hands, car, model, view, style) { LimitSeconds = TimeLimit(mode) };
+        var driver = new AutopilotDriver(runner, hands, car, model, view, style) { LimitSeconds = TimeLimit(mode), Challenge = mode == GameMode.GM_CHALLENGE };
         driver.Play();
         if (AutopilotDriver.Trace)
             foreach (var c in SceneTree.Current.Find(MapRoots.GameRoot)!.GetComponentsInChildren<Collider>(true))
                 if (System.Numerics.Vector3.Distance(c.Node.Position, car.Node.Position) < 6f)
                     Console.Error.WriteLine($"  near: {c.Node.Path} {c.GetType().Name} trigger={c.IsTrigger} at {c.Node.Position} layer={c.Node.LayerName}");
         if (recordTo is not null) Store(view.Record, stage, recordTo);
+        if (mode == GameMode.GM_CHALLENGE)
+            return new GameOutcome(mode, stage, view.CarsParked >= ChallengeGoal, 0, view.Crashes, view.CarsParked, view.MissionsTotal,
+                driver.Seconds, view.CarsParked >= ChallengeGoal ? null : Reason(view, driver));
         return new GameOutcome(mode, stage, view.Cleared, view.Stars, view.Crashes, view.MissionsTotal - view.MissionsLeft,
             view.MissionsTotal, driver.Seconds, view.Cleared ? null : Reason(view, driver));
     }
@@ -84,6 +88,9 @@ public static class AutopilotGame
         Directory.CreateDirectory(Path.GetDirectoryName(target)!);
         File.Copy(written, target, overwrite: true);
     }
+
+    /// <summary>Cars a challenge must park to count as played well.</summary>
+    public const int ChallengeGoal = 10;
 
     private static int CrashMax(GameMode mode) => mode switch
     {

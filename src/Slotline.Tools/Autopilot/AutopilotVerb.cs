@@ -36,11 +36,13 @@ public sealed class AutopilotVerb : IToolVerb
                     i++;
                     break;
                 case "--style":
-                    style = DrivingStyle.ByRecording.FirstOrDefault(s => s.Name == next) ?? style;
+                    style = DrivingStyle.ByRecording.Append(DrivingStyle.Race).FirstOrDefault(s => s.Name == next) ?? style;
                     i++;
                     break;
             }
         }
+        if (mode == GameMode.GM_CHALLENGE) stage = 0;
+        if (!args.Contains("--style")) style = AllGames.StyleFor(mode);
         var outcome = AutopilotGame.Play(mode, stage, style);
         Console.WriteLine(outcome.Line());
         return outcome.Cleared ? 0 : 1;

@@ -38,6 +38,11 @@ public sealed class HarnessView : Behaviour, IDriveView, IGameViewReports, IStag
     public int Ticks { get; private set; }
     private float _tickClock;
 
+    /// <summary>The mode of the game; a challenge fills twenty slots with parked cars and sends the car back after each park.</summary>
+    public GameMode Mode { get; set; } = GameMode.GM_STAGE;
+    public int CarsParked { get; private set; }
+    private System.Numerics.Vector3 _startPos, _startRotate;
+
     public static HarnessView Create(Node uiRoot)
     {
         var node = new Node(NodeName, uiRoot);
@@ -50,6 +55,7 @@ public sealed class HarnessView : Behaviour, IDriveView, IGameViewReports, IStag
     {
         Node.Find(DrivingControls.CameraControlName)?.GetComponent<CameraControlButton>()?.SetCamera();
         Car()?.SetButton();
+        if (Mode == GameMode.GM_CHALLENGE) FillChallenge();
         MissionsTotal = MissionsLeft = SceneTree.Current.Find(MapRoots.MissionObject)?.ChildCount ?? 0;
         Record.carIndex = MainManager.Instance.GetUserInfo().carIndex;
         Started = true;
@@ -102,8 +108,49 @@ public sealed class HarnessView : Behaviour, IDriveView, IGameViewReports, IStag
         }
     }
 
+    /// <summary>Twenty slots picked at random get a parked car and leave the mission list, as the challenge's start does.</summary>
+    private void FillChallenge()
+    {
+        var missions = SceneTree.Current.Find(MapRoots.MissionObject);
+        if (missions is null || Car() is not { } car) return;
+        _startPos = car.Node.Position;
+        _startRotate = car.Node.EulerAngles;
+        var random = new Random(Seed);
+        for (int i = 0; i < MetaInfo.challengeCarCount && missions.ChildCount > 0; i++)
+        {
+            var slot = missions.GetChild(random.Next(missions.ChildCount));
+            SetCar(slot.Position, slot.EulerAngles, MetaInfo.objCarList[random.Next(MetaInfo.objCarList.Count)]);
+            slot.SetParent(null);
+            Node.Destroy(slot);
+        }
+    }
+
+    /// <summary>The seed of the challenge's parked cars, so a run can be played again the same way.</summary>
+    public int Seed { get; set; } = 1;
+
+    private static void SetCar(System.Numerics.Vector3 position, System.Numerics.Vector3 euler, string model)
+    {
+        var template = Resources.TryLoad<ObjectTemplate>(MapRoots.TemplatePath(MapRoots.Object, model));
+        var parent = SceneTree.Current.Find(MapRoots.Object);
+        if (template is null || parent is null) return;
+        var node = template.Instantiate(parent);
+        node.Position = position;
+        node.EulerAngles = euler;
+        CourseCompletion.Fill();
+    }
+
     public void MissionCleared()
     {
+        if (Mode == GameMode.GM_CHALLENGE && Car() is { } car)
+        {
+            CarsParked++;
+            var at = car.Node.Position;
+            var euler = car.Node.EulerAngles;
+            car.Node.Position = _startPos;
+            car.Node.EulerAngles = _startRotate;
+            if (car.Body is { } body) { body.Velocity = System.Numerics.Vector3.Zero; body.AngularVelocity = System.Numerics.Vector3.Zero; }
+            SetCar(at, euler, MetaInfo.playerCarList[MainManager.Instance.GetUserInfo().carIndex]);
+        }
         MissionsLeft = SceneTree.Current.Find(MapRoots.MissionObject)?.ChildCount ?? 0;
         CheckEnd();
     }
@@ -111,6 +158,7 @@ public sealed class HarnessView : Behaviour, IDriveView, IGameViewReports, IStag
     private void CheckEnd()
     {
         if (!Started || Ended) return;
+        // A challenge ends by its clock (or a crash), never by running out of slots to try.
         if (MissionsLeft > 0 && Lives > 0) return;
         Ended = true;
         Time.TimeScale = 0f;
