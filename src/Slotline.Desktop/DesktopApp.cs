@@ -49,7 +49,7 @@ internal sealed class DesktopApp
         CreateBackends();
         try
         {
-            StartScene.Open();
+            StartScene.Open(_options);
             RunLoop();
         }
         finally

@@ -15,6 +15,14 @@ public sealed class DesktopOptions
     public string? FontPath { get; private set; }
     public bool ShowHelp { get; private set; }
 
+    /// <summary>A course to open straight away (--stage N, --mode challenge or multi), or null for the normal start.</summary>
+    public int? Stage { get; private set; }
+
+    /// <summary>"stage", "challenge" or "multi".</summary>
+    public string Mode { get; private set; } = "stage";
+
+    public bool OpensCourse => Stage is not null || Mode != "stage";
+
     /// <summary>Anything the parser did not accept, to report and exit with.</summary>
     public string? Error { get; private set; }
 
@@ -30,12 +38,15 @@ public sealed class DesktopOptions
           --data-dir DIR        keep saves and settings in DIR instead of the user's data folder
                                 (the SLOTLINE_DATA_DIR environment variable does the same)
           --font PATH           draw text with this TrueType font (or set SLOTLINE_FONT)
+          --scene NAME          open intro (the default), main or game (stage 1)
           --screenshot PATH     write a PNG of the window after --frames frames, then exit
           --frames N            frames before the screenshot (default 120)
+          --stage N             open stage N (1 to 600) straight away
+          --mode MODE           stage (the default), challenge, or multi (with --stage 1 to 50)
           --bench-frames N      run N frames as fast as possible and print frame-time
                                 median, p95, p99 (ms) and the mean frames per second
           --help                show this text
-        """;
+        """ + GameFlags.HelpText;
 
     /// <summary>Reads the arguments left after the data folder took its own.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -61,7 +72,15 @@ public sealed class DesktopOptions
                 case "--font": o.FontPath = Value(); break;
                 case "--frames": o.Frames = o.PositiveInt(a, Value()); break;
                 case "--bench-frames": o.BenchFrames = o.PositiveInt(a, Value()); break;
-                default: o.Error = $"Unknown option '{a}' (see --help)."; break;
+                case "--stage": o.Stage = o.PositiveInt(a, Value()); break;
+                case "--mode":
+                    o.Mode = Value() ?? "stage";
+                    if (o.Mode is not ("stage" or "challenge" or "multi")) o.Error = $"--mode needs stage, challenge or multi, not '{o.Mode}'.";
+                    break;
+                default:
+                    if (!GameFlags.TryTake(a, Value, out var gameError)) o.Error = $"Unknown option '{a}' (see --help).";
+                    else if (gameError is not null) o.Error = gameError;
+                    break;
             }
         }
         if (o.BenchRaw && o.BenchFrames == 0) o.BenchFrames = 600;

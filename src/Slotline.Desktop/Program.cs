@@ -4,16 +4,16 @@ using Slotline.Engine;
 
 // The program players run: a window that drives the engine loop with real time, a renderer,
 // input and sound.
-var rest = DataFolder.ApplyCommandLine(args);
+var rest = SceneChoice.Take(DataFolder.ApplyCommandLine(args), out var sceneError);
 var options = DesktopOptions.Parse(rest);
 if (options.ShowHelp)
 {
     Console.WriteLine(DesktopOptions.HelpText);
     return 0;
 }
-if (options.Error is not null)
+if ((sceneError ?? options.Error) is { } error)
 {
-    Console.Error.WriteLine(options.Error);
+    Console.Error.WriteLine(error);
     return 2;
 }
 if (options.BenchRaw) return RawCubeBench.Run(options.BenchFrames);

@@ -22,7 +22,10 @@ internal sealed class WindowSetup
     public void Open(bool fullscreen)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // Synced to the display for smooth play; a benchmark must not wait for it.
+        if (!_uncapped) flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
         InitWindow(DefaultWidth, DefaultHeight, Title);
         SetWindowMinSize(480, 270);
         // Escape is the game's back key, not a way out of the program.

@@ -17,8 +17,11 @@ public static class GameBoot
         FrameworkContent.Register();
         CourseTemplates.Register();
         StageObjectContent.Register();
-        // The player cars' detailed models share their paths with the parked cars of the same
-        // name; the detailed ones win, so a parked Car_Sedan1 looks like the player's.
+        // The player car wears the course's car models; the vehicle adds its brake-light
+        // materials and registers the real player car over any stand-in of the same path.
         VehicleContent.Register();
+        InGameContent.Register();
+        // The lobby's scenes replace the framework's intro and main shells.
+        LobbyContent.Register();
     }
 }

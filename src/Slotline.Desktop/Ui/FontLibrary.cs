@@ -5,89 +5,77 @@ using static Raylib_cs.Raylib;
 namespace Slotline.Desktop.Ui;
 
 /// <summary>
-/// The fonts labels are drawn with, rasterised once at a large size with mipmaps so every label
-/// size stays smooth. Letters outside the loaded set (another script) are added by loading the
-/// font again at the end of the frame that first met them.
+/// The fonts labels are drawn with: a bold and a regular sans-serif face for Latin, Greek and
+/// Cyrillic text, and, for a text in Korean, Japanese, Chinese, Thai or Hindi, a system font that
+/// covers that script (the whole label then uses it). Raylib's built-in font is the last resort.
 /// </summary>
-internal sealed unsafe class FontLibrary : IDisposable
+internal sealed class FontLibrary : IDisposable
 {
-    private const int BaseSize = 64;
-    private const int MaxCodepoints = 6000;
+    private static readonly int[] BaseCodepoints = BuildBaseCodepoints();
 
-    private readonly string? _boldPath;
-    private readonly string? _regularPath;
-    private readonly SortedSet<int> _codepoints = new();
-    private readonly HashSet<int> _missing = new();
-    private Font _bold;
-    private Font _regular;
-    private bool _ownFonts;
+    private readonly FontFace? _bold;
+    private readonly FontFace? _regular;
+    private readonly Dictionary<string, FontFace?> _scripts = new();
 
     public FontLibrary(string? requestedPath)
     {
-        (_boldPath, _regularPath) = FontLocator.Locate(requestedPath);
-        for (int c = 32; c < 127; c++) _codepoints.Add(c);
-        for (int c = 160; c < 384; c++) _codepoints.Add(c);
-        foreach (int c in "–—‘’“”•…€™×★☆♪←→↑↓✓") _codepoints.Add(c);
-        Load();
-        Log.Info(_ownFonts ? $"Text font: {_boldPath}" : "No TrueType font found; text uses the built-in font.");
+        var (bold, regular) = FontLocator.Locate(requestedPath);
+        if (bold is not null) _bold = new FontFace(bold, BaseCodepoints);
+        if (regular is not null && regular != bold) _regular = new FontFace(regular, BaseCodepoints);
+        if (_bold is { Loaded: false }) _bold = null;
+        if (_regular is { Loaded: false }) _regular = null;
+        Log.Info(_bold is not null ? $"Text font: {bold}" : "No TrueType font found; text uses the built-in font.");
     }
 
-    public bool IsBuiltIn => !_ownFonts;
-
-    public Font Get(bool bold) => bold ? _bold : _regular;
-
-    /// <summary>Gap between letters at a size; the built-in font needs one, TrueType fonts carry their own.</summary>
-    public float Spacing(float size) => _ownFonts ? 0f : size / 10f;
-
-    /// <summary>Notes letters of a text the fonts do not hold yet.</summary>
-    public void Require(string text)
+    /// <summary>The face a label's text is drawn with, noting letters it still lacks.</summary>
+    public Font For(string text, bool bold)
     {
-        if (!_ownFonts) return;
-        foreach (var rune in text.EnumerateRunes())
-            if (rune.Value >= 32 && !_codepoints.Contains(rune.Value)) _missing.Add(rune.Value);
+        var face = FaceFor(text, bold);
+        if (face is null) return GetFontDefault();
+        face.Require(text);
+        return face.Font;
     }
 
-    /// <summary>Loads the fonts again when a frame met new letters.</summary>
+    /// <summary>Gap between letters per unit of size; the built-in font needs one, TrueType fonts carry their own.</summary>
+    public float SpacingPerSize(Font font) => font.Texture.Id == GetFontDefault().Texture.Id ? 0.1f : 0f;
+
+    private FontFace? FaceFor(string text, bool bold)
+    {
+        var latin = bold ? _bold : _regular ?? _bold;
+        if (latin is null) return null;
+        var script = ScriptRanges.Dominant(text);
+        if (script is null) return latin;
+        if (!_scripts.TryGetValue(script, out var face))
+        {
+            var path = FontLocator.LocateScript(script);
+            face = path is null ? null : new FontFace(path, BaseCodepoints);
+            if (face is { Loaded: false }) face = null;
+            _scripts[script] = face;
+            Log.Info(face is null ? $"No font for '{script}' text was found; its letters may show as boxes." : $"Font for '{script}' text: {path}");
+        }
+        return face ?? latin;
+    }
+
     public void EndFrame()
     {
-        if (_missing.Count == 0) return;
-        foreach (int c in _missing)
-            if (_codepoints.Count < MaxCodepoints) _codepoints.Add(c);
-        _missing.Clear();
-        Unload();
-        Load();
+        _bold?.EndFrame();
+        _regular?.EndFrame();
+        foreach (var face in _scripts.Values) face?.EndFrame();
     }
 
-    private void Load()
+    private static int[] BuildBaseCodepoints()
     {
-        if (_boldPath is null)
-        {
-            _bold = _regular = GetFontDefault();
-            _ownFonts = false;
-            return;
-        }
-        _bold = LoadOne(_boldPath);
-        _regular = _regularPath is null || _regularPath == _boldPath ? _bold : LoadOne(_regularPath);
-        _ownFonts = _bold.GlyphCount > 0;
-        if (!_ownFonts) _bold = _regular = GetFontDefault();
+        var set = new List<int>();
+        for (int c = 32; c < 127; c++) set.Add(c);
+        for (int c = 160; c < 384; c++) set.Add(c);
+        foreach (int c in "–—‘’“”•…€™×★☆♪←→↑↓✓") set.Add(c);
+        return set.ToArray();
     }
 
-    private Font LoadOne(string path)
+    public void Dispose()
     {
-        var codepoints = _codepoints.ToArray();
-        var font = LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        if (font.GlyphCount == 0) return font;
-        GenTextureMipmaps(ref font.Texture);
-        SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return font;
+        _bold?.Dispose();
+        _regular?.Dispose();
+        foreach (var face in _scripts.Values) face?.Dispose();
     }
-
-    private void Unload()
-    {
-        if (!_ownFonts) return;
-        if (_regular.Texture.Id != _bold.Texture.Id) UnloadFont(_regular);
-        UnloadFont(_bold);
-    }
-
-    public void Dispose() => Unload();
 }

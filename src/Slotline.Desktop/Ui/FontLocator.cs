@@ -41,6 +41,15 @@ internal static class FontLocator
         @"C:\Windows\Fonts\arial.ttf",
     ];
 
+    private static readonly Dictionary<string, string[]> ScriptCandidates = new()
+    {
+        ["ko"] = ["/usr/share/fonts/truetype/nanum/NanumGothicBold.ttf", "/usr/share/fonts/truetype/noto/NotoSansKR-Bold.ttf", @"C:\Windows\Fonts\malgunbd.ttf"],
+        ["ja"] = ["/usr/share/fonts/truetype/noto/NotoSansJP-Bold.ttf", "/usr/share/fonts/truetype/fonts-japanese-gothic.ttf"],
+        ["zh"] = ["/usr/share/fonts/truetype/noto/NotoSansSC-Bold.ttf", @"C:\Windows\Fonts\simhei.ttf"],
+        ["th"] = ["/usr/share/fonts/truetype/noto/NotoSansThai-Bold.ttf", "/usr/share/fonts/truetype/tlwg/Loma-Bold.ttf", @"C:\Windows\Fonts\tahomabd.ttf"],
+        ["hi"] = ["/usr/share/fonts/truetype/noto/NotoSansDevanagari-Bold.ttf", @"C:\Windows\Fonts\NirmalaB.ttf"],
+    };
+
     public static (string? Bold, string? Regular) Locate(string? requested)
     {
         var chosen = requested ?? Environment.GetEnvironmentVariable(EnvironmentVariable);
@@ -52,6 +61,44 @@ internal static class FontLocator
         var bold = BoldCandidates.FirstOrDefault(File.Exists) ?? FontConfig("sans:bold");
         var regular = RegularCandidates.FirstOrDefault(File.Exists) ?? FontConfig("sans") ?? bold;
         return (bold ?? regular, regular);
+    }
+
+    /// <summary>
+    /// A TrueType file that covers a language's script, bold where one is installed. Raylib reads
+    /// single fonts only, so font collections (.ttc) are passed over.
+    /// </summary>
+    public static string? LocateScript(string language)
+    {
+        if (ScriptCandidates.TryGetValue(language, out var known) && known.FirstOrDefault(File.Exists) is { } path) return path;
+        var files = FontConfigList(language);
+        return files.FirstOrDefault(f => Path.GetFileName(f).Contains("Bold", StringComparison.OrdinalIgnoreCase)) ?? files.FirstOrDefault();
+    }
+
+    private static List<string> FontConfigList(string language)
+    {
+        var found = new List<string>();
+        if (OperatingSystem.IsWindows()) return found;
+        try
+        {
+            var info = new ProcessStartInfo("fc-list") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            info.ArgumentList.Add("-f");
+            info.ArgumentList.Add("%{file}\n");
+            info.ArgumentList.Add(":lang=" + language);
+            using var p = Process.Start(info);
+            if (p is null) return found;
+            foreach (var line in p.StandardOutput.ReadToEnd().Split('\n'))
+            {
+                var path = line.Trim();
+                if (path.Length > 0 && IsTrueType(path) && File.Exists(path)) found.Add(path);
+            }
+            p.WaitForExit(2000);
+        }
+        catch (Exception)
+        {
+            // No fontconfig: no script fonts.
+        }
+        found.Sort(StringComparer.Ordinal);
+        return found;
     }
 
     /// <summary>Asks fontconfig for a file (the pattern is ours, passed as one argument, no shell).</summary>

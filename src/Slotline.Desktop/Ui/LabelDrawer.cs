@@ -23,7 +23,6 @@ internal sealed class LabelDrawer
     public void Draw(Label label, UiScreen screen, EngineColor tint)
     {
         if (string.IsNullOrEmpty(label.Text)) return;
-        _fonts.Require(label.Text);
         var node = label.Node;
         var (min, max) = label.Rect.LocalRect;
         var world = node.LocalToWorld;
@@ -33,8 +32,8 @@ internal sealed class LabelDrawer
         float pixelsPerUnit = widgetScale * screen.Scale;
         float angle = MathF.Atan2(axisX.Y, axisX.X);
 
-        var font = _fonts.Get(label.Bold);
-        float spacingPerSize = _fonts.Spacing(1f);
+        var font = _fonts.For(label.Text, label.Bold);
+        float spacingPerSize = _fonts.SpacingPerSize(font);
         var boxPx = (max - min) * pixelsPerUnit;
         _layout.Build(font, label.Text, label.FontSize * pixelsPerUnit, spacingPerSize, boxPx, label.Wrap, label.ShrinkToFit);
 

@@ -30,6 +30,9 @@ public sealed class FlagAnimator : Behaviour
 
     protected internal override void Update() => Advance(UseRealTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
 
+    /// <summary>Forgets every motion (the pose they left stays).</summary>
+    public void ClearMotions() => _motions.Clear();
+
     /// <summary>Moves every motion on by some seconds (the frame's time when the engine calls it).</summary>
     public void Advance(float seconds)
     {

@@ -165,7 +165,7 @@ public sealed class ParticleSystem : Behaviour
     private void Move(float dt)
     {
         float keep = Drag > 0f ? MathF.Max(0f, 1f - Drag * dt) : 1f;
-        var gravity = WorldSpace || !Component.IsAlive(this) ? Gravity : Node.InverseTransformDirection(Gravity);
+        var gravity = WorldSpace ? Gravity : Node.InverseTransformDirection(Gravity);
         for (int i = 0; i < _count; i++)
         {
             ref var p = ref _particles[i];

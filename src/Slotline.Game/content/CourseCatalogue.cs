@@ -7,8 +7,6 @@ namespace Slotline.Game.Content;
 /// </summary>
 public static class CourseCatalogue
 {
-    public const float Tile = 30f;
-
     /// <summary>The parked-car models, in the order of the tunables' car list.</summary>
     public static readonly string[] CarModels =
     [
@@ -75,10 +73,7 @@ public static class CourseCatalogue
             "#2c3e50", "#bdc3c7", "#8e44ad", "#16a085", "#27ae60", "#f1c40f", "#ecf0f1",
         ];
         for (int i = 0; i < CarModels.Length; i++)
-        {
-            var (hx, hz) = CarHalfSize(CarModels[i]);
-            Add(new("Object", CarModels[i], CourseItemKind.ParkedCar, Box(hx, hz), 1.5f) { Colour = carColours[i] });
-        }
+            Add(new("Object", CarModels[i], CourseItemKind.ParkedCar, [CarFootprint(CarModels[i])], 1.5f) { Colour = carColours[i] });
 
         AddSlot(list, "Slot", 1.6f, 3.1f, directional: true);
         AddSlot(list, "Slot_Free", 1.6f, 3.1f, directional: false);
@@ -99,14 +94,10 @@ public static class CourseCatalogue
     private static void AddSlot(List<CourseItem> list, string token, float halfX, float halfZ, bool directional) =>
         list.Add(new("MissionObject", token, CourseItemKind.Slot, [], 0.02f) { Area = FootRect.Centered(halfX, halfZ), Directional = directional });
 
-    /// <summary>Half width and half length of a parked car's body by its class.</summary>
-    public static (float HalfX, float HalfZ) CarHalfSize(string model)
+    /// <summary>The ground a car model covers, bumpers included (the models are centred on their middle).</summary>
+    public static FootRect CarFootprint(string model)
     {
-        if (model.StartsWith("Car_Compact")) return (0.9f, 1.9f);
-        if (model.StartsWith("Car_Hybrid")) return (0.95f, 2.1f);
-        if (model.StartsWith("Car_Pickup")) return (1.0f, 2.5f);
-        if (model.StartsWith("Car_SUV")) return (1.0f, 2.35f);
-        if (model.StartsWith("Car_Van")) return (1.05f, 2.5f);
-        return (0.95f, 2.25f);
+        var spec = Content.CarModels.Spec(model);
+        return FootRect.Centered(spec.Width / 2f + 0.05f, spec.Length / 2f + 0.1f);
     }
 }

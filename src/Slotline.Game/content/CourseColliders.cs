@@ -5,32 +5,33 @@ namespace Slotline.Game.Content;
 
 /// <summary>
 /// Every collider and physics body of the course templates is made here, so the templates
-/// say only what shape is solid, what is a trigger volume and what can be knocked over.
+/// say only what shape is solid, what is a trigger volume and what can be knocked over. A
+/// collider without a body is a fixed part of the course.
 /// </summary>
 public static class CourseColliders
 {
     /// <summary>A solid box that never moves (edges, walls, pillars, parked cars).</summary>
-    public static void StaticBox(Node node, Vector3 center, Vector3 size) => Record(node, "static box", center, size);
+    public static BoxCollider StaticBox(Node node, Vector3 center, Vector3 size) =>
+        node.AddComponent(new BoxCollider { Center = center, Size = size });
 
-    /// <summary>A solid box that can be pushed over: the node gets a body that sleeps until hit.</summary>
-    public static void KnockOverBox(Node node, Vector3 center, Vector3 size, float mass) => Record(node, $"knock-over box {mass}", center, size);
+    /// <summary>
+    /// A solid box that can be knocked over: held in place by a kinematic body until the player
+    /// car hits it, when its knock-over behaviour lets it fall and fly.
+    /// </summary>
+    public static BoxCollider KnockOverBox(Node node, Vector3 center, Vector3 size, float mass)
+    {
+        node.AddComponent(new PhysicsBody { Type = BodyType.Kinematic, Mass = mass, UseGravity = false });
+        return node.AddComponent(new BoxCollider { Center = center, Size = size });
+    }
 
-    /// <summary>A solid box carried along by code (carts, patrol cars, gate bars).</summary>
-    public static void MovingBox(Node node, Vector3 center, Vector3 size) => Record(node, "moving box", center, size);
+    /// <summary>A solid box carried along by code or a tween (carts, patrol cars, a gate's bar), pushing what it meets.</summary>
+    public static BoxCollider MovingBox(Node node, Vector3 center, Vector3 size)
+    {
+        if (node.GetComponent<PhysicsBody>() is null) node.AddComponent(new PhysicsBody { Type = BodyType.Kinematic, UseGravity = false });
+        return node.AddComponent(new BoxCollider { Center = center, Size = size });
+    }
 
     /// <summary>A trigger volume: reports what enters, stays and leaves, pushes nothing.</summary>
-    public static void Trigger(Node node, Vector3 center, Vector3 size) => Record(node, "trigger", center, size);
-
-    // Until the physics layer is in, the shapes are kept as plain data on the node so the
-    // templates already carry them and tests can read them.
-    private static void Record(Node node, string kind, Vector3 center, Vector3 size) =>
-        node.AddComponent(new ColliderNote { Kind = kind, Center = center, Size = size });
-}
-
-/// <summary>A collider a template asked for, kept as data.</summary>
-public sealed class ColliderNote : Component
-{
-    public string Kind = "";
-    public Vector3 Center;
-    public Vector3 Size;
+    public static BoxCollider Trigger(Node node, Vector3 center, Vector3 size) =>
+        node.AddComponent(new BoxCollider { Center = center, Size = size, IsTrigger = true });
 }

@@ -19,7 +19,5 @@ public sealed record CourseItem(string Root, string Token, CourseItemKind Kind, 
 
     public bool IsTraffic => Kind is CourseItemKind.Cart or CourseItemKind.PatrolCar;
 
-    public bool IsMission => Kind is CourseItemKind.Slot or CourseItemKind.Checkpoint or CourseItemKind.Turntable && Root == "MissionObject";
-
     public string Path => "Prefabs/Ingame/" + Root + "/" + Token;
 }

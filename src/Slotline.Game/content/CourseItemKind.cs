@@ -5,7 +5,7 @@ public enum CourseItemKind
 {
     Ground, Floor, Deco,
     KnockOver, Fixed, Bump, Arrow, Gate, Billboard, Garage, Turntable,
-    Cart, PatrolCar, PatrolStop,
+    Cart, PatrolCar,
     Coin, Life, Star,
     ParkedCar,
     Slot, Checkpoint,

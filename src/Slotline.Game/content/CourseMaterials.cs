@@ -9,7 +9,7 @@ public static class CourseMaterials
     public const string LineYellowPath = "Materials/Line_Y";
     public const string LineGreenPath = "Materials/Line_G";
 
-    private static Material? _vertex, _ground, _grass, _lot, _road, _cross, _shadow, _lineY, _lineG, _glow, _glass;
+    private static Material? _vertex, _ground, _grass, _lot, _road, _cross, _shadow, _lineY, _lineG, _glow;
 
     /// <summary>Plain white, so the mesh's vertex colours show as they are.</summary>
     public static Material Vertex => _vertex ??= new Material("course vertex colour");
@@ -26,13 +26,11 @@ public static class CourseMaterials
 
     public static Material Shadow => _shadow ??= new Material("blob shadow") { Texture = CourseTextures.Shadow, Transparent = true, Unlit = true };
 
-    public static Material Glass => _glass ??= new Material("glass") { Color = new Color(0.55f, 0.75f, 0.9f, 0.8f), Transparent = true };
-
     /// <summary>Slot lines while the car is not inside.</summary>
-    public static Material LineYellow => _lineY ??= Resources.TryLoad<Material>(LineYellowPath) ?? NewLine(LineYellowPath, "#ffd400");
+    public static Material LineYellow => Resources.TryLoad<Material>(LineYellowPath) ?? (_lineY ??= NewLine(LineYellowPath, "#ffd400"));
 
     /// <summary>Slot lines while the car stands inside.</summary>
-    public static Material LineGreen => _lineG ??= Resources.TryLoad<Material>(LineGreenPath) ?? NewLine(LineGreenPath, "#3ddc4a");
+    public static Material LineGreen => Resources.TryLoad<Material>(LineGreenPath) ?? (_lineG ??= NewLine(LineGreenPath, "#3ddc4a"));
 
     /// <summary>Markers that glow a little (arrows, pickups).</summary>
     public static Material Glow => _glow ??= new Material("glow") { Emission = new Color(0.25f, 0.25f, 0.2f) };
@@ -45,11 +43,5 @@ public static class CourseMaterials
     {
         if (!Resources.Exists(LineYellowPath)) Resources.Register(LineYellowPath, () => NewLine(LineYellowPath, "#ffd400"));
         if (!Resources.Exists(LineGreenPath)) Resources.Register(LineGreenPath, () => NewLine(LineGreenPath, "#3ddc4a"));
-    }
-
-    /// <summary>Forgets the made materials (after an engine reset that dropped the registrations).</summary>
-    public static void Forget()
-    {
-        _lineY = _lineG = null;
     }
 }

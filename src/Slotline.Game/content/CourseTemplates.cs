@@ -4,7 +4,8 @@ namespace Slotline.Game.Content;
 
 /// <summary>
 /// Registers every course template of the catalogue under "Prefabs/Ingame/" + root + "/" +
-/// token, the slot line materials and the game scene that holds the course.
+/// token, the slot line materials, the game scene that holds the course and the hand-laid
+/// course scene.
 /// </summary>
 public static class CourseTemplates
 {
@@ -17,6 +18,19 @@ public static class CourseTemplates
             Resources.RegisterTemplate(item.Path, () => Build(captured));
         }
         GameSceneLayout.Register();
+        HandLaidCourseScene.Register();
+    }
+
+    /// <summary>
+    /// Everything a course needs to build and play: these templates, then the vehicle's player
+    /// car and car models (which replace the stand-ins of the same paths), then the slot line
+    /// materials and particles of the stage objects.
+    /// </summary>
+    public static void RegisterWithVehicles()
+    {
+        Register();
+        VehicleContent.Register();
+        StageObjectContent.Register();
     }
 
     public static Node Build(CourseItem item) => item.Kind switch
@@ -32,7 +46,8 @@ public static class CourseTemplates
         CourseItemKind.Garage => TrafficTemplates.Garage(item),
         CourseItemKind.Turntable => TrafficTemplates.Turntable(item),
         CourseItemKind.Slot or CourseItemKind.Checkpoint => SlotTemplates.Build(item),
-        CourseItemKind.Player => PlayerCarTemplate.Build(item),
+        // The player car is the vehicle's own template; the course only places it.
+        CourseItemKind.Player => PlayerCarTemplate.Build(),
         _ => ObstacleTemplates.Build(item),
     };
 }

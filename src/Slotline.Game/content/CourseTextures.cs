@@ -8,7 +8,7 @@ public static class CourseTextures
     private static readonly Color Paint = new(0.97f, 0.97f, 0.95f);
     private static readonly Color Yellow = Color.FromHex("#f4c430");
 
-    private static Texture2D? _asphalt, _grass, _lot, _road, _cross, _shadow, _billboards, _concrete;
+    private static Texture2D? _asphalt, _grass, _lot, _road, _cross, _shadow, _billboards;
 
     public static Texture2D Asphalt => _asphalt ??= new TexturePainter(256, 256, "asphalt", 11)
         .Fill(Color.FromHex("#55595f")).Grain(0.12f).Stains(10, 14f, new Color(0.2f, 0.21f, 0.23f, 0.12f))
@@ -16,9 +16,6 @@ public static class CourseTextures
 
     public static Texture2D Grass => _grass ??= new TexturePainter(128, 128, "grass", 23)
         .Fill(Color.FromHex("#6dbb4a")).Grain(0.18f).Stains(20, 6f, new Color(0.35f, 0.6f, 0.22f, 0.25f)).Done(repeat: true);
-
-    public static Texture2D Concrete => _concrete ??= new TexturePainter(64, 64, "concrete", 5)
-        .Fill(Color.FromHex("#d9d6cf")).Grain(0.06f).Done(repeat: true);
 
     /// <summary>Painted bays over a whole tile: a row of bay lines along two sides and a lane between.</summary>
     public static Texture2D Lot

@@ -25,6 +25,7 @@ public static class GameSceneLayout
         camera.SkyTop = Hex("#5aa8f0");
         camera.FarClip = 600f;
         camera.CullingMask &= ~Layers.Mask("UI");
+        cameraNode.AddComponent<CameraTraking>();
 
         var meadow = new Node("Meadow") { LocalPosition = new Vector3(0, -0.05f, 0) };
         var mesh = Shared("meadow", b =>
@@ -32,10 +33,10 @@ public static class GameSceneLayout
             // In pieces, so fog and clipping treat the far meadow kindly.
             for (int i = -10; i < 10; i++)
                 for (int j = -10; j < 10; j++)
-                    b.FlatQuad(new Vector3(i * 60f + 30f, 0, j * 60f + 30f), 60f, 60f, Hex("#7cc35a"));
+                    b.FlatQuad(new Vector3(i * 60f + 30f, 0, j * 60f + 30f), 60f, 60f, Color.White);
             return b;
         });
-        Visual(meadow, "Grass", mesh, CourseMaterials.Vertex, castShadows: false);
+        Visual(meadow, "Grass", mesh, CourseMaterials.Grass, castShadows: false);
 
         var gameRoot = new Node(MapRoots.GameRoot);
         foreach (var name in MapRoots.All) new Node(name, gameRoot);

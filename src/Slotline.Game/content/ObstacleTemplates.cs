@@ -99,7 +99,10 @@ public static class ObstacleTemplates
         }
         BlobShadow(root, size.X * 1.6f + 0.4f, size.Z * 1.6f + 0.4f);
         if (item.Kind == CourseItemKind.KnockOver)
+        {
             CourseColliders.KnockOverBox(root, new Vector3(0, item.Height / 2f, 0), size, item.Token == "Box" ? 8f : 4f);
+            root.AddComponent<HitObject>();
+        }
         else
             CourseColliders.StaticBox(root, new Vector3(0, item.Height / 2f, 0), size);
         return root;
@@ -110,6 +113,7 @@ public static class ObstacleTemplates
     {
         Visual(root, "Model", ArrowMesh(), CourseMaterials.Glow, castShadows: false);
         CourseColliders.Trigger(root, new Vector3(0, 0.5f, 0), new Vector3(1.6f, 1f, 2.8f));
+        root.AddComponent<ArrowObject>();
         return root;
     }
 

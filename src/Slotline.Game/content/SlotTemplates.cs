@@ -48,6 +48,9 @@ public static class SlotTemplates
                 break;
         }
         CourseColliders.Trigger(root, new Vector3(0, 1f, 0), new Vector3(hx * 2f, 2f, hz * 2f));
+        var area = root.AddComponent<ParkingArea>();
+        area._isDirection = item.Directional;
+        area._isRotate = false;
         return root;
     }
 
@@ -77,6 +80,7 @@ public static class SlotTemplates
         CourseColliders.StaticBox(root, new Vector3(4.2f, 1.6f, 0), new Vector3(0.6f, 3.2f, 0.6f));
         var cross = new Node("Cross", root);
         CourseColliders.Trigger(cross, new Vector3(0, 1f, 0), new Vector3(7.8f, 2f, 2.4f));
+        cross.AddComponent<CrossObject>();
         var floor = Shared("checkpoint line", b => { b.FlatQuad(new Vector3(0, 0.02f, 0), 7.8f, 0.5f, Hex("#ffffff")); return b; });
         Visual(root, "StartLine", floor, CourseMaterials.Glow, castShadows: false);
         return root;

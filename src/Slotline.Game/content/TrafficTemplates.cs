@@ -6,8 +6,8 @@ namespace Slotline.Game.Content;
 
 /// <summary>
 /// Moving traffic and the course's furniture: a luggage cart that crosses the course, a patrol
-/// car on its lane (its first child the model with the four wheels), each carrying a
-/// "PatrolStop" zone so patrol cars stop for them; barrier gates, billboards, garages and the
+/// car on its lane (its first child the model with the four wheels); the cart carries a
+/// "PatrolStop" zone so patrol cars stop for it; barrier gates, billboards, garages and the
 /// turntable platform.
 /// </summary>
 public static class TrafficTemplates
@@ -54,9 +54,9 @@ public static class TrafficTemplates
         model.Name = "Model";
         model.SetParent(root, false);
         CourseColliders.MovingBox(root, new Vector3(0, 0.8f, 0), new Vector3(2f, 1.6f, 4.6f));
-        // Looks ahead for the player car and for stop zones.
-        CourseColliders.Trigger(root, new Vector3(0, 0.8f, 4.2f), new Vector3(3f, 1.6f, 4f));
-        StopZone(root, new Vector3(0, 0.5f, -2.6f), new Vector3(2f, 1f, 1f));
+        // Looks ahead and behind (it drives both ways) for the player car and for stop zones.
+        // It carries no stop zone of its own: two patrol cars facing each other would wait for ever.
+        CourseColliders.Trigger(root, new Vector3(0, 0.8f, 0), new Vector3(3f, 1.6f, 11f));
         return root;
     }
 
@@ -92,7 +92,11 @@ public static class TrafficTemplates
         }));
         bar.LayerName = "HitObject";
         CourseColliders.MovingBox(bar, new Vector3(3.5f, 0, 0), new Vector3(7f, 0.16f, 0.16f));
-        CourseColliders.Trigger(pivot, new Vector3(3.8f, -0.6f, 0), new Vector3(7f, 2f, 12f));
+        // Square about the pivot's axis, so the volume covers the lane the same whether the bar is down or up.
+        CourseColliders.Trigger(pivot, Vector3.Zero, new Vector3(16f, 16f, 12f));
+        var animator = pivot.AddComponent<FlagAnimator>();
+        animator.AddMotion(GateObject.OpenFlag, 0.8f, 1.2f, w => pivot.LocalEulerAngles = new Vector3(0f, 0f, -80f * w));
+        pivot.AddComponent<GateObject>();
         return root;
     }
 
@@ -111,6 +115,7 @@ public static class TrafficTemplates
         var material = new Material("billboard") { Texture = CourseTextures.Billboards, TextureScale = new Vector2(0.5f, 1f / 3f) };
         Visual(root, "Picture", picture, material);
         CourseColliders.StaticBox(root, new Vector3(0, 2f, 0), new Vector3(3.2f, 4f, 0.5f));
+        root.AddComponent<BillboardObject>();
         return root;
     }
 
@@ -155,6 +160,9 @@ public static class TrafficTemplates
             a.LocalScale = new Vector3(0.6f, 1f, 0.6f);
         }
         CourseColliders.Trigger(root, new Vector3(0, 1f, 0), new Vector3(6.6f, 2f, 6.6f));
+        var area = root.AddComponent<ParkingArea>();
+        area._isRotate = true;
+        area._isDirection = false;
         return root;
     }
 }

@@ -24,7 +24,7 @@ public static class ParticleTemplates
     private static readonly Color Pink = Color.FromHex("#ffb3c6");
     private static readonly Color StarYellow = Color.FromHex("#ffe14d");
     private static readonly Color SparkOrange = Color.FromHex("#ffb347");
-    private static readonly Color Smoke = new(0.55f, 0.55f, 0.58f, 0.65f);
+    private static readonly Color Smoke = new(0.5f, 0.5f, 0.53f, 0.8f);
     private static readonly Color MarkerGreen = Color.FromHex("#5cff8a");
 
     public static void Register()
@@ -42,12 +42,13 @@ public static class ParticleTemplates
     {
         var root = Root("Particle_Item_Coin_Add");
         var sparkle = Emitter(root, "Sparkle", ParticleTextures.Sparkle, Gold);
-        Burst(sparkle, 14);
-        sparkle.Speed = new(2f, 4f); sparkle.Lifetime = new(0.4f, 0.7f); sparkle.Size = new(0.35f, 0.6f);
+        Burst(sparkle, 16);
+        sparkle.Speed = new(2f, 4f); sparkle.Lifetime = new(0.45f, 0.75f); sparkle.Size = new(0.45f, 0.8f);
         sparkle.Gravity = new Vector3(0f, -3f, 0f); sparkle.Drag = 2f;
         sparkle.StartRotation = new(0f, 90f); sparkle.AngularVelocity = new(-180f, 180f);
         sparkle.SizeOverLife = FloatCurve.Line(1f, 0.2f);
         Flash(root, Gold, 0.35f, 3f);
+        Glow(root, PaleGold, 0.3f, 1.6f);
         var glints = Emitter(root, "Glints", ParticleTextures.SoftDot, PaleGold);
         glints.RateOverTime = 25f; glints.Duration = 0.3f;
         glints.Shape = ParticleShape.Cone; glints.ShapeRadius = 0.3f; glints.ConeAngle = 20f;
@@ -103,19 +104,21 @@ public static class ParticleTemplates
     public static Node BuildCrash()
     {
         var root = Root("Particle_Crash");
+        Glow(root, SparkOrange, 0.22f, 2f);
         var sparks = Emitter(root, "Sparks", ParticleTextures.Sparkle, SparkOrange);
-        Burst(sparks, 16);
+        Burst(sparks, 22);
         sparks.Shape = ParticleShape.Hemisphere; sparks.ShapeRadius = 0.1f;
-        sparks.Speed = new(3f, 6f); sparks.Lifetime = new(0.3f, 0.5f); sparks.Size = new(0.2f, 0.4f);
+        sparks.Speed = new(3f, 6.5f); sparks.Lifetime = new(0.3f, 0.55f); sparks.Size = new(0.3f, 0.55f);
+        sparks.AngularVelocity = new(-360f, 360f);
         sparks.Gravity = new Vector3(0f, -9.8f, 0f);
         sparks.ColorOverLife = new ColorGradient((0f, Color.White), (0.3f, SparkOrange), (1f, SparkOrange.WithAlpha(0f)));
         var smoke = Emitter(root, "Smoke", ParticleTextures.Puff, Smoke);
-        Burst(smoke, 6);
-        smoke.Shape = ParticleShape.Hemisphere; smoke.ShapeRadius = 0.3f;
-        smoke.Speed = new(0.5f, 1.2f); smoke.Lifetime = new(0.8f, 1.2f); smoke.Size = new(0.8f, 1.1f);
+        Burst(smoke, 8);
+        smoke.Shape = ParticleShape.Hemisphere; smoke.ShapeRadius = 0.4f;
+        smoke.Speed = new(0.6f, 1.4f); smoke.Lifetime = new(0.9f, 1.3f); smoke.Size = new(1f, 1.4f);
         smoke.Drag = 1.5f; smoke.Gravity = new Vector3(0f, 0.6f, 0f);
         smoke.StartRotation = new(0f, 360f); smoke.AngularVelocity = new(-40f, 40f);
-        smoke.SizeOverLife = FloatCurve.Line(1f, 2.2f);
+        smoke.SizeOverLife = FloatCurve.Line(0.8f, 2.4f);
         smoke.ColorOverLife = ColorGradient.FadeOut(Color.White);
         return root;
     }
@@ -159,6 +162,16 @@ public static class ParticleTemplates
     }
 
     private static void Burst(ParticleSystem system, int count) => system.Bursts.Add(new ParticleBurst(0f, count));
+
+    /// <summary>A single soft glow that flares up to <paramref name="size"/> and fades at once.</summary>
+    private static ParticleSystem Glow(Node root, Color color, float lifetime, float size)
+    {
+        var glow = Emitter(root, "Glow", ParticleTextures.SoftDot, color);
+        Burst(glow, 1);
+        glow.Speed = 0f; glow.Lifetime = lifetime; glow.Size = size;
+        glow.SizeOverLife = new FloatCurve((0f, 0.5f), (0.3f, 1f), (1f, 0.8f));
+        return glow;
+    }
 
     /// <summary>A single ring that swells from small to <paramref name="grow"/> times its size while fading.</summary>
     private static ParticleSystem Flash(Node root, Color color, float lifetime, float grow)

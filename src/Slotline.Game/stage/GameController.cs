@@ -14,9 +14,6 @@ public sealed class GameController : Behaviour
     public bool refreshObject = true;
     public object? _gameView;
 
-    /// <summary>Attaches the following behaviour to a main camera this controller created.</summary>
-    public static Action<Node> AttachCameraFollow = static _ => { };
-
     private bool _done;
 
     protected override void Start()
@@ -85,6 +82,6 @@ public sealed class GameController : Behaviour
         var camera = node.AddComponent<Camera>();
         camera.IsMain = true;
         camera.CullingMask &= ~Layers.Mask("UI");
-        AttachCameraFollow(node);
+        node.AddComponent<CameraTraking>();
     }
 }

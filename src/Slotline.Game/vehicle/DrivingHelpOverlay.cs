@@ -37,7 +37,7 @@ public sealed class DrivingHelpOverlay : Behaviour
         float height = 96 + Lines.Length * 40;
         var card = new Node("imgHelpCard", root) { Layer = root.Layer };
         card.AddComponent<UIRect>().Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, height));
-        card.AddComponent(new Image { Sprite = ControlSprites.HelpCard(), Type = ImageType.Sliced, Color = new Color(1, 1, 1, 0.96f) });
+        card.AddComponent(new Image { Sprite = ControlSprites.HelpCard(), Type = ImageType.Sliced });
 
         AddLabel(card, "lblTitle", "Driving keys", new Vector2(0, height / 2 - 40), new Vector2(760, 48), 34, TextAlign.Center);
         for (int i = 0; i < Lines.Length; i++)

@@ -56,7 +56,7 @@ public sealed class DrivingKeys : Behaviour
     {
         FindControls();
         handleButton?.SetKeyTurn(SteerDirection());
-        if (Input.GetKeyDown(Key.H)) handleButton?.Horn();
+        if (Input.GetKeyDown(Key.H) && Time.TimeScale != 0f) handleButton?.Horn();
 
         if (gearButton is not null)
         {

@@ -30,8 +30,7 @@ public sealed class DrivingRig
     public static DrivingRig OnFlatGround(int carIndex = 0)
     {
         var runner = new HeadlessRunner(keepResources: false);
-        SoundLibrary.Register();
-        VehicleContent.Register();
+        GameBoot.RegisterContent();
         var (car, view) = BuildTrack(carIndex);
         runner.Step();
         Bind(car, view);

@@ -16,7 +16,11 @@ public sealed class MirrorCamera : Behaviour
 
     public Camera? cameraComponent;
 
+    /// <summary>Seconds between looks for a frame that is not there yet (a whole-scene search).</summary>
+    public const float SearchInterval = 0.5f;
+
     private Node? _frame;
+    private float _nextSearch;
 
     /// <summary>Adds a small-picture camera that stays off until its frame shows.</summary>
     public static Camera Add(Node node, string frameName)
@@ -39,7 +43,11 @@ public sealed class MirrorCamera : Behaviour
     protected override void LateUpdate()
     {
         if (cameraComponent is null) return;
-        if (!Node.IsAlive(_frame)) _frame = SceneTree.Current.Find(frameName, includeInactive: true);
-        cameraComponent.Enabled = _frame is not null && _frame.ActiveInHierarchy;
+        if (!Node.IsAlive(_frame) && Time.RealTime >= _nextSearch)
+        {
+            _frame = SceneTree.Current.Find(frameName, includeInactive: true);
+            _nextSearch = Time.RealTime + SearchInterval;
+        }
+        cameraComponent.Enabled = Node.IsAlive(_frame) && _frame!.ActiveInHierarchy;
     }
 }

@@ -18,7 +18,7 @@ public static class PlayerCarTemplate
     public const float Mass = 340f;
     public const float LinearDrag = 0.1f;
     public const float AirDrag = 0.013f;
-    public const float SteeringAngle = 28f;
+    public const float SteeringAngle = 32f;
 
     public const float WheelRadius = 0.34f;
     public const float SuspensionTravel = 0.25f;
@@ -41,6 +41,8 @@ public static class PlayerCarTemplate
         var controller = car.AddComponent(new PlayerController { maxSteeringAngle = SteeringAngle });
 
         var body = new Node(BodyName, car);
+        // Until the car wears its model (and should its model be missing) this box is its body.
+        body.AddComponent(new BoxCollider { Center = new Vector3(0, 0.85f, 0), Size = new Vector3(1.8f, 1.3f, 4.2f) });
         var wheels = new Node(PlayerController.WheelCollidersName, body);
         var front = new WheelInfo { motor = true, steering = true };
         var rear = new WheelInfo();
@@ -56,7 +58,8 @@ public static class PlayerCarTemplate
         for (int i = 0; i < corners.Length; i++)
         {
             var sensor = new Node(corners[i], sensors) { LocalPosition = MetaInfo.playerCarAreaList[0, i] };
-            sensor.AddComponent(new BoxCollider { Size = SensorSize });
+            // Slots watch these; as trigger volumes they never push or count as a crash themselves.
+            sensor.AddComponent(new BoxCollider { Size = SensorSize, IsTrigger = true });
         }
 
         var cameras = new Node(PlayerController.CameraRootName, body);

@@ -72,11 +72,14 @@ public sealed class PlayerController : Behaviour
         carIndex = Math.Clamp(carIndex, 0, MetaInfo.playerCarList.Count - 1);
         var model = CreateModel(body, MetaInfo.playerCarList[carIndex]);
 
-        _material1 = Resources.Load<Material>(CarPalette.MaterialPath);
-        _material2 = Resources.Load<Material>(CarPalette.BrakeMaterialPath);
+        _material1 = Resources.Load<Material>(BrakeLights.MaterialPath);
+        _material2 = Resources.Load<Material>(BrakeLights.BrakeMaterialPath);
 
         if (model is not null)
         {
+            FitBodyCollider(model);
+            if (body.GetComponent<BoxCollider>() is { } standIn) standIn.Enabled = false;
+            BrakeLights.Fit(model, _material1);
             PlayerShield.Add(model);
             AttachVisibleWheels(model);
             FitPhysicsWheels(body, model);
@@ -88,6 +91,9 @@ public sealed class PlayerController : Behaviour
         if (Body is { } rb) rb.CenterOfMass = centerOfMass;
     }
 
+    /// <summary>Above the ground by this much the car's solid box ends, so only the wheels touch the road.</summary>
+    public const float BodyClearance = 0.2f;
+
     private static Node? CreateModel(Node body, string name)
     {
         var template = Resources.Load<ObjectTemplate>(CarModelFolder + name);
@@ -98,7 +104,26 @@ public sealed class PlayerController : Behaviour
         }
         var model = template.Instantiate(body);
         model.SetAsLastSibling();
+        // A model built for parking may bring a body of its own; on the player's car it rides on the car's.
+        foreach (var own in model.GetComponentsInChildren<PhysicsBody>(includeInactive: true)) Node.Destroy(own);
         return model;
+    }
+
+    /// <summary>
+    /// The model's solid box becomes the car's: around what the model draws, from just above the
+    /// ground (the wheels carry the car) to its roof.
+    /// </summary>
+    private static void FitBodyCollider(Node model)
+    {
+        var (min, max) = CarModelExtent.Bounds(model);
+        float bottom = MathF.Max(min.Y, BodyClearance);
+        var box = model.GetComponent<BoxCollider>() ?? model.AddComponent(new BoxCollider());
+        // Any other solid part of a parking model would reach the ground and touch the road as a crash.
+        foreach (var other in model.GetComponentsInChildren<Collider>(includeInactive: true))
+            if (other != box && !other.IsTrigger) other.Enabled = false;
+        box.IsTrigger = false;
+        box.Center = new Vector3((min.X + max.X) / 2, (bottom + max.Y) / 2, (min.Z + max.Z) / 2);
+        box.Size = new Vector3(max.X - min.X, MathF.Max(max.Y - bottom, 0.1f), max.Z - min.Z);
     }
 
     private void AttachVisibleWheels(Node model)
@@ -125,7 +150,7 @@ public sealed class PlayerController : Behaviour
             if (model.FindDeep(wheel.Name) is not { } visible) continue;
             wheel.Position = visible.Position;
             // A model with bigger wheels stands on them: the tyre the physics rolls is the one drawn.
-            if (wheel.GetComponent<PhysicsWheel>() is { } physics && visible.GetComponent<MeshRenderer>()?.Mesh is { } mesh)
+            if (wheel.GetComponent<PhysicsWheel>() is { } physics && visible.GetComponentInChildren<MeshRenderer>(includeInactive: true)?.Mesh is { } mesh)
             {
                 var (min, max) = mesh.Bounds;
                 float radius = MathF.Max(max.Y, -min.Y);

@@ -271,6 +271,7 @@ public sealed class AutopilotDriver
     {
         _runner.Step();
         if (Time.TimeScale > 0f) Seconds += HeadlessRunner.FrameTime;
+        _game.Watch();
         if (Trace && ++_frames % TraceEvery == 0)
             Console.Error.WriteLine($"  t={Seconds:0.0} at {Describe(CarPose())} v={SignedSpeed():0.00} pedal={_hands.Pedal} gear={_hands.Gear} wheel={_hands.WheelAngle:0} left={_game.MissionsLeft}");
     }

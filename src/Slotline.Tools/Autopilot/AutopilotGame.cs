@@ -1,25 +1,29 @@
 using Slotline.Engine;
 using Slotline.Game;
-using Slotline.Game.Content;
 using Slotline.Tools.Maps;
 
 namespace Slotline.Tools.Autopilot;
 
 /// <summary>
-/// One headless game for the autopilot: the course built from its map by the stage builder, the
-/// real player car and driving controls bound by a game view, then the drive from the start of
-/// play to the end of the game.
+/// One headless game for the autopilot, the game a player gets: "Scene/Game" loaded by the scene
+/// loader, the course built by the stage builder, the opening popup closed with its button, then
+/// the drive through the on-screen controls until the game view shows the result.
 /// </summary>
 public static class AutopilotGame
 {
-    /// <summary>Errors of the game reach the console only with SLOTLINE_AUTOPILOT_TRACE=1 (a new save folder logs its missing files).</summary>
+    /// <summary>Cars a challenge must park to count as played well.</summary>
+    public const int ChallengeGoal = 10;
+
+    /// <summary>Errors of the game reach the console only with SLOTLINE_AUTOPILOT_TRACE=1.</summary>
     private static bool Verbose => AutopilotDriver.Trace;
 
-    /// <summary>Plays a game; with <paramref name="recordTo"/> the drive is also stored there as a ghost recording.</summary>
+    /// <summary>Plays a game; with <paramref name="recordTo"/> a match is played in the recording mode and its drive stored there.</summary>
     public static GameOutcome Play(GameMode mode, int stage, DrivingStyle style, Action<LogLevel, string>? log = null, string? recordTo = null)
     {
         var data = Directory.CreateTempSubdirectory("slotline-autopilot-");
         var sink = Log.Sink;
+        bool debugRecord = MetaInfo.debugRecord;
+        int ghostIndex = MetaInfo.multiGhostIndex;
         try
         {
             DataFolder.Path = data.FullName;
@@ -27,10 +31,18 @@ public static class AutopilotGame
             Directory.CreateDirectory(Path.Combine(data.FullName, "Json"));
             foreach (var name in new[] { "uuid", "userInfo.json", "hardwareInfo.json" })
                 File.WriteAllText(Path.Combine(data.FullName, "Json", name), "");
+            if (recordTo is not null)
+            {
+                // The development recording mode, against no opponent, so the drive is written whatever the ghost would do.
+                MetaInfo.debugRecord = true;
+                MetaInfo.multiGhostIndex = -1;
+            }
             return PlayIn(mode, stage, style, log ?? ((level, message) => { if (Verbose && level == LogLevel.Error) Console.Error.WriteLine(message); }), recordTo);
         }
         finally
         {
+            MetaInfo.debugRecord = debugRecord;
+            MetaInfo.multiGhostIndex = ghostIndex;
             Log.Sink = sink;
             try { data.Delete(true); } catch (IOException) { }
         }
@@ -50,81 +62,59 @@ public static class AutopilotGame
         var model = CourseModel.FromText(text, mode == GameMode.GM_CHALLENGE);
         if (model.Errors.Count > 0) return Failed(mode, stage, "map: " + model.Errors[0]);
 
-        var view = BuildScene(mode, stage, runner);
-        if (view is not null)
-        {
-            view.CrashMax = CrashMax(mode);
-            view.Mode = mode;
-            view.ClockSeconds = mode == GameMode.GM_STAGE ? 0f : MetaInfo.multiGameTime;
-            view.Recording = mode == GameMode.GM_MULTI || recordTo is not null;
-        }
-        if (view is null || !runner.StepUntil(() => view.Started, 1200)) return Failed(mode, stage, "the course was never handed over");
-        // The car settles on its springs before the first move.
-        runner.StepSeconds(0.5f);
+        SceneLoader.Instance.SceneLoad(ScenePaths.Game, stage, mode, false, null);
+        GameView? view = null;
+        if (!runner.StepUntil(() => (view = UIManager.Instance.GetView<GameView>()) is { Phase: >= GamePhase.GP_START }, 1200))
+            return Failed(mode, stage, "the game view never took over the course");
+        if (!CloseOpeningPopups(runner, view!)) return Failed(mode, stage, "the opening popup never let the game start");
 
-        var car = SceneTree.Current.Find(MapRoots.Player)!.GetChild(0).GetComponent<PlayerController>()!;
+        var car = view!.PlayerCar!.GetComponent<PlayerController>()!;
+        var probe = new GameViewProbe(view);
         var hands = new ControlHands(runner, view.Node);
-        if (AutopilotDriver.Trace)
-            Console.Error.WriteLine($"  scale={Time.TimeScale} bound={car.gearButton is not null} body={car.Body?.Type} sleeping={car.Body?.IsSleeping} at {car.Node.Position} path={car.Node.Path}");
-        var driver = new AutopilotDriver(runner, hands, car, model, view, style) { LimitSeconds = TimeLimit(mode), Challenge = mode == GameMode.GM_CHALLENGE };
+        var driver = new AutopilotDriver(runner, hands, car, model, probe, style)
+        {
+            LimitSeconds = mode == GameMode.GM_STAGE ? 400f : MetaInfo.multiGameTime + 2f,
+            Challenge = mode == GameMode.GM_CHALLENGE,
+        };
         driver.Play();
-        if (AutopilotDriver.Trace)
-            foreach (var c in SceneTree.Current.Find(MapRoots.GameRoot)!.GetComponentsInChildren<Collider>(true))
-                if (System.Numerics.Vector3.Distance(c.Node.Position, car.Node.Position) < 6f)
-                    Console.Error.WriteLine($"  near: {c.Node.Path} {c.GetType().Name} trigger={c.IsTrigger} at {c.Node.Position} layer={c.Node.LayerName}");
-        if (recordTo is not null) Store(view.Record, stage, recordTo);
+        // Let the end of the game run its course: the result, the saved stars, a recording.
+        runner.StepUntil(() => probe.Ended, 600);
+        runner.Step(5);
+        if (recordTo is not null) Store(stage, recordTo);
+
         if (mode == GameMode.GM_CHALLENGE)
-            return new GameOutcome(mode, stage, view.CarsParked >= ChallengeGoal, 0, view.Crashes, view.CarsParked, view.MissionsTotal,
-                driver.Seconds, view.CarsParked >= ChallengeGoal ? null : Reason(view, driver));
-        return new GameOutcome(mode, stage, view.Cleared, view.Stars, view.Crashes, view.MissionsTotal - view.MissionsLeft,
-            view.MissionsTotal, driver.Seconds, view.Cleared ? null : Reason(view, driver));
+            return new GameOutcome(mode, stage, probe.Parked >= ChallengeGoal, 0, probe.Crashes, probe.Parked, probe.MissionsTotal,
+                driver.Seconds, probe.Parked >= ChallengeGoal ? null : Reason(probe, driver, view));
+        return new GameOutcome(mode, stage, probe.Cleared, probe.Stars, probe.Crashes, probe.MissionsTotal - probe.MissionsLeft,
+            probe.MissionsTotal, driver.Seconds, probe.Cleared ? null : Reason(probe, driver, view));
     }
 
-    /// <summary>Writes the recording as the game's development mode does, then moves it to its shipped name.</summary>
-    private static void Store(RecordCar record, int stage, string target)
+    /// <summary>Taps the opening popup's close button, as a player does, until the game is running.</summary>
+    private static bool CloseOpeningPopups(HeadlessRunner runner, GameView view)
     {
-        FileManager.Instance.WriteRecordCar(record, stage);
+        for (int i = 0; i < 1200 && view.Phase == GamePhase.GP_START; i++)
+        {
+            if (UIManager.Instance.PeekViewStack() is CameraMovePopup popup && i % 30 == 29
+                && popup.Node.FindDeep("btnClose") is { ActiveInHierarchy: true } close)
+                runner.Tap(new System.Numerics.Vector2(close.Position.X, close.Position.Y));
+            runner.Step();
+        }
+        return view.Phase == GamePhase.GP_PLAYING;
+    }
+
+    /// <summary>Moves the recording the game wrote in its development mode to its shipped name.</summary>
+    private static void Store(int stage, string target)
+    {
         var written = Path.Combine(DataFolder.Path, FileManager.RecordFolder.Trim('/'), stage + "_0.json");
+        if (!File.Exists(written)) return;
         Directory.CreateDirectory(Path.GetDirectoryName(target)!);
         File.Copy(written, target, overwrite: true);
     }
 
-    /// <summary>Cars a challenge must park to count as played well.</summary>
-    public const int ChallengeGoal = 10;
-
-    private static int CrashMax(GameMode mode) => mode switch
-    {
-        GameMode.GM_CHALLENGE => MetaInfo.challengeCrashCountMax,
-        GameMode.GM_MULTI => MetaInfo.multiCrashCountMax,
-        _ => MetaInfo.stageCrashCountMax,
-    };
-
-    /// <summary>A stage has no clock, but a drive that takes longer than this has lost its way.</summary>
-    private static float TimeLimit(GameMode mode) => mode == GameMode.GM_STAGE ? 400f : MetaInfo.multiGameTime;
-
-    private static string Reason(HarnessView view, AutopilotDriver driver) =>
-        view.Lives == 0 ? $"crashed out ({view.Crashes} crashes)"
-        : view.ClockRanOut ? $"the clock ran out with {view.MissionsLeft} of {view.MissionsTotal} missions left"
+    private static string Reason(GameViewProbe probe, AutopilotDriver driver, GameView view) =>
+        probe.Lives == 0 ? $"crashed out ({probe.Crashes} crashes)"
+        : probe.Ended && view.Mode != GameMode.GM_STAGE ? $"the game ended with {probe.MissionsLeft} of {probe.MissionsTotal} missions left"
         : driver.FailReason ?? "the game ended unfinished";
-
-    /// <summary>Loads "Scene/Game" through the scene loader, as the stage list does, with the bare game view standing in.</summary>
-    private static HarnessView? BuildScene(GameMode mode, int stage, HeadlessRunner runner)
-    {
-        HarnessView? view = null;
-        StageHooks.ShowGameView = _ =>
-        {
-            var uiRoot = SceneTree.Current.Find(UIManager.UIRootName);
-            return view = uiRoot is null ? null : HarnessView.Create(uiRoot);
-        };
-        StageHooks.HandOver = v =>
-        {
-            CourseCompletion.Fill();
-            (v as IStageHandOver)?.SetChild2();
-        };
-        SceneLoader.Instance.SceneLoad(ScenePaths.Game, stage, mode, false, null);
-        runner.StepUntil(() => view is not null, 600);
-        return view;
-    }
 
     private static GameOutcome Failed(GameMode mode, int stage, string reason) => new(mode, stage, false, 0, 0, 0, 0, 0f, reason);
 }

@@ -9,4 +9,7 @@ public interface IGameProbe
     bool Ended { get; }
     bool Cleared { get; }
     int Stars { get; }
+
+    /// <summary>Called every frame, so the probe can count what happened.</summary>
+    void Watch() { }
 }

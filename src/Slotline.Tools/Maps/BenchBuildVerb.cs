@@ -1,6 +1,5 @@
 using Slotline.Engine;
 using Slotline.Game;
-using Slotline.Game.Content;
 
 namespace Slotline.Tools.Maps;
 
@@ -17,9 +16,11 @@ public sealed class BenchBuildVerb : IToolVerb
         var (name, entries) = Largest(folder);
         var samples = new List<double>();
         int frames = 0, nodes = 0;
+        double cold = 0;
         for (int run = 0; run < 12; run++)
         {
             var (ms, f, n) = BuildOnce(name);
+            if (run == 0) cold = ms;
             if (run >= 2) samples.Add(ms);
             frames = f; nodes = n;
         }
@@ -28,6 +29,8 @@ public sealed class BenchBuildVerb : IToolVerb
         Console.WriteLine($"build.entries={entries}");
         Console.WriteLine($"build.nodes={nodes}");
         Console.WriteLine($"build.frames={frames}");
+        // The first build of a run also makes the shared meshes and textures.
+        Console.WriteLine($"build.cold_ms={cold:0.00}");
         Console.WriteLine($"build.largest_ms={samples[samples.Count / 2]:0.00}");
         return 0;
     }
@@ -47,24 +50,16 @@ public sealed class BenchBuildVerb : IToolVerb
 
     private static (double Ms, int Frames, int Nodes) BuildOnce(string name)
     {
-        var runner = new HeadlessRunner(keepResources: false);
+        // The progress manager speaks up about the empty scratch folder; the bench prints only figures.
+        var console = Console.Out;
+        Console.SetOut(TextWriter.Null);
         Log.Sink = Log.Quiet;
-        CourseTemplates.Register();
-        StageHooks.Detach();
-        SceneManager.Load(GameScene.ScenePath);
-        runner.Step();
-        var scene = SceneTree.Current.FindComponent<GameScene>()!;
-        var (mode, number) = name switch
-        {
-            "challenge" => (GameMode.GM_CHALLENGE, 1),
-            _ when name.StartsWith('M') => (GameMode.GM_MULTI, int.Parse(name[1..])),
-            _ => (GameMode.GM_STAGE, int.Parse(name)),
-        };
-        var task = scene.StartTask(scene.SetStage(mode, number, null));
-        runner.StepUntil(() => !task.IsRunning, 600);
+        var rig = CourseRig.Open();
+        rig.Build(name);
         Log.Sink = Log.DefaultSink;
-        int nodes = SceneTree.Current.Find(MapRoots.GameRoot)!.Children.Sum(r => Count(r)) ;
-        return (scene.LastBuildMilliseconds, scene.LastBuildFrames, nodes);
+        Console.SetOut(console);
+        int nodes = SceneTree.Current.Find(MapRoots.GameRoot)!.Children.Sum(Count);
+        return (rig.Scene.LastBuildMilliseconds, rig.Scene.LastBuildFrames, nodes);
     }
 
     private static int Count(Node n) => 1 + n.Children.Sum(Count);

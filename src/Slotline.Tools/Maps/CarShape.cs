@@ -3,16 +3,16 @@ namespace Slotline.Tools.Maps;
 /// <summary>The player car as the planner sees it: its body rectangle and its tightest turn.</summary>
 public static class CarShape
 {
-    /// <summary>Half width and half length of the body, with a little room for a real driver's wobble.</summary>
+    /// <summary>Half width and half length of the body: the longest player cars (van, pickup) with a little room for a driver's wobble.</summary>
     public const float HalfWidth = 1.1f;
-    public const float HalfLength = 2.3f;
+    public const float HalfLength = 2.45f;
 
     /// <summary>The body that must end inside a slot's painted area.</summary>
     public const float BodyHalfWidth = 1.0f;
     public const float BodyHalfLength = 2.2f;
 
-    /// <summary>Smallest turning radius the planner allows (the car manages about 5).</summary>
-    public const float MinTurnRadius = 5.5f;
+    /// <summary>Smallest turning radius the planner allows: a little wider than the car's own full lock at creeping speed (5.7).</summary>
+    public const float MinTurnRadius = 6.2f;
 
     /// <summary>Points over the body in its own axes; a pose is free when none lies on blocked ground.</summary>
     public static readonly (float X, float Z)[] Samples = Outline(HalfWidth, HalfLength);

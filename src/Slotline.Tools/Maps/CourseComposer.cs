@@ -31,7 +31,6 @@ public sealed class CourseComposer
     public GSE_MainClass Map { get; } = new();
     public List<(int I, int J)> Cells { get; }
     public HashSet<(int I, int J)> CellSet { get; }
-    public IReadOnlyList<GroundBox> KeepOut => _keepOut;
 
     public static Vector2 Dir(int d) => (d & 3) switch { 0 => new(0, 1), 1 => new(1, 0), 2 => new(0, -1), _ => new(-1, 0) };
 

@@ -9,10 +9,10 @@ public static class DifficultyCurve
 {
     public static readonly (int Stage, CourseElement Element, string Text)[] Introductions =
     [
-        (1, CourseElement.StraightAhead, "drive straight ahead into the slot"),
-        (2, CourseElement.Turn, "one turn round a corner"),
-        (3, CourseElement.Steering, "steer into a slot at the side"),
-        (4, CourseElement.Reversing, "reverse straight back into the slot"),
+        (1, CourseElement.StraightAhead, "drive straight ahead into the slot (the tutorial points at the accelerator)"),
+        (2, CourseElement.Reversing, "reverse straight back into the slot (it points at the reverse gear)"),
+        (3, CourseElement.Steering, "steer into a slot at the side (it shows the steering wheel)"),
+        (4, CourseElement.Turn, "one turn round a corner"),
         (5, CourseElement.Obstacles, "cones to drive around"),
         (8, CourseElement.StarPickup, "one star pickup on every stage from here on"),
         (10, CourseElement.ReverseIn, "slots that must be backed into"),
@@ -48,9 +48,6 @@ public static class DifficultyCurve
             if (s > 4 && stage >= s && stage < s + 3) return e;
         return null;
     }
-
-    /// <summary>How many extra elements join the featured one.</summary>
-    public static int ExtraElements(int stage) => Math.Min(6, stage / 45);
 
     /// <summary>Obstacle count for a stage: a handful early, a crowd late.</summary>
     public static int ObstacleCount(int stage) => Math.Min(28, 2 + stage / 20);

@@ -16,14 +16,19 @@ public static class DifficultyTable
         sb.Append("checker's planner before it is written.\n\n");
         sb.Append("| From stage | New element |\n|---:|---|\n");
         foreach (var (stage, _, text) in DifficultyCurve.Introductions) sb.Append($"| {stage} | {text} |\n");
-        sb.Append("\n| Stages | Ground tiles | Shapes | Obstacles | Extra elements per stage |\n|---|---|---|---|---|\n");
+        sb.Append("\n| Stages | Ground tiles | Shapes | Obstacles per 2.5 tiles |\n|---|---|---|---|\n");
         foreach (var (from, to) in new[] { (5, 19), (20, 59), (60, 119), (120, 149), (150, 299), (300, 449), (450, 600) })
         {
             var (min, max) = DifficultyCurve.TileRange(from);
             var shapes = string.Join(", ", DifficultyCurve.Shapes(from));
-            sb.Append($"| {from}–{to} | {min}–{max} | {shapes} | {DifficultyCurve.ObstacleCount(from)}–{DifficultyCurve.ObstacleCount(to)} | " +
-                      $"{DifficultyCurve.ExtraElements(from)}–{DifficultyCurve.ExtraElements(to) + 1} |\n");
+            sb.Append($"| {from}–{to} | {min}–{max} | {shapes} | {DifficultyCurve.ObstacleCount(from)}–{DifficultyCurve.ObstacleCount(to)} |\n");
         }
+        sb.Append("\nOnce an element is in, the everyday ones (obstacles, the star, coins, parked cars, fixed\n");
+        sb.Append("obstacles) come back on most stages; the special ones (traffic, gates, checkpoints, turntables,\n");
+        sb.Append("several slots, parallel and angled parking, garages, compact slots) on one stage in five at\n");
+        sb.Append("first and on three in five by the last stages. Narrow lanes narrow from 7.2 to 4.8 units, parked\n");
+        sb.Append("cars beside a slot grow from one to three on each side, and rows of parked cars line the edges\n");
+        sb.Append("from stage 40.\n");
         sb.Append("\nVersus maps M01 to M50 sit at the difficulty of stages 65 to 310 and always hold two or more\n");
         sb.Append("slots. The challenge map is a 3 × 3 lot with the start in the middle and 44 slots in four rows\n");
         sb.Append("facing its edges.\n");

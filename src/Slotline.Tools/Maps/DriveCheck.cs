@@ -43,8 +43,8 @@ public static class DriveCheck
         return failures.Count == 0 ? null : $"no drive found to {string.Join(", ", failures)} with the other slots taken";
     }
 
-    /// <summary>The largest parked car standing in a slot.</summary>
+    /// <summary>The largest parked car standing in a slot (the five-unit van and pickups), with room to spare.</summary>
     public static GroundBox ParkedCar(Mission slot) =>
-        GroundBox.Of("parked car in " + slot.Name, FootRect.Centered(1.05f, 2.5f),
+        GroundBox.Of("parked car in " + slot.Name, FootRect.Centered(1.05f, 2.85f),
             new Vector2(slot.Center.X, slot.Center.Z), slot.Center.YawDegrees, Vector2.One);
 }

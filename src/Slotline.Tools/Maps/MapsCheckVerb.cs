@@ -16,7 +16,7 @@ public sealed class MapsCheckVerb : IToolVerb
     {
         var clock = Stopwatch.StartNew();
         var folder = MapSet.MapFolder(MapSet.FindAssets());
-        CourseTemplates.Register();
+        CourseTemplates.RegisterWithVehicles();
         var names = MapSet.Names().ToList();
         var problems = new ConcurrentDictionary<string, string>();
         int valid = 0, drivable = 0;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Slotline.Engine;
 using Slotline.Game;
-using Slotline.Game.Content;
 
 namespace Slotline.Tools.Maps;
 
@@ -17,29 +16,21 @@ public sealed class MapsPreviewVerb : IToolVerb
         if (args.Length == 0) { Console.Error.WriteLine("maps preview NAME [out.png] [--top] [--near]"); return 2; }
         var name = args[0];
         var output = args.Length > 1 && !args[1].StartsWith("--") ? args[1] : $"preview_{name}.png";
-        var runner = new HeadlessRunner(keepResources: false);
-        CourseTemplates.Register();
-        StageHooks.Detach();
-        SceneManager.Load(GameScene.ScenePath);
-        runner.Step();
-        var scene = SceneTree.Current.FindComponent<GameScene>()!;
-        var (mode, number) = name switch
-        {
-            "challenge" => (GameMode.GM_CHALLENGE, 1),
-            _ when name.StartsWith('M') => (GameMode.GM_MULTI, int.Parse(name[1..])),
-            _ => (GameMode.GM_STAGE, int.Parse(name)),
-        };
-        var task = scene.StartTask(scene.SetStage(mode, number, null));
-        runner.StepUntil(() => !task.IsRunning, 600);
+        var console = Console.Out;
+        Console.SetOut(TextWriter.Null);
+        Log.Sink = Log.Quiet;
+        var rig = CourseRig.Open();
+        rig.Build(name);
+        // Let the player car dress itself with its model.
+        rig.Runner.Step(2);
+        Log.Sink = Log.DefaultSink;
+        Console.SetOut(console);
 
         var plane = SceneTree.Current.Find("Plane")!;
         var tiles = plane.Children.Where(c => c.Name == "Ground").Select(c => c.Position).ToList();
         var center = tiles.Aggregate(Vector3.Zero, (a, b) => a + b) / Math.Max(1, tiles.Count);
         float span = tiles.Count == 0 ? 30f : tiles.Max(t => MathF.Max(MathF.Abs(t.X - center.X), MathF.Abs(t.Z - center.Z))) + 30f;
         var player = SceneTree.Current.Find("Player")?.Children.FirstOrDefault();
-        // The car model joins the body when the car's behaviour starts; stand one in for the picture.
-        var body = player?.Find("Body");
-        if (body is not null && body.ChildCount < 4) CarModels.BuildModel("Car_Sedan1").SetParent(body, false);
         var r = new PreviewRenderer(1280, 720);
         if (args.Contains("--top")) r.Look(center + new Vector3(0, span * 2.3f, -0.01f), center, 50f);
         else if (args.Contains("--near") && player is not null)

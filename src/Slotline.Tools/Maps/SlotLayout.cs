@@ -26,7 +26,8 @@ public sealed class SlotLayout
     };
 
     /// <summary>Tries to lay a slot at a tile's open side; true when placed.</summary>
-    public bool TryPlace((int I, int J) cell, int side, float offset, SlotKind kind, bool reverseIn, bool parkedCars, float? exactOffset = null)
+    public bool TryPlace((int I, int J) cell, int side, float offset, SlotKind kind, bool reverseIn, bool parkedCars, float? exactOffset = null,
+        int carsEachSide = 1)
     {
         var token = Token(kind);
         var area = CourseCatalogue.Get(MapRoots.MissionObject, token).Area;
@@ -99,12 +100,14 @@ public sealed class SlotLayout
         {
             float spacing = kind == SlotKind.Angled ? 5.6f : 2f * area.HalfX + 1.6f;
             foreach (int s in new[] { -1, 1 })
-                if (_c.Rng.Chance(0.8f)) PlaceCar(pos + t * s * spacing, yaw + (_c.Rng.Chance(0.5f) ? 180f : 0f));
+                for (int k = 1; k <= carsEachSide; k++)
+                    if (_c.Rng.Chance(k == 1 ? 0.85f : 0.7f))
+                        PlaceCar(pos + t * s * spacing * k, yaw + (kind != SlotKind.Angled && _c.Rng.Chance(0.5f) ? 180f : 0f));
         }
         return true;
     }
 
-    private void PlaceCar(Vector2 p, float yaw)
+    public void PlaceCar(Vector2 p, float yaw)
     {
         var model = _c.Rng.Pick(CourseCatalogue.CarModels);
         _c.TryPlace(MapRoots.Object, model, p, yaw, gap: 0.3f);

@@ -43,8 +43,9 @@ public sealed class StageElements
         if (Has(CourseElement.Gates)) Walls(gate: true);
         if (Has(CourseElement.NarrowLane)) Walls(gate: false);
         if (Has(CourseElement.Turntables)) Turntable();
+        if (Has(CourseElement.ParkedCars) && _stage >= 40) ParkedRows();
         if (Has(CourseElement.FixedObstacles)) Scatter(CourseCatalogue.Fixeds, Count(4, 3), gap: 1.6f, CourseElement.FixedObstacles);
-        if (Has(CourseElement.Obstacles)) Obstacles();
+        if (Has(CourseElement.Obstacles)) { Slalom(); Obstacles(); }
         if (Has(CourseElement.SpeedBumps)) Bumps();
         if (_stage >= 12 && _rng.Chance(0.6f)) Billboards();
         Pickups();
@@ -136,7 +137,7 @@ public sealed class StageElements
                 if (sides.Count == 0) continue;
                 int side = _rng.Pick(sides);
                 float offset = kind == SlotKind.Parallel ? _rng.Range(-4f, 4f) : _rng.Range(-9f, 9f);
-                if (!layout.TryPlace(cell, side, offset, kind, reverse, parked)) continue;
+                if (!layout.TryPlace(cell, side, offset, kind, reverse, parked, carsEachSide: Math.Min(3, 1 + _stage / 120))) continue;
                 _missionCells.Add(cell);
                 if (kind == SlotKind.Parallel) Placed.Add(CourseElement.ParallelParking);
                 if (kind == SlotKind.Angled) Placed.Add(CourseElement.AngledParking);
@@ -212,9 +213,9 @@ public sealed class StageElements
             float offset = _rng.Range(-6f, 6f);
             var line = CourseComposer.Center(cell) + along * _rng.Range(-4f, 4f);
             if (!WallLine(line, across, wallYaw, offset, gapWidth, dryRun: true)) continue;
+            if (gate && _c.TryPlace(MapRoots.Object, "Gate", line + across * offset, wallYaw, gap: 0.05f) is null) continue;
             WallLine(line, across, wallYaw, offset, gapWidth, dryRun: false);
-            if (gate) _c.TryPlace(MapRoots.Object, "Gate", line + across * offset, wallYaw, gap: 0.05f);
-            else if (_stage >= 100 && _rng.Chance(0.5f))
+            if (!gate && _stage >= 100 && _rng.Chance(0.5f))
             {
                 // A second wall a little further on, its gap shifted: an S through the lane.
                 var line2 = line + along * (_rng.Chance(0.5f) ? 9f : -9f);
@@ -260,10 +261,55 @@ public sealed class StageElements
         }
     }
 
+    /// <summary>Rows of parked cars along the course's edge, the look and the squeeze of a real car park.</summary>
+    private void ParkedRows()
+    {
+        int rows = _rng.Range(1, Math.Min(4, 1 + _stage / 150));
+        var layout = new SlotLayout(_c);
+        for (int r = 0; r < rows; r++)
+        {
+            var cell = PickCell();
+            var sides = _c.OpenSides(cell);
+            if (sides.Count == 0) continue;
+            int side = _rng.Pick(sides);
+            var n = CourseComposer.Dir(side);
+            var t = CourseComposer.Dir(side + 1);
+            var baseAt = CourseComposer.Center(cell) + n * (CourseComposer.Half - 3.4f);
+            for (float u = -12f; u <= 12.01f; u += 4f)
+                if (_rng.Chance(0.75f)) layout.PlaceCar(baseAt + t * u, CourseComposer.Yaw(side) + (_rng.Chance(0.5f) ? 180f : 0f));
+        }
+    }
+
+    /// <summary>
+    /// Obstacles on the way itself, left and right of the straight line from the start to the
+    /// first mission, so the driver has to weave; the planner makes sure a way remains.
+    /// </summary>
+    private void Slalom()
+    {
+        var missions = _c.Map.InGameMissionObject;
+        if (missions.Count == 0) return;
+        var start = MapTenths.Position(_c.Map.InGamePlayer[0].Transform);
+        var goal = MapTenths.Position(missions[0].Transform);
+        var from = new Vector2(start.X, start.Z);
+        var to = new Vector2(goal.X, goal.Z);
+        var way = to - from;
+        if (way.Length() < 14f) return;
+        var side = Vector2.Normalize(new Vector2(-way.Y, way.X));
+        int count = Math.Min(8, (int)MathF.Round((2 + _stage / 60f) * _calm));
+        var tokens = Has(CourseElement.MixedObstacles) ? CourseCatalogue.KnockOvers : ["Cone"];
+        for (int i = 0; i < count; i++)
+        {
+            float t = 0.25f + 0.5f * (i + 0.5f) / count;
+            float offset = (i % 2 == 0 ? 1f : -1f) * _rng.Range(1.6f, 3.2f);
+            _c.TryPlace(MapRoots.Object, _rng.Pick(tokens), from + way * t + side * offset, 15f * _rng.Next(24), gap: 0.6f);
+        }
+    }
+
     private void Obstacles()
     {
         var tokens = Has(CourseElement.MixedObstacles) ? CourseCatalogue.KnockOvers : ["Cone"];
-        int count = Math.Max(1, (int)MathF.Round(DifficultyCurve.ObstacleCount(_stage) * _calm));
+        float perCourse = MathF.Max(1f, _c.Cells.Count / 2.5f);
+        int count = Math.Max(1, (int)MathF.Round(DifficultyCurve.ObstacleCount(_stage) * perCourse * _calm));
         int placed = 0;
         for (int tries = 0; tries < count * 6 && placed < count; tries++)
         {

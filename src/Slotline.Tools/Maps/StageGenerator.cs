@@ -36,11 +36,15 @@ public static class StageGenerator
         return new Result(new GSE_MainClass(), MaxAttempts, failure);
     }
 
-    /// <summary>The four teaching stages, laid by hand: straight ahead, a turn, steering, reversing.</summary>
+    /// <summary>
+    /// The four teaching stages, laid by hand in the order the tutorial guides them: straight
+    /// ahead (the pointer shows the accelerator), reversing (it shows the reverse gear), steering
+    /// into a side slot (the tutorial shows the wheel), then a turn round a corner.
+    /// </summary>
     private static CourseComposer Tutorial(int stage)
     {
         var rng = new MapRandom((ulong)stage);
-        var cells = stage == 2 ? new List<(int, int)> { (0, 0), (0, 1), (1, 1) } : new List<(int, int)> { (0, 0), (0, 1) };
+        var cells = stage == 4 ? new List<(int, int)> { (0, 0), (0, 1), (1, 1) } : new List<(int, int)> { (0, 0), (0, 1) };
         var c = new CourseComposer(rng, cells);
         var slots = new SlotLayout(c);
         switch (stage)
@@ -51,10 +55,9 @@ public static class StageGenerator
                 Arrows(c, new Vector2(0, 4), new Vector2(0, 1), 4, 7f);
                 break;
             case 2:
-                c.Add(MapRoots.Player, "PlayerCar", 0f, -5f, 0f);
-                slots.TryPlace((1, 1), 1, 0f, SlotKind.Wide, reverseIn: false, parkedCars: false);
-                Arrows(c, new Vector2(0, 6), new Vector2(0, 1), 3, 7f);
-                Arrows(c, new Vector2(12, 30), new Vector2(1, 0), 2, 7f);
+                c.Add(MapRoots.Player, "PlayerCar", 0f, 30f, 0f);
+                slots.TryPlace((0, 0), 2, 0f, SlotKind.Wide, reverseIn: true, parkedCars: false);
+                Arrows(c, new Vector2(0, 22), new Vector2(0, -1), 3, 7f);
                 break;
             case 3:
                 c.Add(MapRoots.Player, "PlayerCar", -4f, -5f, 0f);
@@ -62,9 +65,10 @@ public static class StageGenerator
                 Arrows(c, new Vector2(-4, 4), new Vector2(0, 1), 3, 7f);
                 break;
             default:
-                c.Add(MapRoots.Player, "PlayerCar", 0f, 30f, 0f);
-                slots.TryPlace((0, 0), 2, 0f, SlotKind.Wide, reverseIn: true, parkedCars: false);
-                Arrows(c, new Vector2(0, 22), new Vector2(0, -1), 3, 7f);
+                c.Add(MapRoots.Player, "PlayerCar", 0f, -5f, 0f);
+                slots.TryPlace((1, 1), 1, 0f, SlotKind.Wide, reverseIn: false, parkedCars: false);
+                Arrows(c, new Vector2(0, 6), new Vector2(0, 1), 3, 7f);
+                Arrows(c, new Vector2(12, 30), new Vector2(1, 0), 2, 7f);
                 break;
         }
         return c;
@@ -96,13 +100,18 @@ public static class StageGenerator
         var available = DifficultyCurve.Available(stage);
         var chosen = new HashSet<CourseElement>();
         if (DifficultyCurve.Featured(stage) is CourseElement featured) chosen.Add(featured);
-        var pool = available.Where(e => !chosen.Contains(e)).ToList();
-        rng.Shuffle(pool);
-        int extra = DifficultyCurve.ExtraElements(stage) + (rng.Chance(0.5f) ? 1 : 0);
-        foreach (var e in pool.Take(extra)) chosen.Add(e);
-        // The basics stay in once they are in: something to steer round, and the stage's star.
-        if (available.Contains(CourseElement.Obstacles)) chosen.Add(CourseElement.Obstacles);
-        if (available.Contains(CourseElement.StarPickup)) chosen.Add(CourseElement.StarPickup);
+        foreach (var e in available)
+        {
+            // The everyday things of a car park come back often; the special ones now and then,
+            // more often the further the player gets.
+            float p = e switch
+            {
+                CourseElement.Obstacles or CourseElement.StarPickup => 1f,
+                CourseElement.MixedObstacles or CourseElement.ParkedCars or CourseElement.FixedObstacles or CourseElement.Coins => 0.8f,
+                _ => MathF.Min(0.6f, 0.2f + stage / 900f),
+            };
+            if (rng.Chance(p)) chosen.Add(e);
+        }
         if (versus) chosen.Add(CourseElement.SeveralSlots);
         return chosen;
     }

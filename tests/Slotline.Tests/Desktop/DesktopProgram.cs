@@ -35,6 +35,7 @@ public static class DesktopProgram
     /// <summary>Builds the program when its dll is missing (a test run of this project alone).</summary>
     public static void EnsureBuilt()
     {
+        if (RepositoryRoot is null) throw new InvalidOperationException("The repository (Slotline.slnx) was not found above the test's folder.");
         if (File.Exists(DllPath)) return;
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "build", Path.Combine(RepositoryRoot!, "src", "Slotline.Desktop", "Slotline.Desktop.csproj"), "-c", Configuration, "-nologo", "-v", "q" })
@@ -48,6 +49,7 @@ public static class DesktopProgram
     {
         EnsureBuilt();
         ProcessStartInfo info;
+        // Without any display the program still answers what needs no window (--help, a bad flag).
         if (HasDisplay || XvfbRun is null) info = new ProcessStartInfo("dotnet");
         else
         {

@@ -29,13 +29,16 @@ public class WindowSmokeTests
         }
     }
 
-    [WindowTheory]
+    [Theory]
     [InlineData("--help", 0, "--screenshot PATH")]
     [InlineData("--help", 0, "--bench-frames N")]
     [InlineData("--help", 0, "--data-dir DIR")]
     [InlineData("--help", 0, "--fullscreen")]
     [InlineData("--no-such-flag", 2, "--no-such-flag")]
     [InlineData("--screenshot", 2, "--screenshot needs a value")]
+    [InlineData("--help", 0, "--scene NAME")]
+    [InlineData("--scene", 2, "--scene needs one of intro, main or game")]
+    [InlineData("--scene=garage", 2, "not 'garage'")]
     public void CommandLineIsAnsweredWithoutOpeningAWindow(string argument, int exitCode, string expectedText)
     {
         var (code, output) = DesktopProgram.Run([argument], TimeSpan.FromSeconds(30));

@@ -33,9 +33,9 @@ public class TrafficTests
         Assert.False(cart.Node.ActiveSelf);
         Assert.Equal(10f, (cart.Node.LocalPosition - start).X, 2);
 
-        f.Runner.StepSeconds(1.0f);
-        Assert.True(cart.Node.ActiveSelf);
-        Assert.True(Vector3.Distance(start, cart.Node.LocalPosition) < 0.1f);
+        // It shows again on its starting point, never for a frame at the far end.
+        Assert.True(f.Runner.StepUntil(() => cart.Node.ActiveSelf, 90));
+        Assert.True(Vector3.Distance(start, cart.Node.LocalPosition) < 0.1f, $"shown at {cart.Node.LocalPosition}");
     }
 
     [Fact]

@@ -12,8 +12,8 @@ public class StageBuilderTests
         using var f = new StageFixture();
         var map = new GSE_MainClass();
         for (int i = 0; i < 10; i++) map.InGameObject.Add(StageFixture.Entry("Box " + i));
-        f.ServeMap(1, map);
-        var task = f.Build(1);
+        f.ServeMap(701, map);
+        var task = f.Build(701);
         var counts = new List<int> { f.Root("Object").ChildCount };
         while (task.IsRunning && counts.Count < 10)
         {
@@ -29,8 +29,8 @@ public class StageBuilderTests
         using var f = new StageFixture();
         var map = StageFixture.Minimal();
         map.InGameObject.Add(new GSE_SubClass { Name = "Box a", Transform = [15, 0, -25, 0, 900, 0, 10, 20, 10] });
-        f.ServeMap(1, map);
-        f.Build(1);
+        f.ServeMap(701, map);
+        f.Build(701);
         f.Runner.Step(3);
         var box = f.Root("Object").Find("Box a")!;
         Assert.Equal(new Vector3(1.5f, 0f, -2.5f), box.LocalPosition);
@@ -47,8 +47,8 @@ public class StageBuilderTests
         using var f = new StageFixture();
         var map = StageFixture.Minimal();
         map.InGamePlane[0].Name = "Ground 1";
-        f.ServeMap(1, map);
-        f.Build(1);
+        f.ServeMap(701, map);
+        f.Build(701);
         f.Runner.Step(3);
         Assert.Equal("Ground 1", f.Root("Plane").GetChild(0).Name);
         Assert.Equal(0, f.Root("Deco").ChildCount);
@@ -58,11 +58,11 @@ public class StageBuilderTests
     public void CollectedCoinsAreBuiltInactiveAndNumberingGoesOn()
     {
         using var f = new StageFixture();
-        StageHooks.IsCoinRemaining = (stage, index) => !(stage == 4 && index == 1);
+        StageHooks.IsCoinRemaining = (stage, index) => !(stage == 704 && index == 1);
         var map = StageFixture.Minimal();
         foreach (var name in new[] { "Coin", "Star", "Coin", "Coin" }) map.InGameObject.Add(StageFixture.Entry(name));
-        f.ServeMap(4, map);
-        f.Build(4);
+        f.ServeMap(704, map);
+        f.Build(704);
         f.Runner.Step(3);
         var items = f.Root("Object").Children.Select(n => (n.GetComponent<ItemObject>()!.itemIndex, n.ActiveSelf)).ToList();
         Assert.Equal([(0, true), (0, true), (1, false), (2, true)], items);
@@ -75,8 +75,8 @@ public class StageBuilderTests
         var map = StageFixture.Minimal();
         map.InGameObject.Add(StageFixture.Entry("Cart", 0, 0, 25, 19, 100));
         map.InGameObject.Add(StageFixture.Entry("Cart short", 0, 0, 25));
-        f.ServeMap(1, map);
-        f.Build(1);
+        f.ServeMap(701, map);
+        f.Build(701);
         f.Runner.Step(3);
         var cart = f.Root("Object").Find("Cart")!.GetComponent<CartObject>()!;
         Assert.Equal((2f, 1f, 10f), (cart._moveVelo, cart._waitTime, cart._distance));
@@ -89,11 +89,11 @@ public class StageBuilderTests
     public void BuildingTwiceLeavesNothingOfTheFirstBuild()
     {
         using var f = new StageFixture();
-        f.ServeMap(1, StageFixture.Minimal());
-        f.Build(1);
+        f.ServeMap(701, StageFixture.Minimal());
+        f.Build(701);
         f.Runner.Step(3);
         var first = f.GameRoot.Children.SelectMany(r => r.Children).ToList();
-        f.Build(1);
+        f.Build(701);
         f.Runner.Step(3);
         Assert.All(first, n => Assert.True(n.IsDestroyed));
         Assert.Equal([8, 1, 1, 1, 0], new[] { "Deco", "Plane", "Player", "MissionObject", "Object" }.Select(r => f.Root(r).ChildCount));
@@ -108,11 +108,11 @@ public class StageBuilderTests
         map.InGameObject.Add(new GSE_SubClass { Name = "Box short", Transform = [1, 2, 3] });
         map.InGameObject.Add(StageFixture.Entry("Spaceship 1"));
         map.InGameObject.Add(StageFixture.Entry("Box ok"));
-        f.ServeMap(1, map);
-        f.Build(1);
+        f.ServeMap(701, map);
+        f.Build(701);
         f.Runner.Step(3);
         Assert.Equal(["Box ok"], f.Root("Object").Children.Select(n => n.Name));
-        Assert.Single(f.Logs, l => l.Contains("Map Json/mapData/1") && l.Contains("\"Box short\""));
+        Assert.Single(f.Logs, l => l.Contains("Map Json/mapData/701") && l.Contains("\"Box short\""));
         Assert.Single(f.Logs, l => l.Contains("\"Spaceship 1\"") && l.Contains("Prefabs/Ingame/Object/Spaceship"));
     }
 
@@ -143,7 +143,7 @@ public class StageBuilderTests
     {
         using var f = new StageFixture();
         Node.Destroy(f.GameRoot);
-        var task = f.Build(1);
+        var task = f.Build(701);
         Assert.False(task.IsRunning);
         Assert.Contains("Cannot Find GameRoot!", f.Logs);
     }
@@ -152,16 +152,16 @@ public class StageBuilderTests
     public void BuildStopsTheClockAndHandsTheViewOver()
     {
         using var f = new StageFixture();
-        f.ServeMap(2, StageFixture.Minimal());
+        f.ServeMap(702, StageFixture.Minimal());
         var view = new object();
         Dictionary<string, object>? shown = null;
         object? handed = null;
         StageHooks.ShowGameView = o => { shown = o; return view; };
         StageHooks.HandOver = v => handed = v;
-        f.Scene.StartTask(f.Scene.SetStage(GameMode.GM_STAGE, 2, new() { ["extra"] = 5 }));
+        f.Scene.StartTask(f.Scene.SetStage(GameMode.GM_STAGE, 702, new() { ["extra"] = 5 }));
         Assert.Equal(0f, Time.TimeScale);
         f.Runner.Step(3);
         Assert.Same(view, handed);
-        Assert.Equal((GameMode.GM_STAGE, 2, 5), ((GameMode)shown!["gameMode"], (int)shown["stageNumber"], (int)shown["extra"]));
+        Assert.Equal((GameMode.GM_STAGE, 702, 5), ((GameMode)shown!["gameMode"], (int)shown["stageNumber"], (int)shown["extra"]));
     }
 }

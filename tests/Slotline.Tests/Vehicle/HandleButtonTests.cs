@@ -1,4 +1,5 @@
 using Slotline.Engine;
+using EngineScreen = Slotline.Engine.Screen;
 using Slotline.Game;
 
 namespace Slotline.Tests.Vehicle;
@@ -126,5 +127,44 @@ public class HandleButtonTests
         f.Runner.ReleaseKey(Key.D);
         f.Runner.Step(400);
         Assert.Equal(0f, hand.GetAngle());
+    }
+}
+
+public class ControlsOnOtherScreensTests
+{
+    /// <summary>A UI point in the widget's root, as the screen pixel a finger would touch.</summary>
+    private static System.Numerics.Vector2 ToScreen(Node widget, System.Numerics.Vector2 uiWorld)
+    {
+        var root = widget.GetComponentInParent<UIRoot>()!;
+        return root.UIToScreen(uiWorld);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]    // a wider canvas than the reference layout
+    [InlineData(1024, 768)]
+    public void HubAndRimAreWhereTheyAreDrawn(int width, int height)
+    {
+        var f = new ControlsFixture(buildAll: false);
+        EngineScreen.Width = width;
+        EngineScreen.Height = height;
+        f.Root.GetComponent<UIRoot>()!.Place();
+        var hand = DrivingControls.BuildHand(f.View);
+        var gear = DrivingControls.BuildGear(f.View);
+        f.Runner.Step();
+        var centre = new System.Numerics.Vector2(hand.Node.Position.X, hand.Node.Position.Y);
+
+        hand.OnPointerDown(ControlsFixture.At(ToScreen(hand.Node, centre + new System.Numerics.Vector2(30, 20))));
+        Assert.False(hand._isHandling);
+        Assert.Contains("Sn26", f.Sounds);
+
+        hand.OnPointerDown(ControlsFixture.At(ToScreen(hand.Node, centre + new System.Numerics.Vector2(120, 0))));
+        hand.OnDrag(ControlsFixture.At(ToScreen(hand.Node, centre + new System.Numerics.Vector2(0, 120))));
+        Assert.Equal(90f, hand.GetAngle(), 1);
+
+        var lever = new System.Numerics.Vector2(gear.Node.Position.X, gear.Node.Position.Y);
+        gear.OnPointerDown(ControlsFixture.At(ToScreen(gear.Node, lever + new System.Numerics.Vector2(0, 40))));
+        Assert.Equal(GearButton.Reverse, gear.GetCursor());
+        Assert.Equal(40f, gear._objCursor!.LocalPosition.Y, 2);
     }
 }

@@ -32,11 +32,23 @@ public class PlayerControllerTests
         Assert.Equal(MetaInfo.playerCarCameraList[6, 4], back.LocalPosition);
         Assert.Equal(new Vector3(0, -1, 0), car.Body!.CenterOfMass);
 
-        // The physics wheels stand where the model drew its wheels: front and rear axles apart by the model's wheelbase.
-        var front = body.Find(PlayerController.WheelCollidersName + "/Wheel_Front_L")!;
-        var rear = body.Find(PlayerController.WheelCollidersName + "/Wheel_Rear_L")!;
-        var van = CarShape.PlayerModels.First(s => s.Name == "Car_Van1");
-        Assert.Equal(van.FrontAxle - van.RearAxle, front.LocalPosition.Z - rear.LocalPosition.Z, 3);
+        // The physics wheels stand where the model drew its wheels, and roll on tyres of its size.
+        foreach (var name in new[] { "Wheel_Front_L", "Wheel_Rear_R" })
+        {
+            var physics = body.Find(PlayerController.WheelCollidersName + "/" + name)!;
+            var drawn = model.Find(name)!;
+            Assert.Equal(drawn.Position.Z, physics.Position.Z, 2);
+            Assert.Equal(drawn.Position.X, physics.Position.X, 2);
+            Assert.InRange(physics.GetComponent<PhysicsWheel>()!.Radius, 0.3f, 0.45f);
+        }
+
+        // The model carries the car's solid box, clear of the ground, and brake-light lenses of its own.
+        var box = model.GetComponent<BoxCollider>()!;
+        Assert.False(box.IsTrigger);
+        Assert.True(box.Center.Y - box.Size.Y / 2 >= PlayerController.BodyClearance - 1e-4f);
+        Assert.NotNull(model.GetComponent<MeshRenderer>());
+        Assert.Null(model.GetComponent<PhysicsBody>());
+        Assert.False(body.GetComponent<BoxCollider>()!.Enabled);
         Assert.Same(model.Find("Wheel_Front_L"), car.truck_Infos[0].leftWheelMesh);
         Assert.Same(model.Find("Wheel_Rear_R"), car.truck_Infos[1].rightWheelMesh);
     }
@@ -175,11 +187,35 @@ public class PlayerControllerTests
         rig.Run(0.1f);
         Assert.False(back.Enabled);
         var frame = new Node("backMirror", rig.View);
-        rig.Run(0.1f);
+        rig.Run(MirrorCamera.SearchInterval + 0.1f);
         Assert.True(back.Enabled);
         Assert.Equal(MirrorCamera.Width, back.TargetTexture!.Width);
         frame.SetActive(false);
         rig.Run(0.1f);
         Assert.False(back.Enabled);
+    }
+}
+
+public class PlayerShieldTests
+{
+    [Fact]
+    public void ShieldsStartHiddenAndTheSecondBlinksOnTheRealClock()
+    {
+        DataFolder.Path = Directory.CreateTempSubdirectory("slotline-vehicle-").FullName;
+        var rig = DrivingRig.OnFlatGround();
+        var model = rig.Car.CarModel!;
+        var steady = model.Find(PlayerShield.SteadyName)!;
+        var blinking = model.Find(PlayerShield.BlinkingName)!;
+        Assert.False(steady.ActiveSelf);
+        Assert.False(blinking.ActiveSelf);
+        // The game view switches off the shield node's own renderer; the bubble lives on a child.
+        Assert.Null(steady.GetComponent<MeshRenderer>());
+
+        blinking.SetActive(true);
+        Time.TimeScale = 0f;
+        var bubble = blinking.GetComponent<PlayerShield>()!.bubble!;
+        var seen = new HashSet<bool>();
+        rig.Run(1f, () => seen.Add(bubble.ActiveSelf));
+        Assert.Equal(2, seen.Count);
     }
 }

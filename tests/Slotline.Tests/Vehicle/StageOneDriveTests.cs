@@ -1,50 +1,61 @@
 using System.Numerics;
 using Slotline.Engine;
 using Slotline.Game;
-using Slotline.Game.Content;
+using Slotline.Tools.Maps;
 
 namespace Slotline.Tests.Vehicle;
 
 public class StageOneDriveTests
 {
     /// <summary>
-    /// From the start of stage 1 a player accelerates toward the slot, lets the car roll, brakes
-    /// to a stop inside the slot and puts the lever in park, using only the driving keys.
+    /// Stage 1 built from its map with the real course, the driving controls bound as the game
+    /// view binds them: a player accelerates toward the slot, lets the car roll, brakes to a stop
+    /// inside it and puts the lever in park, using only the driving keys; the slot takes the car.
     /// </summary>
     [Fact]
     public void CarReachesTheSlotOfStageOneWithTheControls()
     {
-        DataFolder.Path = Directory.CreateTempSubdirectory("slotline-vehicle-").FullName;
-        var rig = DrivingRig.OnFlatGround();
-        var text = Resources.Load<TextAsset>(MapFile.ResourcePath(GameMode.GM_STAGE, 1))!.Text;
-        Assert.True(MapFile.TryRead(text, out var map, out var error), error);
-        var start = map.InGamePlayer[0];
-        var slotEntry = map.InGameMissionObject[0];
-        var slot = MapTenths.Position(slotEntry.Transform);
-        var area = CourseCatalogue.Get("MissionObject", slotEntry.Token).Area;
-        rig.Place(MapTenths.Position(start.Transform), MapTenths.Euler(start.Transform));
-        var view = rig.View.AddComponent<FakeDriveView>();
-
-        float Ahead() => Vector3.Dot(slot - rig.Position, rig.Car.Node.Forward);
-        rig.Hold(Key.Up);
-        Assert.True(rig.RunUntil(() => Ahead() < 14f, 30f) >= 0f);
-        rig.Release(Key.Up);
-        Assert.True(rig.RunUntil(() => Ahead() < 3.2f, 30f) >= 0f);
-        rig.Hold(Key.Down);
-        Assert.True(rig.RunUntil(() => rig.Speed < 0.02f, 10f) >= 0f);
-        rig.Release(Key.Down);
-        rig.Tap(Key.Alpha4);
-        rig.Run(1f);
-
-        Assert.Equal(GearButton.Park, rig.Gear.GetCursor());
-        Assert.Empty(view.Crashes);
-        // Every corner sensor of the car stands inside the slot's painted area.
-        var sensors = rig.Car.CarBody!.Find(PlayerController.CarColliderName)!;
-        for (int i = 0; i < sensors.ChildCount; i++)
+        var previous = Log.Sink;
+        Log.Sink = Log.Quiet;
+        try
         {
-            var p = sensors.GetChild(i).Position - slot;
-            Assert.InRange(p.X, -area.HalfX, area.HalfX);
-            Assert.InRange(p.Z, -area.HalfZ, area.HalfZ);
+            var rig = CourseRig.Open();
+            Assert.True(rig.Build("1"));
+            var runner = rig.Runner;
+            var ui = new Node("DrivingUI");
+            ui.AddComponent<UIRoot>();
+            var view = new Node(DriveViewLocator.NodeName, ui);
+            view.AddComponent<UIRect>().Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+            var reports = view.AddComponent<FakeDriveView>();
+            DrivingControls.BuildAll(view);
+            SceneTree.Current.Find(CameraControlButton.MainCameraName)!.AddComponent<CameraTraking>();
+            var car = runner.Find("Player")!.GetChild(0).GetComponent<PlayerController>()!;
+            var missions = runner.Find("MissionObject")!;
+            var slot = missions.GetChild(0);
+            runner.Step();
+            DrivingRig.Bind(car, view);
+            Time.TimeScale = 1f;
+            runner.StepSeconds(1f);
+
+            float Ahead() => Vector3.Dot(slot.Position - car.Node.Position, car.Node.Forward);
+            bool Until(Func<bool> done, float seconds) => runner.StepUntil(done, (int)(seconds * 60));
+            runner.HoldKey(Key.Up);
+            Assert.True(Until(() => Ahead() < 14f, 30f));
+            runner.ReleaseKey(Key.Up);
+            Assert.True(Until(() => Ahead() < 3.2f, 30f));
+            runner.HoldKey(Key.Down);
+            Assert.True(Until(() => car.Speed < 0.02f, 10f));
+            runner.ReleaseKey(Key.Down);
+            runner.TapKey(Key.Alpha4);
+            runner.StepSeconds(1f);
+
+            Assert.Empty(reports.Crashes);
+            Assert.Equal(0, missions.ChildCount);
+        }
+        finally
+        {
+            Log.Sink = previous;
+            DataFolder.Reset();
         }
     }
 }

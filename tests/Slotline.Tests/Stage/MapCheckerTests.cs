@@ -1,0 +1,118 @@
+using Slotline.Game;
+using Slotline.Tools.Maps;
+
+namespace Slotline.Tests.Stage;
+
+public class MapCheckerTests
+{
+    private static GSE_SubClass E(string name, float x, float z, float yaw = 0, params int[] option) => new()
+    {
+        Name = name,
+        Transform = [(int)MathF.Round(x * 10), 0, (int)MathF.Round(z * 10), 0, (int)MathF.Round(yaw * 10), 0, 10, 10, 10],
+        Option = option.ToList(),
+    };
+
+    /// <summary>Two tiles along z; the car at the south end facing north, a slot at the north end.</summary>
+    private static GSE_MainClass Straight()
+    {
+        var map = new GSE_MainClass();
+        map.InGamePlane.Add(E("Ground", 0, 0));
+        map.InGamePlane.Add(E("Ground", 0, 30));
+        map.InGamePlayer.Add(E("PlayerCar", 0, -5));
+        map.InGameMissionObject.Add(E("Slot 1", 0, 40));
+        return map;
+    }
+
+    [Fact]
+    public void StraightCourseIsValidAndDrivable()
+    {
+        var model = CourseModel.FromMap(Straight());
+        Assert.Empty(model.Errors);
+        Assert.Null(DriveCheck.Run(model));
+    }
+
+    public static TheoryData<string, Action<GSE_MainClass>> Breakages => new()
+    {
+        { "Transform values", m => m.InGameObject.Add(new GSE_SubClass { Name = "Cone", Transform = [0, 0, 0, 0, 0, 0, 10, 10] }) },
+        { "Option values", m => m.InGameObject.Add(E("Cart 1", 5, 5, 0, 20, 10)) },
+        { "no template", m => m.InGameObject.Add(E("Rocket", 5, 5)) },
+        { "player entries", m => m.InGamePlayer.Add(E("PlayerCar", 5, 10)) },
+        { "no mission", m => m.InGameMissionObject.Clear() },
+        { "off the 30-unit ground grid", m => m.InGamePlane.Add(E("Ground", 15, 60)) },
+        { "not all joined", m => m.InGamePlane.Add(E("Ground", 90, 90)) },
+        { "overlaps", m => { m.InGameObject.Add(E("Pillar 1", 5, 5)); m.InGameObject.Add(E("Pillar 2", 5.5f, 5.5f)); } },
+        { "not on ground", m => m.InGameMissionObject.Add(E("Slot 2", 0, 44)) },
+        { "start is not on ground", m => m.InGamePlayer[0].Transform[2] = -150 },
+        { "never clears", m => m.InGameMissionObject.Add(E("Turntable", 0, 10)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Breakages))]
+    public void BrokenMapsAreNamedWithTheirReason(string reason, Action<GSE_MainClass> breakIt)
+    {
+        var map = Straight();
+        breakIt(map);
+        var model = CourseModel.FromMap(map);
+        Assert.Contains(model.Errors, e => e.Contains(reason));
+    }
+
+    [Fact]
+    public void UnreadableTextIsInvalid()
+    {
+        var model = CourseModel.FromText("{ \"InGamePlane\": [ {");
+        Assert.Contains(model.Errors, e => e.Contains("does not parse"));
+    }
+
+    [Fact]
+    public void AWallAcrossTheCourseMakesItUndrivable()
+    {
+        var map = Straight();
+        // Two 12-unit walls and one 6-unit wall close the course between start and slot.
+        map.InGameObject.Add(E("Wall_Long 1", -9f, 15));
+        map.InGameObject.Add(E("Wall_Long 2", 3f, 15));
+        map.InGameObject.Add(E("Wall 3", 12f, 15));
+        var model = CourseModel.FromMap(map);
+        Assert.Empty(model.Errors);
+        Assert.NotNull(DriveCheck.Run(model));
+    }
+
+    [Fact]
+    public void AGapWideEnoughForTheCarLetsItThrough()
+    {
+        var map = Straight();
+        map.InGameObject.Add(E("Wall_Long 1", -8.9f, 15));
+        map.InGameObject.Add(E("Wall_Long 2", 9.1f, 15));
+        Assert.Null(DriveCheck.Run(CourseModel.FromMap(map)));
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(180f, false)]
+    public void ADirectionalSlotMustBeEnteredItsWay(float slotYaw, bool reachable)
+    {
+        // A closed lane too narrow to turn in: the car can only face the way it started.
+        var map = new GSE_MainClass();
+        map.InGamePlane.Add(E("Ground", 0, 0));
+        map.InGamePlayer.Add(E("PlayerCar", 0, -7));
+        map.InGameObject.Add(E("Wall_Long 1", -2.6f, 2, 90));
+        map.InGameObject.Add(E("Wall_Long 2", 2.6f, 2, 90));
+        map.InGameObject.Add(E("Wall 3", -2.6f, -7, 90));
+        map.InGameObject.Add(E("Wall 4", 2.6f, -7, 90));
+        map.InGameObject.Add(E("Wall 5", 0, -10.5f));
+        map.InGameObject.Add(E("Wall 6", 0, 8.4f));
+        map.InGameMissionObject.Add(E("Slot 1", 0, 4, slotYaw));
+        var model = CourseModel.FromMap(map);
+        Assert.Empty(model.Errors);
+        Assert.Equal(reachable, DriveCheck.Run(model) is null);
+    }
+
+    [Fact]
+    public void MissionsAreDrivenInOrderThroughACheckpoint()
+    {
+        var map = Straight();
+        map.InGameMissionObject.Insert(0, E("Checkpoint 1", 0, 20));
+        var model = CourseModel.FromMap(map);
+        Assert.Empty(model.Errors);
+        Assert.Null(DriveCheck.Run(model));
+    }
+}

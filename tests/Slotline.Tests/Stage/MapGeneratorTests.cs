@@ -1,0 +1,87 @@
+using Slotline.Game;
+using Slotline.Tools.Maps;
+
+namespace Slotline.Tests.Stage;
+
+public class MapGeneratorTests
+{
+    [Theory]
+    [InlineData("1")]
+    [InlineData("37")]
+    [InlineData("166")]
+    [InlineData("512")]
+    [InlineData("M07")]
+    [InlineData("challenge")]
+    public void GeneratingTwiceGivesTheSameBytes(string name)
+    {
+        var first = MapFile.Write(MapSet.Generate(name).Map);
+        var second = MapFile.Write(MapSet.Generate(name).Map);
+        Assert.Equal(first, second);
+    }
+
+    [Theory]
+    [InlineData("4")]
+    [InlineData("75")]
+    [InlineData("123")]
+    [InlineData("161")]
+    [InlineData("M33")]
+    public void GeneratedMapsAreValidAndDrivable(string name)
+    {
+        var result = MapSet.Generate(name);
+        Assert.Null(result.Failure);
+        var model = CourseModel.FromMap(result.Map, MapSet.IsChallenge(name));
+        Assert.Empty(model.Errors);
+        Assert.Null(DriveCheck.Run(model));
+    }
+
+    [Fact]
+    public void NeighbouringStagesDiffer()
+    {
+        var texts = Enumerable.Range(20, 12).Select(s => MapFile.Write(StageGenerator.Stage(s).Map)).ToList();
+        Assert.Equal(texts.Count, texts.Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(75, "Checkpoint")]
+    [InlineData(120, "Slot_Parallel")]
+    [InlineData(140, "Slot_Angled")]
+    [InlineData(160, "Garage")]
+    [InlineData(35, "Cart")]
+    [InlineData(50, "PatrolCar")]
+    [InlineData(60, "Gate")]
+    public void AStageThatBringsAnElementShowsIt(int stage, string token)
+    {
+        var map = StageGenerator.Stage(stage).Map;
+        var all = map.InGameObject.Concat(map.InGameMissionObject);
+        Assert.Contains(all, e => e.Token == token);
+    }
+
+    [Fact]
+    public void StagesFromEightOnCarryExactlyOneStar()
+    {
+        foreach (var stage in new[] { 8, 90, 333, 600 })
+            Assert.Single(StageGenerator.Stage(stage).Map.InGameObject, e => e.Token == "Item_Star");
+    }
+
+    [Theory]
+    [InlineData(1, 1f)]
+    [InlineData(2, -1f)]
+    public void TeachingStagesPutTheSlotAheadOrBehind(int stage, float side)
+    {
+        // Stage 1 is driven forward into the slot; stage 2, where the tutorial shows the reverse gear, backwards.
+        var map = StageGenerator.Stage(stage).Map;
+        var start = MapTenths.Position(map.InGamePlayer[0].Transform);
+        var slot = MapTenths.Position(map.InGameMissionObject[0].Transform);
+        Assert.Equal(map.InGamePlayer[0].Transform[4], map.InGameMissionObject[0].Transform[4]);
+        Assert.Equal(side, MathF.Sign(slot.Z - start.Z));
+        Assert.Equal(start.X, slot.X);
+    }
+
+    [Fact]
+    public void ChallengeHasMoreSlotsThanParkedCarsAroundACentralStart()
+    {
+        var map = ChallengeGenerator.Make();
+        Assert.True(map.InGameMissionObject.Count >= 32);
+        Assert.Equal([0, 0, 0], map.InGamePlayer[0].Transform.Take(3));
+    }
+}
