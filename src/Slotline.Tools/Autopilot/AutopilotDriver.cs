@@ -24,7 +24,7 @@ public sealed class AutopilotDriver
     private HybridPlanner[] _planners;
 
     /// <summary>Room kept around the car when planning, most first: the roomiest drive found is the one driven.</summary>
-    private static readonly float[] Margins = [0.45f, 0.25f, 0f];
+    private static readonly float[] Margins = [0.6f, 0.4f, 0.25f, 0.12f, 0.05f];
     private readonly IGameProbe _game;
     private readonly DrivingStyle _style;
     private readonly TrafficWatch _traffic;
@@ -272,6 +272,14 @@ public sealed class AutopilotDriver
         _runner.Step();
         if (Time.TimeScale > 0f) Seconds += HeadlessRunner.FrameTime;
         _game.Watch();
+        if (Trace && _game.Crashes != _crashesSeen)
+        {
+            _crashesSeen = _game.Crashes;
+            Console.Error.WriteLine($"  CRASH at t={Seconds:0.0} car {Describe(CarPose())}; near:");
+            foreach (var c in SceneTree.Current.Find(MapRoots.GameRoot)!.GetComponentsInChildren<Collider>())
+                if (!c.IsTrigger && !c.Node.Path.Contains("Player/") && Vector3.Distance(c.Node.Position, _car.Node.Position) < 5f)
+                    Console.Error.WriteLine($"    {c.Node.Path} at {c.Node.Position} layer={c.Node.LayerName}");
+        }
         if (Trace && ++_frames % TraceEvery == 0)
             Console.Error.WriteLine($"  t={Seconds:0.0} at {Describe(CarPose())} v={SignedSpeed():0.00} pedal={_hands.Pedal} gear={_hands.Gear} wheel={_hands.WheelAngle:0} left={_game.MissionsLeft}");
     }
@@ -279,6 +287,7 @@ public sealed class AutopilotDriver
     /// <summary>Set by the environment variable SLOTLINE_AUTOPILOT_TRACE: a line of the car's state twice a game second.</summary>
     public static readonly bool Trace = Environment.GetEnvironmentVariable("SLOTLINE_AUTOPILOT_TRACE") == "1";
     private int _frames;
+    private int _crashesSeen;
     private static readonly int TraceEvery = int.TryParse(Environment.GetEnvironmentVariable("SLOTLINE_AUTOPILOT_TRACE_EVERY"), out var n) ? n : 30;
 
     public Pose CarPose()

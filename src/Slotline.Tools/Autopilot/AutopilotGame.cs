@@ -70,6 +70,9 @@ public static class AutopilotGame
 
         var car = view!.PlayerCar!.GetComponent<PlayerController>()!;
         var probe = new GameViewProbe(view);
+        if (Verbose)
+            foreach (var c in car.Node.GetComponentsInChildren<BoxCollider>())
+                if (!c.IsTrigger && c.Enabled) Console.Error.WriteLine($"  car collider {c.Node.Path} centre {c.Center} size {c.Size}");
         var hands = new ControlHands(runner, view.Node);
         var driver = new AutopilotDriver(runner, hands, car, model, probe, style)
         {
