@@ -101,7 +101,9 @@ public static class AllGames
                 recordTo = Recordings.PathOf(stage, n);
             }
             GameOutcome outcome;
-            try { outcome = AutopilotGame.Play(mode, stage, style, static (_, _) => { }, recordTo); }
+            // A versus course counts as cleared when it is parked within the match clock; which ghost
+            // it would have raced is chance, so the games here race none.
+            try { outcome = AutopilotGame.Play(mode, stage, style, static (_, _) => { }, recordTo, alone: mode == GameMode.GM_MULTI); }
             catch (Exception e) { outcome = new GameOutcome(mode, stage, false, 0, 0, 0, 0, 0f, "the game threw " + e.GetType().Name + ": " + e.Message.Replace('\n', ' ')); }
             Console.WriteLine(outcome.Line());
             Console.Out.Flush();

@@ -18,7 +18,9 @@ public static class AutopilotGame
     private static bool Verbose => AutopilotDriver.Trace;
 
     /// <summary>Plays a game; with <paramref name="recordTo"/> a match is played in the recording mode and its drive stored there.</summary>
-    public static GameOutcome Play(GameMode mode, int stage, DrivingStyle style, Action<LogLevel, string>? log = null, string? recordTo = null)
+    /// <param name="alone">A match without an opponent (the recording mode's empty ghost): the course against the clock only.</param>
+    public static GameOutcome Play(GameMode mode, int stage, DrivingStyle style, Action<LogLevel, string>? log = null, string? recordTo = null,
+        bool alone = false)
     {
         var data = Directory.CreateTempSubdirectory("slotline-autopilot-");
         var sink = Log.Sink;
@@ -31,7 +33,7 @@ public static class AutopilotGame
             Directory.CreateDirectory(Path.Combine(data.FullName, "Json"));
             foreach (var name in new[] { "uuid", "userInfo.json", "hardwareInfo.json" })
                 File.WriteAllText(Path.Combine(data.FullName, "Json", name), "");
-            if (recordTo is not null)
+            if (recordTo is not null || alone)
             {
                 // The development recording mode, against no opponent, so the drive is written whatever the ghost would do.
                 MetaInfo.debugRecord = true;

@@ -43,7 +43,7 @@ public sealed class AutopilotVerb : IToolVerb
         }
         if (mode == GameMode.GM_CHALLENGE) stage = 0;
         if (!args.Contains("--style")) style = AllGames.StyleFor(mode);
-        var outcome = AutopilotGame.Play(mode, stage, style);
+        var outcome = AutopilotGame.Play(mode, stage, style, alone: args.Contains("--alone"));
         Console.WriteLine(outcome.Line());
         return outcome.Cleared ? 0 : 1;
     }
