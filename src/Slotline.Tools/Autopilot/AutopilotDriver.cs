@@ -49,6 +49,9 @@ public sealed class AutopilotDriver
         }
         planners.AddRange(Margins.Skip(_traffic.Any ? 1 : 0).Select(m => new HybridPlanner(grid, model.Turntables, m)));
         _planners = planners.ToArray();
+        _planMargins = (_traffic.Any ? Margins.Concat(Margins.Skip(1)) : Margins).ToArray();
+        _pace = style;
+        _gates = SceneTree.Current.Find(MapRoots.Object)?.GetComponentsInChildren<GateObject>().Select(g => g.Node).ToList() ?? new();
         if (Trace) Console.Error.WriteLine($"  traffic lanes: {string.Join(", ", _traffic.LaneSolids().Select(b => b.Owner + " " + b.Min + "-" + b.Max))}");
     }
 
@@ -91,10 +94,19 @@ public sealed class AutopilotDriver
 
     private PlannedDrive? Plan(Pose from, Mission mission)
     {
-        foreach (var planner in _planners)
-            if (planner.PlanDrive(from, mission) is { } drive) return drive;
+        for (int i = 0; i < _planners.Length; i++)
+            if (_planners[i].PlanDrive(from, mission) is { } drive)
+            {
+                if (Trace) Console.Error.WriteLine($"  planned with margin {_planMargins[i]}");
+                _pace = _planMargins[i] < 0.2f ? _style with { Cruise = MathF.Min(_style.Cruise, 2.6f), Cornering = 1.6f } : _style;
+                return drive;
+            }
         return null;
     }
+
+    /// <summary>The style for the drive being followed: a drive with little room to spare is taken slowly.</summary>
+    private DrivingStyle _pace;
+    private float[] _planMargins = [];
 
     /// <summary>Set for a challenge: any free slot will do, the nearest that can be reached first.</summary>
     public bool Challenge { get; init; }
@@ -119,6 +131,7 @@ public sealed class AutopilotDriver
             _takenCount = taken.Count;
             var grid = new OccupancyGrid(_model, taken.Select(DriveCheck.ParkedCar));
             _planners = Margins.Select(m => new HybridPlanner(grid, _model.Turntables, m)).ToArray();
+            _planMargins = Margins;
         }
         var car = CarPose();
         // Of the nearest few, the one with the shortest drive: a slot just behind the car can be a long way round.
@@ -167,6 +180,19 @@ public sealed class AutopilotDriver
     }
 
     private int _lastDir = 1;
+    private List<Node> _gates = new();
+
+    /// <summary>A gate's bar lifts only once the car is at it: close to a gate the car rolls slowly.</summary>
+    private bool NearGate(Pose pose)
+    {
+        foreach (var g in _gates)
+        {
+            if (g.IsDestroyed) continue;
+            float dx = g.Position.X - pose.X, dz = g.Position.Z - pose.Z;
+            if (dx * dx + dz * dz < 10f * 10f) return true;
+        }
+        return false;
+    }
 
     private bool FollowSegment(PathSegment segment)
     {
@@ -186,7 +212,8 @@ public sealed class AutopilotDriver
             if (Trace && _frames % TraceEvery == 0) Console.Error.WriteLine($"    want wheel {wheel:0} off {follower.OffPath:0.00} left {follower.Remaining:0.0}");
             _hands.Steer(wheel);
             float free = _traffic.FreeDistance(segment, follower.Index, MathF.Abs(speed), 3f + speed * speed / 4f + 3f);
-            _hands.SetPedal(Pace(speed, follower.TargetSpeed(_style, free)));
+            var pace = NearGate(pose) ? _pace with { Cruise = MathF.Min(_pace.Cruise, 2.2f) } : _pace;
+            _hands.SetPedal(Pace(speed, follower.TargetSpeed(pace, free)));
             // Time spent waiting for traffic does not count against the segment.
             if (free < 1f && MathF.Abs(speed) < 0.3f) { waited += HeadlessRunner.FrameTime; limit += HeadlessRunner.FrameTime; }
             if (waited > MaxWait) { Stop(); return false; }
