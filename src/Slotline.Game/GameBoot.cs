@@ -25,5 +25,6 @@ public static class GameBoot
         LobbyContent.Register();
         LobbyPopupsContent.Register();
         BridgeContent.Register();
+        ConsentContent.Register();
     }
 }

@@ -18,8 +18,14 @@ public sealed class OfflineNativeHost : INativeHost
 
     private readonly LoggingNativeHost _log = new();
 
-    /// <summary>When false, purchases are refused silently instead (a build that must not hand out free gold).</summary>
+    /// <summary>
+    /// When false, a purchase is answered with a message that there is no store here instead of
+    /// free gold (the desktop program's setting; tests of the purchase path turn it on).
+    /// </summary>
     public bool ConfirmPurchases { get; init; } = true;
+
+    /// <summary>What a player sees on pressing a gold pack where no store is reachable.</summary>
+    public const string NoStoreMessage = "The store isn't available on this computer. Gold comes from coins on the course, rewards and cleared stages.";
 
     public void Send(SENDTYPE type)
     {
@@ -37,8 +43,11 @@ public sealed class OfflineNativeHost : INativeHost
     public void Send(SENDTYPE type, int number1)
     {
         _log.Send(type, number1);
-        if (type == SENDTYPE.INAPP_PURCHASE && ConfirmPurchases)
+        if (type != SENDTYPE.INAPP_PURCHASE) return;
+        if (ConfirmPurchases)
             Answer(AdaptManager.EntryReceiveInt, RECVTYPE.INAPP_PURCHASE, number1.ToString(CultureInfo.InvariantCulture));
+        else
+            MainThread.Post(ShowNoStore);
     }
 
     public void Send(SENDTYPE type, int number1, int number2) => _log.Send(type, number1, number2);
@@ -50,6 +59,12 @@ public sealed class OfflineNativeHost : INativeHost
         // Path messages go out several times a second in a match; logging each would bury the log.
         if (type != SENDTYPE.GAME_CROSSDATA) _log.Send(type, data);
     }
+
+    private static void ShowNoStore() => UIManager.Instance.Show("MessagePopup", new Dictionary<string, object>
+    {
+        ["type"] = MessagePopupType.MP_TYPE_OK,
+        ["msg"] = NoStoreMessage,
+    });
 
     private static void Answer(string entry, RECVTYPE type, string payload) =>
         AdaptManager.Post(entry, ((int)type).ToString(CultureInfo.InvariantCulture) + BridgeMessage.Separator + payload);

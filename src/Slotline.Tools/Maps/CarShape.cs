@@ -15,24 +15,25 @@ public static class CarShape
     public const float MinTurnRadius = 6.2f;
 
     /// <summary>Points over the body in its own axes; a pose is free when none lies on blocked ground.</summary>
-    public static readonly (float X, float Z)[] Samples = BuildSamples();
+    public static readonly (float X, float Z)[] Samples = Outline(HalfWidth, HalfLength);
 
-    private static (float, float)[] BuildSamples()
+    /// <summary>Points over a rectangle of the given half sizes, as dense as <see cref="Samples"/>.</summary>
+    public static (float X, float Z)[] Outline(float halfWidth, float halfLength)
     {
         // The outline, densely: the car moves in short steps, so anything it could meet crosses the outline first.
         var list = new List<(float, float)>();
         const int nx = 9, nz = 19;
         for (int a = 0; a < nx; a++)
         {
-            float x = -HalfWidth + 2f * HalfWidth * a / (nx - 1);
-            list.Add((x, -HalfLength));
-            list.Add((x, HalfLength));
+            float x = -halfWidth + 2f * halfWidth * a / (nx - 1);
+            list.Add((x, -halfLength));
+            list.Add((x, halfLength));
         }
         for (int b = 1; b < nz - 1; b++)
         {
-            float z = -HalfLength + 2f * HalfLength * b / (nz - 1);
-            list.Add((-HalfWidth, z));
-            list.Add((HalfWidth, z));
+            float z = -halfLength + 2f * halfLength * b / (nz - 1);
+            list.Add((-halfWidth, z));
+            list.Add((halfWidth, z));
             list.Add((0f, z));
         }
         return list.ToArray();

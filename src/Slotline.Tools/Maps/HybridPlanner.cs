@@ -25,10 +25,17 @@ public sealed class HybridPlanner
     private readonly OccupancyGrid _grid;
     private readonly IReadOnlyList<Pose> _turntables;
 
-    public HybridPlanner(OccupancyGrid grid, IReadOnlyList<Pose> turntables)
+    private readonly (float X, float Z)[] _samples;
+
+    /// <summary>
+    /// A planner over the grid. <paramref name="margin"/> widens the car's outline on every side,
+    /// for a driver who wants more room than the checker's wobble allowance.
+    /// </summary>
+    public HybridPlanner(OccupancyGrid grid, IReadOnlyList<Pose> turntables, float margin = 0f)
     {
         _grid = grid;
         _turntables = turntables;
+        _samples = margin == 0f ? CarShape.Samples : CarShape.Outline(CarShape.HalfWidth + margin, CarShape.HalfLength + margin);
     }
 
     public int LastExpansions { get; private set; }
@@ -36,39 +43,47 @@ public sealed class HybridPlanner
     public bool Free(Pose p)
     {
         float c = MathF.Cos(p.Heading), s = MathF.Sin(p.Heading);
-        foreach (var (lx, lz) in CarShape.Samples)
+        foreach (var (lx, lz) in _samples)
             if (_grid.Blocked(p.X + lx * c + lz * s, p.Z - lx * s + lz * c)) return false;
         return true;
     }
 
     /// <summary>Plans from a pose to a mission; the pose where the car ends, or null when no drive was found.</summary>
-    public Pose? Plan(Pose start, Mission goal)
+    public Pose? Plan(Pose start, Mission goal) => PlanDrive(start, goal)?.End;
+
+    /// <summary>
+    /// Plans from a pose to a mission and keeps the drive itself: poses a short step apart, each
+    /// with the way the car moves to reach it (1 forward, −1 reverse, 0 turning on a turntable).
+    /// </summary>
+    public PlannedDrive? PlanDrive(Pose start, Mission goal)
     {
         LastExpansions = 0;
         if (!Free(start)) return null;
         var heuristic = new DistanceField(_grid, goal.Center.X, goal.Center.Z, CoarseCell);
         var open = new PriorityQueue<int, float>();
-        var nodes = new List<(Pose Pose, float G, int Dir)>();
+        var nodes = new List<(Pose Pose, float G, int Dir, int Parent, float Curvature)>();
         var best = new Dictionary<long, float>();
 
-        nodes.Add((start, 0f, 0));
+        nodes.Add((start, 0f, 0, -1, 0f));
         open.Enqueue(0, heuristic.At(start.X, start.Z));
         while (open.Count > 0 && LastExpansions < MaxExpansions)
         {
             int index = open.Dequeue();
-            var (pose, g, dir) = nodes[index];
+            var (pose, g, dir, _, _) = nodes[index];
             long bin = Bin(pose);
             if (best.TryGetValue(bin, out var seen) && seen < g - 1e-3f) continue;
             LastExpansions++;
-            var done = TryFinish(pose, goal);
-            if (done is not null) return done;
+            var finish = new List<PlannedDrive.Point>();
+            var done = TryFinish(pose, goal, finish);
+            if (done is not null) return Trace(nodes, index, finish, done.Value);
             if (LastExpansions % 4 == 1 && heuristic.At(pose.X, pose.Z) < 45f)
             {
-                done = TryConnect(pose, goal);
-                if (done is not null) return done;
+                finish.Clear();
+                done = TryConnect(pose, goal, finish);
+                if (done is not null) return Trace(nodes, index, finish, done.Value);
             }
 
-            foreach (var (next, cost, nextDir) in Successors(pose, dir))
+            foreach (var (next, cost, nextDir, k) in Successors(pose, dir))
             {
                 float h = heuristic.At(next.X, next.Z);
                 if (float.IsPositiveInfinity(h)) continue;
@@ -76,14 +91,33 @@ public sealed class HybridPlanner
                 long b2 = Bin(next);
                 if (best.TryGetValue(b2, out var old) && old <= g2) continue;
                 best[b2] = g2;
-                nodes.Add((next, g2, nextDir));
+                nodes.Add((next, g2, nextDir, index, k));
                 open.Enqueue(nodes.Count - 1, g2 + 1.6f * h);
             }
         }
         return null;
     }
 
-    private IEnumerable<(Pose, float, int)> Successors(Pose pose, int dir)
+    private static PlannedDrive Trace(List<(Pose Pose, float G, int Dir, int Parent, float Curvature)> nodes, int last,
+        List<PlannedDrive.Point> finish, Pose end)
+    {
+        var chain = new List<int>();
+        for (int i = last; i >= 0; i = nodes[i].Parent) chain.Add(i);
+        chain.Reverse();
+        var points = new List<PlannedDrive.Point> { new(nodes[chain[0]].Pose, 0) };
+        for (int c = 1; c < chain.Count; c++)
+        {
+            var (pose, _, dir, parent, k) = nodes[chain[c]];
+            if (dir == 0) { points.Add(new(pose, 0)); continue; }
+            var from = nodes[parent].Pose;
+            int steps = (int)MathF.Ceiling(Step / SubStep);
+            for (int i = 1; i <= steps; i++) points.Add(new(from.Drive(dir * Step * i / steps, k), dir));
+        }
+        points.AddRange(finish);
+        return new PlannedDrive(points, end);
+    }
+
+    private IEnumerable<(Pose, float, int, float)> Successors(Pose pose, int dir)
     {
         for (int d = -1; d <= 1; d += 2)
         {
@@ -92,7 +126,7 @@ public sealed class HybridPlanner
                 var end = Arc(pose, d * Step, k);
                 if (end is null) continue;
                 float cost = Step * (d < 0 ? 1.4f : 1f) + (dir != 0 && dir != d ? 3f : 0f) + MathF.Abs(k) * 0.5f;
-                yield return (end.Value, cost, d);
+                yield return (end.Value, cost, d, k);
             }
         }
         foreach (var t in _turntables)
@@ -102,7 +136,7 @@ public sealed class HybridPlanner
             for (int k = 1; k < 12; k++)
             {
                 var turned = new Pose(pose.X, pose.Z, Pose.WrapAngle(pose.Heading + k * MathF.PI / 6f));
-                if (Free(turned)) yield return (turned, 4f, 0);
+                if (Free(turned)) yield return (turned, 4f, 0, 0f);
             }
         }
     }
@@ -120,7 +154,9 @@ public sealed class HybridPlanner
     }
 
     /// <summary>The final pose when the mission can be finished from here, else null.</summary>
-    public Pose? TryFinish(Pose pose, Mission goal)
+    public Pose? TryFinish(Pose pose, Mission goal) => TryFinish(pose, goal, null);
+
+    private Pose? TryFinish(Pose pose, Mission goal, List<PlannedDrive.Point>? trace)
     {
         if (goal.Kind == CourseItemKind.Checkpoint)
         {
@@ -131,13 +167,13 @@ public sealed class HybridPlanner
         {
             float error = Pose.WrapAngle(pose.Heading - goal.Center.Heading - turn);
             if (MathF.Abs(error) > HeadingTolerance) continue;
-            var end = StraightIn(pose, goal, error + turn);
+            var end = StraightIn(pose, goal, error + turn, trace);
             if (end is not null) return end;
         }
         return null;
     }
 
-    private Pose? StraightIn(Pose pose, Mission goal, float relHeading)
+    private Pose? StraightIn(Pose pose, Mission goal, float relHeading, List<PlannedDrive.Point>? trace)
     {
         // In the slot's axes: slide along the car's heading to the point nearest the slot's centre.
         var (px, pz) = goal.Center.ToLocal(pose.X, pose.Z);
@@ -155,10 +191,16 @@ public sealed class HybridPlanner
         }
         int steps = (int)MathF.Ceiling(MathF.Abs(t) / SubStep);
         Pose p = pose;
+        int mark = trace?.Count ?? 0;
         for (int i = 1; i <= steps; i++)
         {
             p = pose.Drive(t * i / steps, 0f);
-            if (!Free(p)) return null;
+            if (!Free(p))
+            {
+                trace?.RemoveRange(mark, trace.Count - mark);
+                return null;
+            }
+            trace?.Add(new(p, t < 0 ? -1 : 1));
         }
         return p;
     }
@@ -167,7 +209,7 @@ public sealed class HybridPlanner
     /// One forward or one reverse Dubins drive to a pose lined up with the slot, then straight in:
     /// the finishing move the arcs alone find only by luck.
     /// </summary>
-    private Pose? TryConnect(Pose pose, Mission goal)
+    private Pose? TryConnect(Pose pose, Mission goal, List<PlannedDrive.Point> trace)
     {
         if (goal.Kind == CourseItemKind.Checkpoint) return null;
         foreach (float turn in goal.Directional ? [0f] : new[] { 0f, MathF.PI })
@@ -182,7 +224,9 @@ public sealed class HybridPlanner
                     var staging = new Pose(final.X - gear * fx * reach, final.Z - gear * fz * reach, final.Heading);
                     if (!Free(staging)) continue;
                     if (reach > 0f && StraightFrom(staging, gear * reach) is null) continue;
-                    if (Connects(pose, staging, gear)) return final;
+                    if (!Connects(pose, staging, gear, trace)) continue;
+                    if (reach > 0f) StraightFrom(staging, gear * reach, trace);
+                    return final;
                 }
             }
         }
@@ -191,7 +235,7 @@ public sealed class HybridPlanner
 
     private static readonly float[] StagingReach = [0f, 3f, 6f];
 
-    private bool Connects(Pose origin, Pose target, int gear)
+    private bool Connects(Pose origin, Pose target, int gear, List<PlannedDrive.Point> trace)
     {
         // Reversing is driving forward with the heading turned round.
         var a = gear > 0 ? origin : origin with { Heading = origin.Heading + MathF.PI };
@@ -200,12 +244,14 @@ public sealed class HybridPlanner
         foreach (var pieces in DubinsPath.Candidates(a, b, CarShape.MinTurnRadius))
         {
             if (++tried > 3) break;
-            if (PiecesFree(a, pieces, gear)) return true;
+            trace.Clear();
+            if (PiecesFree(a, pieces, gear, trace)) return true;
         }
+        trace.Clear();
         return false;
     }
 
-    private bool PiecesFree(Pose start, (float Length, float Curvature)[] pieces, int gear)
+    private bool PiecesFree(Pose start, (float Length, float Curvature)[] pieces, int gear, List<PlannedDrive.Point> trace)
     {
         var p = start;
         foreach (var (len, k) in pieces)
@@ -217,12 +263,13 @@ public sealed class HybridPlanner
                 p = pieceStart.Drive(len * i / steps, k);
                 var real = gear > 0 ? p : p with { Heading = p.Heading + MathF.PI };
                 if (!Free(real)) return false;
+                trace.Add(new(real, gear));
             }
         }
         return true;
     }
 
-    private Pose? StraightFrom(Pose pose, float length)
+    private Pose? StraightFrom(Pose pose, float length, List<PlannedDrive.Point>? trace = null)
     {
         int steps = (int)MathF.Ceiling(MathF.Abs(length) / SubStep);
         Pose p = pose;
@@ -230,6 +277,7 @@ public sealed class HybridPlanner
         {
             p = pose.Drive(length * i / steps, 0f);
             if (!Free(p)) return null;
+            trace?.Add(new(p, length < 0 ? -1 : 1));
         }
         return p;
     }

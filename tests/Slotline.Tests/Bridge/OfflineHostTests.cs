@@ -46,6 +46,9 @@ public sealed class OfflineHostTests : IDisposable
         AdaptManager.SendInappPurchase(0);
         _f.Runner.Step(3);
         Assert.Equal(before, _f.Gold);
+        // The player is told why nothing happened rather than left tapping a dead button.
+        Assert.NotNull(_f.UI.GetView<MessagePopup>());
+        Assert.True(_f.UI.IsTopView("MessagePopup"));
     }
 
     [Fact]

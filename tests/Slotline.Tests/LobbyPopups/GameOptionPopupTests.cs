@@ -206,8 +206,8 @@ public class GameOptionPopupTests
         Assert.Equal(allowed, Shown(f, popup, "imgPopup/btnGdpr"));
         if (!allowed) return;
         f.Tap(f.Find(popup, "imgPopup/btnGdpr"));
-        // The consent page belongs to the GDPR step; until it ships the view stack reports it missing.
-        Assert.Equal(1, f.LogCount(" Show() : prefab cannot be found GdprPopup"));
+        Assert.True(f.UI.IsTopView(nameof(GdprPopup)));
+        Assert.Equal(0, f.LogCount(" Show() : prefab cannot be found GdprPopup"));
         Assert.Equal(1, f.LogCount("OnClickGdpr"));
     }
 }

@@ -5,7 +5,8 @@ namespace Slotline.Game;
 /// <summary>
 /// A developer's aid for looking at a popup: with the environment variable
 /// SLOTLINE_PREVIEW_POPUP set to a view name, that view is shown over the lobby as soon as the
-/// lobby is up. Nothing happens without the variable.
+/// lobby is up; several names separated by commas are stacked in that order (a message over the
+/// loading popup, say). Nothing happens without the variable.
 /// </summary>
 internal sealed class PopupPreview : Behaviour
 {
@@ -30,12 +31,20 @@ internal sealed class PopupPreview : Behaviour
     protected override void Update()
     {
         if (!UIManager.Instance.IsTopView(nameof(MainView))) return;
-        UIManager.Instance.Show(_viewName, SampleOptions(_viewName));
+        foreach (var name in _viewName.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            UIManager.Instance.Show(name, SampleOptions(name));
         Node.Destroy(Node);
     }
 
     /// <summary>What a caller would pass, so the preview shows a filled popup; it grants nothing.</summary>
-    private static Dictionary<string, object> SampleOptions(string viewName) => viewName == nameof(RewardPopup)
-        ? new() { ["title"] = TextManager.Instance.GetText(TextList.REWARD_SUCCESS), ["gold"] = 50 }
-        : new();
+    private static Dictionary<string, object> SampleOptions(string viewName) => viewName switch
+    {
+        nameof(RewardPopup) => new() { ["title"] = TextManager.Instance.GetText(TextList.REWARD_SUCCESS), ["gold"] = 50 },
+        nameof(MessagePopup) => new()
+        {
+            ["type"] = MessagePopupType.MP_TYPE_YESNO,
+            ["msg"] = TextManager.Instance.GetText(TextList.APP_EXIT),
+        },
+        _ => new(),
+    };
 }

@@ -1,0 +1,50 @@
+using Slotline.Game;
+
+namespace Slotline.Tools.Autopilot;
+
+/// <summary>
+/// "autopilot": plays games headless through the on-screen controls. "--stage N" (with
+/// "--mode multi" for versus map N, "--mode challenge" for the challenge) plays one game and
+/// prints its line; "--all" plays every course in parallel child processes and sums them up.
+/// </summary>
+public sealed class AutopilotVerb : IToolVerb
+{
+    public string Name => "autopilot";
+
+    public string Summary => "play courses headless through the controls (--stage N [--mode multi|challenge], --all, --record [--map N])";
+
+    public int Run(string[] args)
+    {
+        if (args.Contains("--all")) return AllGames.Run(args);
+        if (args.Contains("--record")) return Recordings.Run(args);
+        int batch = Array.IndexOf(args, "--batch");
+        if (batch >= 0 && batch + 1 < args.Length) return AllGames.RunBatchHere(args[batch + 1]);
+        var mode = GameMode.GM_STAGE;
+        int stage = 1;
+        var style = DrivingStyle.Steady;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string next = i + 1 < args.Length ? args[i + 1] : "";
+            switch (args[i])
+            {
+                case "--mode":
+                    mode = next switch { "multi" => GameMode.GM_MULTI, "challenge" => GameMode.GM_CHALLENGE, _ => GameMode.GM_STAGE };
+                    i++;
+                    break;
+                case "--stage" when int.TryParse(next, out var n):
+                    stage = n;
+                    i++;
+                    break;
+                case "--style":
+                    style = DrivingStyle.ByRecording.Append(DrivingStyle.Race).FirstOrDefault(s => s.Name == next) ?? style;
+                    i++;
+                    break;
+            }
+        }
+        if (mode == GameMode.GM_CHALLENGE) stage = 0;
+        if (!args.Contains("--style")) style = AllGames.StyleFor(mode);
+        var outcome = AutopilotGame.Play(mode, stage, style, alone: args.Contains("--alone"));
+        Console.WriteLine(outcome.Line());
+        return outcome.Cleared ? 0 : 1;
+    }
+}

@@ -1,0 +1,84 @@
+using Slotline.Engine;
+using Slotline.Game;
+using Slotline.Game.Content;
+using Slotline.Tools.Autopilot;
+
+namespace Slotline.Tests.EndToEnd;
+
+/// <summary>
+/// The autopilot plays shipped courses through the real controls, from the built course to the
+/// end of the game. Together the courses below hold every kind of stage object the maps use.
+/// </summary>
+public class AutopilotTests
+{
+    /// <summary>Stages that between them use every kind of object the shipped stages place.</summary>
+    public static readonly int[] Courses = [1, 2, 77, 366];
+
+    public static TheoryData<int> CourseData() => new(Courses);
+
+    [Theory]
+    [MemberData(nameof(CourseData))]
+    public void Stage_is_cleared_through_the_controls(int stage)
+    {
+        var outcome = AutopilotGame.Play(GameMode.GM_STAGE, stage, DrivingStyle.Steady, static (_, _) => { });
+
+        Assert.True(outcome.Cleared, outcome.Line());
+        Assert.Equal(outcome.MissionsTotal, outcome.MissionsDone);
+        Assert.InRange(outcome.Stars, 1, 3);
+    }
+
+    [Fact]
+    public void The_courses_hold_every_kind_of_object_the_stages_use()
+    {
+        new HeadlessRunner();
+        var used = new HashSet<CourseItemKind>();
+        var covered = new HashSet<CourseItemKind>();
+        for (int stage = 1; stage <= 600; stage++)
+        {
+            var kinds = KindsOf(stage);
+            used.UnionWith(kinds);
+            if (Courses.Contains(stage)) covered.UnionWith(kinds);
+        }
+
+        Assert.Empty(used.Except(covered));
+    }
+
+    [Fact]
+    public void A_recorded_match_ships_a_ghost_that_parks()
+    {
+        var target = Path.Combine(Directory.CreateTempSubdirectory("slotline-ghost-").FullName, "1_2.json");
+
+        var outcome = AutopilotGame.Play(GameMode.GM_MULTI, 1, DrivingStyle.Quick, static (_, _) => { }, target);
+
+        Assert.True(outcome.Cleared, outcome.Line());
+        Assert.True(JsonRecord.TryRead<RecordCar>(File.ReadAllText(target), out var record, out var error), error);
+        Assert.Equal(record.listPosition.Count, record.length);
+        Assert.Equal(record.listPosition.Count, record.listEulerAngles.Count);
+        // Parked on the tick after the last sample, within the match clock.
+        Assert.InRange(record.gameClearFrame, record.length, (int)(MetaInfo.multiGameTime / 0.25f) + 1);
+        Assert.Equal(-1, record.gameOverFrame);
+    }
+
+    [Theory]
+    [InlineData(true, null)]
+    [InlineData(false, "crashed out (2 crashes)")]
+    [InlineData(false, "no drive found to MissionObject[0] \"Slot 1\" from (1.0, -2.0) facing 90°")]
+    public void Outcome_lines_read_back_as_written(bool cleared, string? reason)
+    {
+        var outcome = new GameOutcome(GameMode.GM_MULTI, 12, cleared, cleared ? 2 : 0, cleared ? 0 : 2, cleared ? 3 : 1, 3, 41.25f, reason);
+
+        var back = GameOutcome.Parse(outcome.Line());
+
+        Assert.Equal(outcome with { Seconds = 41.3f }, back! with { Seconds = 41.3f });
+    }
+
+    private static IEnumerable<CourseItemKind> KindsOf(int stage)
+    {
+        var text = Resources.TryLoad<TextAsset>(MapFile.Folder + stage)?.Text;
+        Assert.False(string.IsNullOrEmpty(text), $"stage {stage} has no map");
+        Assert.True(MapFile.TryRead(text, out var map, out _));
+        foreach (var (root, entries) in MapFile.BuildOrder(map))
+            foreach (var e in entries)
+                if (CourseCatalogue.Find(root, e.Token) is { } item) yield return item.Kind;
+    }
+}
