@@ -170,6 +170,7 @@ public sealed partial class GameResultPopup : ViewBase
     {
         Node?[] all = [_imgGold, _pnlStage_win, _pnlStage_lose, _pnlReward, _pnlChallenge, _pnlMulti, _btnNext?.Node, _btnContinue?.Node];
         foreach (var node in all) node?.SetActive(Array.IndexOf(shown, node) >= 0);
+        CentreButtons();
         if (_imgTitle is null) return;
         _imgTitle.Node.SetActive(title is not null);
         if (title is null) return;
@@ -177,6 +178,19 @@ public sealed partial class GameResultPopup : ViewBase
         ShowPicture(_imgTitle, sprite);
         // The title shows at its picture's own size.
         if (sprite is not null) _imgTitle.Rect.SizeDelta = sprite.Size;
+    }
+
+    /// <summary>Spaces the buttons that show evenly about the panel's middle, so two buttons do not leave a gap where a third would be.</summary>
+    private void CentreButtons()
+    {
+        if (_pnlBtns is null) return;
+        var shown = _pnlBtns.Children.Where(b => b.ActiveSelf).ToList();
+        float left = -(shown.Count - 1) * GameResultPopupLayout.ButtonStep / 2f;
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var p = shown[i].LocalPosition;
+            shown[i].LocalPosition = new Vector3(left + i * GameResultPopupLayout.ButtonStep, p.Y, p.Z);
+        }
     }
 
     /// <summary>Puts a banner picture on an image, with its caption on the image's "lblTitle".</summary>

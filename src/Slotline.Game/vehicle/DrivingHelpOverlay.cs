@@ -36,15 +36,17 @@ public sealed class DrivingHelpOverlay : Behaviour
 
         float height = 96 + Lines.Length * 40;
         var card = new Node("imgHelpCard", root) { Layer = root.Layer };
-        card.AddComponent<UIRect>().Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, height));
+        card.AddComponent<UIRect>().Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, height));
         card.AddComponent(new Image { Sprite = ControlSprites.HelpCard(), Type = ImageType.Sliced });
 
         AddLabel(card, "lblTitle", "Driving keys", new Vector2(0, height / 2 - 40), new Vector2(760, 48), 34, TextAlign.Center);
         for (int i = 0; i < Lines.Length; i++)
         {
             float y = height / 2 - 96 - i * 40;
-            AddLabel(card, "lblKeys" + i, Lines[i].Keys, new Vector2(-230, y), new Vector2(280, 36), 24, TextAlign.Right);
-            AddLabel(card, "lblAction" + i, Lines[i].Action, new Vector2(160, y), new Vector2(480, 36), 22, TextAlign.Left);
+            // The keys column is as wide as its longest keys need, and a gap apart from the actions,
+            // so the longest action (the gamepad's) keeps the same type size as the rest.
+            AddLabel(card, "lblKeys" + i, Lines[i].Keys, new Vector2(-320, y), new Vector2(180, 36), 24, TextAlign.Right);
+            AddLabel(card, "lblAction" + i, Lines[i].Action, new Vector2(106, y), new Vector2(612, 36), 22, TextAlign.Left);
         }
         overlay.panel = card;
         card.SetActive(false);

@@ -14,6 +14,9 @@ internal static class GameResultPopupLayout
     public static readonly Vector2 PanelSize = new(860, 560);
     public static readonly Vector2 RoadCell = new(128, 56);
 
+    /// <summary>Distance between the middles of neighbouring buttons along the bottom.</summary>
+    public const float ButtonStep = 260f;
+
     /// <summary>Where the present window sits on the road: the car then drives on the road's left part.</summary>
     public const float WindowX = -60f;
 
@@ -72,7 +75,8 @@ internal static class GameResultPopupLayout
 
     private static void BuildFailed(Node root)
     {
-        var lose = UIBuild.Widget("pnlStage_Lose", root, new Vector2(0, 140), new Vector2(480, 150));
+        // A failed stage shows no road, so the count sits in the middle of the panel rather than leaving it empty.
+        var lose = UIBuild.Widget("pnlStage_Lose", root, new Vector2(0, 60), new Vector2(480, 150));
         UIBuild.Label(UIBuild.Widget("lblCaption", lose, new Vector2(0, 42), new Vector2(420, 44)), "SLOTS PARKED", 30, UISprites.Ink);
         UIBuild.Image(UIBuild.Widget("imgMission", lose, new Vector2(-110, -20), new Vector2(70, 70)), InGameSprites.ParkingSign, Color.White);
         UIBuild.Label(UIBuild.Widget("lblMission", lose, new Vector2(30, -20), new Vector2(220, 80)), "", 64, UISprites.Ink);
@@ -166,13 +170,13 @@ internal static class GameResultPopupLayout
     {
         var buttons = UIBuild.Widget("pnlBtns", root, new Vector2(0, -200), new Vector2(780, 110));
         var size = new Vector2(230, 96);
-        UIBuild.Button("btnExit", buttons, new Vector2(-260, 0), size, UISprites.ButtonRed, "HOME");
+        UIBuild.Button("btnExit", buttons, new Vector2(-ButtonStep, 0), size, UISprites.ButtonRed, "HOME");
         UIBuild.Button("btnRetry", buttons, new Vector2(0, 0), size, UISprites.ButtonBlue, "RETRY");
-        var cont = UIBuild.Button("btnContinue", buttons, new Vector2(260, 0), size, UISprites.ButtonOrange, "CONTINUE");
+        var cont = UIBuild.Button("btnContinue", buttons, new Vector2(ButtonStep, 0), size, UISprites.ButtonOrange, "CONTINUE");
         cont.Node.Find("lbl")!.LocalPosition = new Vector3(0, 14, 0);
         var price = UIBuild.Widget("lblContinue", cont.Node, new Vector2(14, -24), new Vector2(120, 34));
         UIBuild.Label(price, "", 26, Color.White, outline: 2f);
         UIBuild.Image(UIBuild.Widget("imgCoin", cont.Node, new Vector2(-48, -24), new Vector2(32, 32)), InGameSprites.GoldCoin, Color.White).RaycastTarget = false;
-        UIBuild.Button("btnNext", buttons, new Vector2(260, 0), size, UISprites.ButtonOrange, "NEXT");
+        UIBuild.Button("btnNext", buttons, new Vector2(ButtonStep, 0), size, UISprites.ButtonOrange, "NEXT");
     }
 }

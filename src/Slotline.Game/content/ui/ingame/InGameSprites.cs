@@ -312,8 +312,9 @@ public static class InGameSprites
         p.ShadowCircle(32, 35, 27, 3, Shade);
         p.FillCircle(32, 32, 28, GoldDark);
         p.FillCircle(32, 31, 23, Color.FromHex("#FFE66B"), Gold);
-        p.Ring(32, 31, 16, 4, GoldDark);
-        p.FillRoundedRect(29, 20, 6, 22, 2, GoldDark);
+        // Stamped with a star like the lobby's coins, so gold reads as the same money on every screen.
+        p.Ring(32, 31, 17, 2.5f, new Color(1f, 0.95f, 0.7f, 0.9f));
+        p.FillPolygon(StarPoints(32, 31, 11, 5), GoldDark);
     }, "GoldCoin"));
 
     /// <summary>A present box: gold ribbon on orange for gold, on blue for shield items.</summary>
