@@ -6,6 +6,7 @@ using Slotline.Desktop.InputBridge;
 using Slotline.Desktop.Rendering;
 using Slotline.Desktop.Ui;
 using Slotline.Engine;
+using Slotline.Game;
 using static Raylib_cs.Raylib;
 
 namespace Slotline.Desktop;
@@ -74,6 +75,9 @@ internal sealed class DesktopApp
         _fonts = new FontLibrary(_options.FontPath);
         _ui = new UiRenderer(_textures, _targets, _fonts);
         Platform.Host = _host;
+        // No store, game services or match server behind the desktop: the offline host answers
+        // what players would otherwise wait on, and never hands out gold for a purchase.
+        AdaptManager.Host = new OfflineNativeHost { ConfirmPurchases = false };
         _audio = _options.Benchmarking || _options.ScreenshotPath is not null ? null : RaylibAudioDevice.TryOpen();
         AudioDevice.Current = _audio is null ? new SilentAudioDevice() : _audio;
     }

@@ -38,13 +38,14 @@ public sealed class DesktopOptions
           --data-dir DIR        keep saves and settings in DIR instead of the user's data folder
                                 (the SLOTLINE_DATA_DIR environment variable does the same)
           --font PATH           draw text with this TrueType font (or set SLOTLINE_FONT)
-          --scene NAME          open intro (the default), main or game (stage 1)
+          --scene NAME          open intro (the default), main, game (stage 1) or showcase
           --screenshot PATH     write a PNG of the window after --frames frames, then exit
           --frames N            frames before the screenshot (default 120)
           --stage N             open stage N (1 to 600) straight away
           --mode MODE           stage (the default), challenge, or multi (with --stage 1 to 50)
           --bench-frames N      run N frames as fast as possible and print frame-time
                                 median, p95, p99 (ms) and the mean frames per second
+                                (on the showcase scene unless --scene or --stage is given)
           --help                show this text
         """ + GameFlags.HelpText;
 

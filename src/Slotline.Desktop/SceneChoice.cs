@@ -1,3 +1,4 @@
+using Slotline.Desktop.Showcase;
 using Slotline.Engine;
 using Slotline.Game;
 
@@ -5,7 +6,8 @@ namespace Slotline.Desktop;
 
 /// <summary>
 /// Which scene the program opens: the intro by default, or the one named by
-/// <c>--scene intro|main|game</c> (the game scene starts stage 1).
+/// <c>--scene intro|main|game|showcase</c> (the game scene starts stage 1; the showcase is the
+/// renderer's own scene of 500 lit boxes, which a frame benchmark opens unless told otherwise).
 /// </summary>
 public static class SceneChoice
 {
@@ -16,9 +18,19 @@ public static class SceneChoice
         ["intro"] = ScenePaths.Intro,
         ["main"] = ScenePaths.Main,
         ["game"] = ScenePaths.Game,
+        ["showcase"] = ShowcaseScene.Path,
     };
 
     public static string Path { get; private set; } = ScenePaths.Intro;
+
+    /// <summary>True when the command line named a scene.</summary>
+    public static bool Chosen { get; private set; }
+
+    /// <summary>The scene a frame benchmark measures when none was named: the same boxes the raw benchmark draws.</summary>
+    public static void DefaultToShowcase()
+    {
+        if (!Chosen) Path = ShowcaseScene.Path;
+    }
 
     /// <summary>Takes the scene flag out of the arguments; the error is set when its value is missing or unknown.</summary>
     public static string[] Take(string[] args, out string? error)
@@ -31,8 +43,8 @@ public static class SceneChoice
             if (args[i] == Flag) name = i + 1 < args.Length ? args[++i] : "";
             else if (args[i].StartsWith(Flag + "=", StringComparison.Ordinal)) name = args[i][(Flag.Length + 1)..];
             if (name is null) { rest.Add(args[i]); continue; }
-            if (_scenes.TryGetValue(name, out var path)) Path = path;
-            else error = $"{Flag} needs one of intro, main or game, not '{name}'.";
+            if (_scenes.TryGetValue(name, out var path)) { Path = path; Chosen = true; }
+            else error = $"{Flag} needs one of intro, main, game or showcase, not '{name}'.";
         }
         return rest.ToArray();
     }

@@ -22,6 +22,7 @@ public static class StartScene
             return;
         }
         Register();
+        if (options is { Benchmarking: true }) SceneChoice.DefaultToShowcase();
         SceneChoice.Open();
     }
 }

@@ -23,5 +23,8 @@ public static class GameBoot
         InGameContent.Register();
         // The lobby's scenes replace the framework's intro and main shells.
         LobbyContent.Register();
+        LobbyPopupsContent.Register();
+        BridgeContent.Register();
+        ConsentContent.Register();
     }
 }

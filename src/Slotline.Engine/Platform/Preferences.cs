@@ -12,10 +12,24 @@ public static class Preferences
     public const string FileName = "preferences.json";
 
     private static Dictionary<string, string>? _values;
+    private static string? _loadedFrom;
 
     private static string FilePath => System.IO.Path.Combine(DataFolder.Path, FileName);
 
-    private static Dictionary<string, string> Values => _values ??= LoadFile();
+    /// <summary>The values of the current data folder's file; a changed data folder reads its own file.</summary>
+    private static Dictionary<string, string> Values
+    {
+        get
+        {
+            var path = FilePath;
+            if (_values is null || _loadedFrom != path)
+            {
+                _values = LoadFile();
+                _loadedFrom = path;
+            }
+            return _values;
+        }
+    }
 
     public static bool HasKey(string key) => Values.ContainsKey(key);
 

@@ -8,7 +8,7 @@ namespace Slotline.Game;
 /// answer arrives later as a notification. It keeps no state: what the answers change lives in
 /// the progress manager.
 /// </summary>
-public sealed class AdaptManager : MonoSingleton<AdaptManager>
+public sealed partial class AdaptManager : MonoSingleton<AdaptManager>
 {
     /// <summary>Where requests go; the desktop program installs its own host at start-up.</summary>
     public static INativeHost Host { get; set; } = new LoggingNativeHost();

@@ -11,7 +11,6 @@ public sealed class MainScene : Behaviour
     {
         for (int i = Node.ChildCount - 1; i >= 0; i--) Node.Destroy(Node.GetChild(i));
         UIManager.Instance.Cleanse();
-        if (Environment.GetEnvironmentVariable("SLOTLINE_NOUI") is null) UIManager.Instance.Show<MainView>();
-        if (Environment.GetEnvironmentVariable("SLOTLINE_OPEN") is { } open) UIManager.Instance.Show(open.Split(':')[0], open.Contains(':') ? new Dictionary<string, object> { [open.Split(':')[1]] = true } : new Dictionary<string, object>()); // TEMP
+        UIManager.Instance.Show<MainView>();
     }
 }

@@ -51,6 +51,7 @@ public sealed class ScrollItem : Behaviour
             int s = StagePosition(i, index);
             if (s >= MetaInfo.stageCount)
             {
+                buttonNode.GetComponent<StagePulse>()?.SetOn(false);
                 buttonNode.SetActive(false);
                 continue;
             }
@@ -81,6 +82,7 @@ public sealed class ScrollItem : Behaviour
             button.Interactable = s <= cleared || MetaInfo.debugStageOpen;
         if (buttonNode.GetComponent<Image>() is { } image)
             image.Sprite = ResourceManager.Instance.Load<Sprite>(SpriteFor(s, cleared, starList), true);
+        buttonNode.GetComponent<StagePulse>()?.SetOn(s == cleared);
     }
 
     public void OnClick(Node node, int btnIndex)

@@ -59,7 +59,9 @@ public sealed class ScrollList : Behaviour, IPointerDownHandler, IDragHandler, I
     public bool SetObject()
     {
         if (!Component.IsAlive(_item)) _item = FirstChildItem();
-        if (_item is null && itemTemplate is null)
+        // A list given only the page's object template builds its template page from it, to measure.
+        if (_item is null && itemTemplate is not null) _item = NewPage(asFirstChild: true);
+        if (_item is null)
         {
             Log.Warn($"{nameof(ScrollList)} SetObject() : no template page under {Node.Name}");
             return false;
@@ -67,9 +69,9 @@ public sealed class ScrollList : Behaviour, IPointerDownHandler, IDragHandler, I
         if (_horizontal == _vertical) { _horizontal = true; _vertical = false; }
         var own = Node.GetComponent<UIRect>();
         _listLength = own is null ? 0f : Along(own.Size);
-        var pageRect = _item?.Node.GetComponent<UIRect>();
+        var pageRect = _item.Node.GetComponent<UIRect>();
         _itemLength = pageRect is not null ? Along(pageRect.Size) : _listLength;
-        if (_item is not null && _item.Node.Parent == Node) _item.Node.SetActive(false);
+        if (_item.Node.Parent == Node) _item.Node.SetActive(false);
         return true;
     }
 
@@ -157,7 +159,7 @@ public sealed class ScrollList : Behaviour, IPointerDownHandler, IDragHandler, I
         }
     }
 
-    private ScrollItem? NewPage()
+    private ScrollItem? NewPage(bool asFirstChild = false)
     {
         if (itemTemplate is null)
         {
@@ -165,6 +167,7 @@ public sealed class ScrollList : Behaviour, IPointerDownHandler, IDragHandler, I
             return null;
         }
         var node = itemTemplate.Instantiate(Node);
+        if (asFirstChild) node.SetAsFirstSibling();
         return node.GetComponent<ScrollItem>() ?? node.AddComponent<ScrollItem>();
     }
 

@@ -9,7 +9,7 @@ namespace Slotline.Game;
 public sealed class MirrorCamera : Behaviour
 {
     public const int Width = 320;
-    public const int Height = 160;
+    public const int Height = 120;
 
     /// <summary>The game view's frame that shows this camera ("leftMirror", "rightMirror", "backMirror").</summary>
     public string frameName = "";

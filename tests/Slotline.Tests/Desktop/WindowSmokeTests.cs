@@ -37,7 +37,7 @@ public class WindowSmokeTests
     [InlineData("--no-such-flag", 2, "--no-such-flag")]
     [InlineData("--screenshot", 2, "--screenshot needs a value")]
     [InlineData("--help", 0, "--scene NAME")]
-    [InlineData("--scene", 2, "--scene needs one of intro, main or game")]
+    [InlineData("--scene", 2, "--scene needs one of intro, main, game or showcase")]
     [InlineData("--scene=garage", 2, "not 'garage'")]
     public void CommandLineIsAnsweredWithoutOpeningAWindow(string argument, int exitCode, string expectedText)
     {

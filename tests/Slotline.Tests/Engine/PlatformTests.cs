@@ -42,6 +42,16 @@ public class PlatformTests : IDisposable
     }
 
     [Fact]
+    public void AnotherDataFolderReadsItsOwnPreferences()
+    {
+        Preferences.SetInt("GDPR_AGREE", 1);
+        DataFolder.Path = Path.Combine(_dir, "second");
+        Assert.False(Preferences.HasKey("GDPR_AGREE"));
+        DataFolder.Path = _dir;
+        Assert.Equal(1, Preferences.GetInt("GDPR_AGREE"));
+    }
+
+    [Fact]
     public void BrokenPreferencesFileStartsEmptyInsteadOfFailing()
     {
         Directory.CreateDirectory(_dir);

@@ -70,6 +70,8 @@ internal sealed class InGameFixture : IDisposable
     {
         var top = UIManager.Instance.PeekViewStack();
         if (top is CameraMovePopup camera) camera.BackKeyAction();
+        // A match opens on the countdown; finishing it at once starts play as its end would.
+        if (top is MultiStartPopup countdown) countdown.Countdown?.Complete(withCallbacks: true);
         Runner.Step();
     }
 

@@ -70,6 +70,22 @@ public class IntroTests
         Assert.True(f.Runner.StepUntil(() => SceneManager.ActiveScene == ScenePaths.Main, 400));
     }
 
+    [Theory]
+    [InlineData(true, false, false, ScenePaths.Gdpr)]
+    [InlineData(false, true, true, ScenePaths.Main)]
+    [InlineData(false, true, false, ScenePaths.More)]
+    public void TheIntroTakesTheConsentAndMoreGamesAnswersFromTheirManagers(bool gdprPending, bool moreOk, bool firstRun, string expected)
+    {
+        using var f = new LobbyFixture();
+        LobbyHooks.IsGdprPending = () => gdprPending;
+        LobbyHooks.IsMoreViewOk = () => moreOk;
+        f.Main.isFirstTime = firstRun;
+        SceneManager.Load(ScenePaths.Intro);
+        f.Runner.Step(2);
+        f.Main.isFirstTime = firstRun;
+        Assert.True(f.Runner.StepUntil(() => SceneManager.ActiveScene == expected, 400));
+    }
+
     [Fact]
     public void TheMainSceneStartsWithNoneOfThePlaceholdersUnderItsScript()
     {

@@ -28,8 +28,9 @@ public sealed class LobbyFixture : IDisposable
         _oldSink = Log.Sink;
         Log.Sink = (_, line) => LogLines.Add(line);
         GameBoot.RegisterContent();
-        // The game scene's course builder reports what it was asked to build.
-        StageHooks.ShowGameView = options => { GamesStarted.Add(options); return null; };
+        // The game scene's course builder reports what it was asked to build, then shows the game view as usual.
+        var showGameView = StageHooks.ShowGameView;
+        StageHooks.ShowGameView = options => { GamesStarted.Add(options); return showGameView(options); };
     }
 
     public MainManager Main => MainManager.Instance;

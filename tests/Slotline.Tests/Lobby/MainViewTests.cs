@@ -74,8 +74,7 @@ public class MainViewTests
         using var f = new LobbyFixture();
         var view = f.OpenLobby();
         f.Tap(f.Find(view, button));
-        Assert.Equal(1, f.LogCount(" Show() : prefab cannot be found " + popup));
-        Assert.True(f.UI.IsTopView(nameof(MainView)));
+        Assert.True(f.UI.IsTopView(popup));
     }
 
     [Fact]
@@ -150,7 +149,7 @@ public class MainViewTests
         view.OnClickAchievel(f.Find(view, "imgBg/imgSide_l/btnAchieve_l"));
         view.BackKeyAction();
         Assert.Empty(f.Host.Requests);
-        Assert.Equal(0, f.LogCount("prefab cannot be found ExitGamePopup"));
+        Assert.Null(f.UI.GetView("ExitGamePopup"));
 
         view.lockButton = true;
         f.UI.Hide(nameof(ShopPopup), false);
@@ -164,7 +163,7 @@ public class MainViewTests
         using var f = new LobbyFixture();
         f.OpenLobby();
         f.Runner.TapKey(Key.Escape);
-        Assert.Equal(1, f.LogCount("prefab cannot be found ExitGamePopup"));
+        Assert.True(f.UI.IsTopView("ExitGamePopup"));
     }
 
     [Theory]

@@ -85,6 +85,7 @@ public class StageListTests
             Assert.Same(Picture("Sprites/00_main/" + pictures[i]), button.GetComponent<Image>()!.Sprite);
             Assert.Equal((i + 1).ToString(), button.GetChild(0).GetComponent<Label>()!.Text);
             Assert.Equal(i <= 5, button.GetComponent<Button>()!.Interactable);
+            Assert.Equal(i == 5, button.GetComponent<StagePulse>()!.IsOn);
         }
     }
 
@@ -249,6 +250,35 @@ public class StageListTests
         f.Tap(f.Find(view, "imgBg/imgListPanel/" + arrow));
         Settle(f, 60);
         Assert.InRange(list.ScrollPoint, to * list.ItemLength - 1, to * list.ItemLength + 1);
+    }
+
+    // vertical, horizontal → pages laid along y (true) or x (false)
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, false)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, false)]
+    public void AListScrollsAlongItsAxisAndFallsBackToHorizontal(bool vertical, bool horizontal, bool alongY)
+    {
+        using var f = new LobbyFixture();
+        _ = f.Main;
+        var root = new Node("UIRoot");
+        root.AddComponent<UIRoot>();
+        var node = new Node("ScrollList", root);
+        node.AddComponent<UIRect>().SizeDelta = new Vector2(1000, 1000);
+        var list = node.AddComponent<ScrollList>();
+        list._vertical = vertical;
+        list._horizontal = horizontal;
+        list.itemTemplate = Resources.Load<ObjectTemplate>("UI/View/MainView/StagePage");
+        f.Runner.Step();
+
+        var size = Resources.Load<ObjectTemplate>("UI/View/MainView/StagePage")!.Instantiate().GetComponent<UIRect>()!.Size;
+        float length = alongY ? size.Y : size.X;
+        Assert.Equal(length, list.ItemLength);
+        list.SetScroll(length * 0.25f);
+        var page1 = Page(list, 1).Node.GetComponent<UIRect>()!.AnchoredPosition;
+        var expected = length * 0.75f;
+        Assert.Equal(alongY ? new Vector2(0, expected) : new Vector2(expected, 0), page1);
     }
 
     [Fact]

@@ -29,6 +29,7 @@ internal static class StagePageLayout
             UIBuild.Image(button, null, Color.White).PreserveAspect = false;
             // A locked stage already looks locked in its picture; the usual disabled greying would muddy it.
             button.AddComponent<Button>().DisabledTint = new Color(0.96f, 0.96f, 0.98f);
+            button.AddComponent<StagePulse>();
             LobbyUI.Text(button, "lblStage", "", new Vector2(0, 14), new Vector2(ButtonSize.X - 24, 54), 46, outline: 3f);
         }
         return page;

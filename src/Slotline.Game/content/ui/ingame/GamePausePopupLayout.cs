@@ -25,10 +25,11 @@ internal static class GamePausePopupLayout
         UIBuild.Image(banner, InGameSprites.Banner("pause", InGameSprites.Sky, InGameSprites.SkyDark), Color.White);
         UIBuild.Label(UIBuild.Widget("lblTitle", banner, new Vector2(0, 8), new Vector2(360, 64)), "PAUSE", 46, Color.White, outline: 3f);
 
-        Switch(panel, "btnBgm", new Vector2(-250, 110), InGameSprites.MusicIcon, "MUSIC");
-        Switch(panel, "btnEff", new Vector2(-250, -30), InGameSprites.SoundIcon, "SOUND");
+        // The switches and their captions keep clear of the controls column beside them.
+        Switch(panel, "btnBgm", new Vector2(-280, 110), InGameSprites.MusicIcon, "MUSIC");
+        Switch(panel, "btnEff", new Vector2(-280, -30), InGameSprites.SoundIcon, "SOUND");
 
-        var group = UIBuild.Widget("TogglePanel", panel, new Vector2(110, 40), new Vector2(460, 200));
+        var group = UIBuild.Widget("TogglePanel", panel, new Vector2(130, 40), new Vector2(460, 200));
         group.AddComponent<ToggleGroup>();
         UIBuild.Label(UIBuild.Widget("lblControls", group, new Vector2(0, 94), new Vector2(440, 40)), "CONTROLS", 28, UISprites.Ink);
         Layout(group, "Toggle1", new Vector2(-112, -10), 0);

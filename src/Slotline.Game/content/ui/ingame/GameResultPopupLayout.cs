@@ -23,12 +23,14 @@ internal static class GameResultPopupLayout
         root.AddComponent<GameResultPopup>();
         UIBuild.Image(UIBuild.Stretch("imgBg", root), null, new Color(0.04f, 0.08f, 0.16f, 0.65f));
 
-        var video = UIBuild.Widget("pnlRewardBtn", root, new Vector2(548, -110), new Vector2(220, 130));
-        var videoButton = UIBuild.Widget("btnVideoReward", video, new Vector2(0, -10), new Vector2(200, 88));
+        // The offer fills the room between the panel's right edge and the screen's; the button keeps
+        // its picture's proportions (a film screen and a coin) and the bonus reads under it.
+        var video = UIBuild.Widget("pnlRewardBtn", root, new Vector2(536, -110), new Vector2(196, 190));
+        var videoButton = UIBuild.Widget("btnVideoReward", video, new Vector2(0, 6), new Vector2(140, 100));
         UIBuild.Image(videoButton, null, Color.White);
         videoButton.AddComponent<Button>();
-        UIBuild.Label(UIBuild.Widget("lbl", videoButton, new Vector2(36, 2), new Vector2(100, 50)), "+" + MetaInfo.adsVideoGold, 36, Color.White, outline: 2.5f);
-        UIBuild.Label(UIBuild.Widget("lblInfo", video, new Vector2(0, 52), new Vector2(220, 30)), "WATCH FOR GOLD", 22, Color.White, outline: 2f);
+        UIBuild.Label(UIBuild.Widget("lbl", videoButton, new Vector2(0, -70), new Vector2(140, 44)), "+" + MetaInfo.adsVideoGold, 36, Color.White, outline: 2.5f);
+        UIBuild.Label(UIBuild.Widget("lblInfo", video, new Vector2(0, 74), new Vector2(196, 30)), "WATCH FOR GOLD", 19, Color.White, outline: 2f);
 
         float m = UISprites.PanelShadowMargin;
         var panel = UIBuild.Widget("imgPopup", root, new Vector2(0, 10), PanelSize + new Vector2(2 * m));

@@ -20,9 +20,10 @@ internal static class GameViewLayout
 
         DrivingControls.BuildCameraControl(root);
         BuildWindscreen(root);
-        Mirror(root, "backMirror", new Vector2(0, 232), new Vector2(330, 110));
-        Mirror(root, "leftMirror", new Vector2(-360, 40), new Vector2(230, 96));
-        Mirror(root, "rightMirror", new Vector2(360, 40), new Vector2(230, 96));
+        // Between the challenge timer above and the direction arrow below.
+        Mirror(root, "backMirror", new Vector2(0, 220), MirrorGlass(272));
+        Mirror(root, "leftMirror", new Vector2(-360, 40), MirrorGlass(208));
+        Mirror(root, "rightMirror", new Vector2(360, 40), MirrorGlass(208));
 
         DrivingControls.BuildPedal(root);
         DrivingControls.BuildGear(root);
@@ -31,7 +32,7 @@ internal static class GameViewLayout
         BuildButtons(root);
         BuildParkingInfo(root);
 
-        var arrow = UIBuild.Widget("objDirection", root, new Vector2(0, 130), new Vector2(96, 96));
+        var arrow = UIBuild.Widget("objDirection", root, new Vector2(0, 110), new Vector2(96, 96));
         UIBuild.Image(arrow, InGameSprites.Arrow, Color.White).RaycastTarget = false;
 
         // The pill and the seconds are graphics of one node: the pill draws first, the text over it.
@@ -68,14 +69,22 @@ internal static class GameViewLayout
         UIBuild.Image(node, InGameSprites.Pillar, Color.White).RaycastTarget = false;
     }
 
-    private static void Mirror(Node root, string name, Vector2 at, Vector2 size)
+    // Mirror pictures keep their camera's proportions, so the world shows unstretched.
+    private static Vector2 MirrorGlass(float width) => new(width, width * MirrorCamera.Height / MirrorCamera.Width);
+
+    /// <summary>A mirror: a dark housing with a soft shadow, the camera's picture, then the rim over the picture's edge.</summary>
+    private static void Mirror(Node root, string name, Vector2 at, Vector2 glass)
     {
-        var frame = UIBuild.Widget(name, root, at, size);
+        var housing = glass + new Vector2(2 * InGameSprites.MirrorRim);
+        var frame = UIBuild.Widget(name, root, at, housing + new Vector2(2 * InGameSprites.MirrorFrameStyle.Margin));
         UIBuild.Image(frame, InGameSprites.MirrorFrame, Color.White, sliced: true).RaycastTarget = false;
-        var view = UIBuild.Widget("imgView", frame, Vector2.Zero, size - new Vector2(16, 16));
+        // A pixel under the rim on every side, so no seam shows between picture and rim.
+        var view = UIBuild.Widget("imgView", frame, Vector2.Zero, glass + new Vector2(2, 2));
         // The picture is mirrored left to right, as a mirror shows the world.
         view.LocalScale = new Vector3(-1, 1, 1);
         UIBuild.Image(view, null, Color.White).RaycastTarget = false;
+        var rim = UIBuild.Widget("imgRim", frame, Vector2.Zero, housing);
+        UIBuild.Image(rim, InGameSprites.MirrorBezel, Color.White, sliced: true).RaycastTarget = false;
         frame.SetActive(false);
     }
 
@@ -125,24 +134,26 @@ internal static class GameViewLayout
 
     private static void BuildParkingInfo(Node root)
     {
+        // The backgrounds' rectangles include their shadow's margin: the panels that show leave
+        // room on both sides of the stars and of the count.
         var info = UIBuild.Widget("pnlParkingInfo", root, new Vector2(-444, 295), new Vector2(320, 96));
-        var bg1 = UIBuild.Widget("imgInfoBg1", info, Vector2.Zero, new Vector2(340, 112));
+        var bg1 = UIBuild.Widget("imgInfoBg1", info, Vector2.Zero, new Vector2(384, 112));
         UIBuild.Image(bg1, InGameSprites.InfoPanel(false), Color.White, sliced: true).RaycastTarget = false;
-        var bg2 = UIBuild.Widget("imgInfoBg2", info, new Vector2(62, 0), new Vector2(216, 112));
+        var bg2 = UIBuild.Widget("imgInfoBg2", info, new Vector2(74, 0), new Vector2(244, 112));
         UIBuild.Image(bg2, InGameSprites.InfoPanel(true), Color.White, sliced: true).RaycastTarget = false;
 
-        var life = UIBuild.Widget("pnlLife", info, new Vector2(-78, 0), new Vector2(170, 60));
+        var life = UIBuild.Widget("pnlLife", info, new Vector2(-86, 0), new Vector2(160, 56));
         for (int i = 0; i < 3; i++)
         {
-            var slot = UIBuild.Widget("imgLifeSlot" + (i + 1), life, new Vector2(-56 + i * 56, 0), new Vector2(54, 54));
-            var mark = UIBuild.Widget("imgLife", slot, Vector2.Zero, new Vector2(54, 54));
+            var slot = UIBuild.Widget("imgLifeSlot" + (i + 1), life, new Vector2(-52 + i * 52, 0), new Vector2(50, 50));
+            var mark = UIBuild.Widget("imgLife", slot, Vector2.Zero, new Vector2(50, 50));
             UIBuild.Image(mark, InGameSprites.Star, Color.White).RaycastTarget = false;
             UIBuild.Image(slot, InGameSprites.StarSlot, Color.White).RaycastTarget = false;
         }
 
         var mission = UIBuild.Widget("imgMission", info, new Vector2(40, 0), new Vector2(58, 58));
         UIBuild.Image(mission, InGameSprites.ParkingSign, Color.White).RaycastTarget = false;
-        var label = UIBuild.Widget("lblMission", info, new Vector2(112, 0), new Vector2(110, 56));
+        var label = UIBuild.Widget("lblMission", info, new Vector2(118, 0), new Vector2(112, 56));
         UIBuild.Label(label, "", 38, UISprites.Ink).Alignment = TextAlign.Center;
     }
 

@@ -141,14 +141,40 @@ public static class InGameSprites
     }, "TimerPill"));
 
     /// <summary>A mirror's dark rounded frame (the camera's picture shows inside it).</summary>
-    public static Sprite MirrorFrame => Get("mirror", () => SpritePainter.RoundedRectSprite(new PanelStyle
+    /// <summary>The mirror housing's look; its frame's rectangle is larger than the housing by the shadow's margin.</summary>
+    public static readonly PanelStyle MirrorFrameStyle = new()
     {
-        Radius = 22,
+        Radius = MirrorRim + MirrorGlassRadius,
         Fill = new Color(0.08f, 0.09f, 0.11f),
-        OutlineWidth = 3,
-        OutlineColor = new Color(0.45f, 0.48f, 0.55f),
         ShadowBlur = 6,
-    }, "MirrorFrame"));
+    };
+
+    public static Sprite MirrorFrame => Get("mirror", () => SpritePainter.RoundedRectSprite(MirrorFrameStyle, "MirrorFrame"));
+
+    /// <summary>Width of the mirror housing's rim around the glass, in pixels.</summary>
+    public const float MirrorRim = 9f;
+
+    private const float MirrorGlassRadius = 12f;
+
+    /// <summary>
+    /// The rim drawn over a mirror's picture: dark outside the glass, clear inside, so the
+    /// square picture under it shows with rounded corners and a bright edge where glass meets housing.
+    /// </summary>
+    public static Sprite MirrorBezel => Get("mirror_bezel", () =>
+    {
+        float rim = MirrorRim, glass = MirrorGlassRadius;
+        float border = rim + glass + 2f;
+        int size = 2 * (int)border + 4;
+        return SpritePainter.Paint(size, size, p =>
+        {
+            p.FillRoundedRect(0, 0, size, size, rim + glass, Color.FromHex("#2A2F3A"), Color.FromHex("#14171D"));
+            p.StrokeRoundedRect(1, 1, size - 2, size - 2, rim + glass - 1, 2f, new Color(0.55f, 0.59f, 0.67f));
+            p.Erasing = true;
+            p.FillRoundedRect(rim, rim, size - 2 * rim, size - 2 * rim, glass, Color.White);
+            p.Erasing = false;
+            p.StrokeRoundedRect(rim - 1, rim - 1, size - 2 * rim + 2, size - 2 * rim + 2, glass + 1, 1.5f, new Color(1f, 1f, 1f, 0.35f));
+        }, "MirrorBezel", new Vector4(border, border, border, border));
+    });
 
     /// <summary>The dashboard under the windscreen of the driver's view, with its instrument hood.</summary>
     public static Sprite Dashboard => Get("dashboard", () => SpritePainter.Paint(640, 100, p =>

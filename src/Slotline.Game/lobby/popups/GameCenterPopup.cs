@@ -1,0 +1,102 @@
+using Slotline.Engine;
+
+namespace Slotline.Game;
+
+/// <summary>
+/// The store's game services in one side panel: a multiplayer match, achievements,
+/// leaderboards and signing in or out, each a request to the host. The sign-in state the host
+/// reports picks which of the sign-in and sign-out buttons shows.
+/// </summary>
+public sealed class GameCenterPopup : ViewBase
+{
+    public const float ShownX = -350f;
+
+    private Button? _btnBg, _btnGameCenter, _btnMulti, _btnAchieve, _btnLeader, _btnSignIn, _btnSignOut;
+    private Image? _imgBg, _imgPopup;
+    private readonly float _aniTime = 0.5f;
+
+    public static string GetViewName() => nameof(GameCenterPopup);
+
+    public override void SetChild()
+    {
+        _btnBg = PopupButtons.Bind(transform, "btnBg", OnClickBg);
+        _imgBg = FindChildComponent<Image>(transform, "btnBg");
+        _imgPopup = FindChildComponent<Image>(transform, "imgPopup");
+        var popup = transform.Find("imgPopup");
+        _btnGameCenter = PopupButtons.Bind(popup, "btnGameCenter", OnClickGameCenter);
+        _btnMulti = PopupButtons.Bind(popup, "btnMulti", OnClickMulti);
+        _btnAchieve = PopupButtons.Bind(popup, "btnAchieve", OnClickAchieve);
+        _btnLeader = PopupButtons.Bind(popup, "btnLeader", OnClickLeader);
+        _btnSignIn = PopupButtons.Bind(popup, "btnSignIn", OnClickSignIn);
+        _btnSignOut = PopupButtons.Bind(popup, "btnSignOut", OnClickSignOut);
+    }
+
+    public override void Initialize(Dictionary<string, object> options)
+    {
+        SetChild();
+        var panel = _imgPopup?.Node;
+        if (panel is not null && !SlidingPanel.IsMoving(panel))
+            SlidingPanel.SlideIn(this, panel, ShownX, _imgBg, Color.Black with { A = 0f }, _aniTime);
+        Refresh();
+    }
+
+    /// <summary>Shows sign-in while signed out and sign-out while signed in; the bridge calls it when the state changes.</summary>
+    public void Refresh()
+    {
+        bool signedIn = MainManager.Instance.signIn;
+        PopupButtons.SetVisible(_btnSignIn, !signedIn);
+        PopupButtons.SetVisible(_btnSignOut, signedIn);
+    }
+
+    // ---- closing -----------------------------------------------------------------------------
+
+    public void OnClickBg(Node node)
+    {
+        if (!CanAct()) return;
+        ParkUtils.PlayClickAction(_btnBg?.Node ?? node);
+        Close();
+        Log.Info(nameof(OnClickBg));
+    }
+
+    public void OnClickGameCenter(Node node)
+    {
+        if (!CanAct()) return;
+        ParkUtils.PlayClickAction(_btnGameCenter?.Node ?? node);
+        Close();
+        Log.Info(nameof(OnClickGameCenter));
+    }
+
+    public override void BackKeyAction()
+    {
+        if (!CanAct()) return;
+        Close();
+    }
+
+    private void Close()
+    {
+        ParkUtils.PlayClickSound(UIConstants.CancelButtonSound);
+        var panel = _imgPopup?.Node;
+        if (panel is null || SlidingPanel.IsMoving(panel)) return;
+        SlidingPanel.SlideOut(this, panel, _imgBg, _aniTime);
+    }
+
+    // ---- requests to the host (the panel stays open) -----------------------------------------
+
+    public void OnClickMulti(Node node) => Request(node, AdaptManager.SendMultiplay, nameof(OnClickMulti));
+
+    public void OnClickAchieve(Node node) => Request(node, AdaptManager.SendAchivements, nameof(OnClickAchieve));
+
+    public void OnClickLeader(Node node) => Request(node, AdaptManager.SendLeaderboards, nameof(OnClickLeader));
+
+    public void OnClickSignIn(Node node) => Request(node, AdaptManager.SendSignIn, nameof(OnClickSignIn));
+
+    public void OnClickSignOut(Node node) => Request(node, AdaptManager.SendSignOut, nameof(OnClickSignOut));
+
+    private void Request(Node node, Action request, string name)
+    {
+        if (!CanAct()) return;
+        LobbyFeedback.Click(node, UIConstants.DefaultButtonSound);
+        request();
+        Log.Info(name);
+    }
+}
