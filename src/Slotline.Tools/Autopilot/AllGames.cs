@@ -98,13 +98,17 @@ public static class AllGames
             if (parts[0] == "record" && parts.Length == 3 && int.TryParse(parts[2], out var n) && n is >= 0 and < 3)
             {
                 style = DrivingStyle.ByRecording[n];
-                recordTo = Recordings.PathOf(stage, n);
+                recordTo = Recordings.DraftOf(stage, n);
             }
             GameOutcome outcome;
             // A versus course counts as cleared when it is parked within the match clock; which ghost
             // it would have raced is chance, so the games here race none.
             try { outcome = AutopilotGame.Play(mode, stage, style, static (_, _) => { }, recordTo, alone: mode == GameMode.GM_MULTI); }
             catch (Exception e) { outcome = new GameOutcome(mode, stage, false, 0, 0, 0, 0, 0f, "the game threw " + e.GetType().Name + ": " + e.Message.Replace('\n', ' ')); }
+            // Only a drive that parked replaces the shipped opponent; a drive that failed leaves the one there.
+            if (recordTo is not null && outcome.Cleared && File.Exists(recordTo))
+                File.Copy(recordTo, Recordings.PathOf(stage, int.Parse(parts[2])), overwrite: true);
+            if (recordTo is not null && File.Exists(recordTo)) File.Delete(recordTo);
             Console.WriteLine(outcome.Line());
             Console.Out.Flush();
         }

@@ -19,8 +19,9 @@ public static class AutopilotGame
 
     /// <summary>Plays a game; with <paramref name="recordTo"/> a match is played in the recording mode and its drive stored there.</summary>
     /// <param name="alone">A match without an opponent (the recording mode's empty ghost): the course against the clock only.</param>
+    /// <param name="ghost">A match against this shipped recording of the map (0, 1 or 2) instead of a random one.</param>
     public static GameOutcome Play(GameMode mode, int stage, DrivingStyle style, Action<LogLevel, string>? log = null, string? recordTo = null,
-        bool alone = false)
+        bool alone = false, int? ghost = null)
     {
         var data = Directory.CreateTempSubdirectory("slotline-autopilot-");
         var sink = Log.Sink;
@@ -38,6 +39,12 @@ public static class AutopilotGame
                 // The development recording mode, against no opponent, so the drive is written whatever the ghost would do.
                 MetaInfo.debugRecord = true;
                 MetaInfo.multiGhostIndex = -1;
+            }
+            else if (ghost is int chosen)
+            {
+                // The development mode's way of racing one chosen recording.
+                MetaInfo.debugRecord = true;
+                MetaInfo.multiGhostIndex = chosen;
             }
             return PlayIn(mode, stage, style, log ?? ((level, message) => { if (Verbose && level == LogLevel.Error) Console.Error.WriteLine(message); }), recordTo);
         }

@@ -22,6 +22,7 @@ public sealed class AutopilotVerb : IToolVerb
         var mode = GameMode.GM_STAGE;
         int stage = 1;
         var style = DrivingStyle.Steady;
+        int? ghost = null;
         for (int i = 0; i < args.Length; i++)
         {
             string next = i + 1 < args.Length ? args[i + 1] : "";
@@ -35,6 +36,10 @@ public sealed class AutopilotVerb : IToolVerb
                     stage = n;
                     i++;
                     break;
+                case "--ghost" when int.TryParse(next, out var g):
+                    ghost = g;
+                    i++;
+                    break;
                 case "--style":
                     style = DrivingStyle.ByRecording.Append(DrivingStyle.Race).FirstOrDefault(s => s.Name == next) ?? style;
                     i++;
@@ -43,7 +48,7 @@ public sealed class AutopilotVerb : IToolVerb
         }
         if (mode == GameMode.GM_CHALLENGE) stage = 0;
         if (!args.Contains("--style")) style = AllGames.StyleFor(mode);
-        var outcome = AutopilotGame.Play(mode, stage, style, alone: args.Contains("--alone"));
+        var outcome = AutopilotGame.Play(mode, stage, style, alone: args.Contains("--alone"), ghost: ghost);
         Console.WriteLine(outcome.Line());
         return outcome.Cleared ? 0 : 1;
     }

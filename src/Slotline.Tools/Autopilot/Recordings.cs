@@ -7,11 +7,15 @@ namespace Slotline.Tools.Autopilot;
 
 /// <summary>
 /// "autopilot --record [--map N]": drives every versus map three times, carefully, steadily and
-/// quickly, in the game's recording mode, and ships the drives as the map's ghost recordings
-/// "Json/recordData/" + map + "_" + n (n = 0, 1, 2), in child processes over the cores.
+/// quickly, in the game's recording mode, and ships each drive that parked as the map's ghost
+/// recording "Json/recordData/" + map + "_" + n (n = 0, 1, 2), in child processes over the cores.
 /// </summary>
 public static class Recordings
 {
+    /// <summary>Where a drive is recorded before it is known to have parked.</summary>
+    public static string DraftOf(int map, int n) =>
+        System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"slotline-ghost-{Environment.ProcessId}-{map}_{n}.json");
+
     public static string PathOf(int map, int n) =>
         System.IO.Path.Combine(MapSet.FindAssets(), "Json", "recordData", $"{map}_{n}.json");
 
@@ -33,9 +37,9 @@ public static class Recordings
         {
             if (!lines.TryGetValue((map, n), out var o)) { Console.WriteLine($"  M{map:00} #{n}: no result"); continue; }
             if (o.Cleared) parked++;
-            Console.WriteLine($"  M{map:00} #{n} {DrivingStyle.ByRecording[n].Name}: {(o.Cleared ? "parked" : "not parked")} in {o.Seconds:0.0} s");
+            Console.WriteLine($"  M{map:00} #{n} {DrivingStyle.ByRecording[n].Name}: {(o.Cleared ? "parked in " + o.Seconds.ToString("0.0") + " s, shipped" : "not parked (" + o.Reason + "), the shipped one kept")}");
         }
-        Console.WriteLine($"autopilot: {items.Count} recordings written, {parked} of them parked ({clock.Elapsed.TotalSeconds:0} s)");
+        Console.WriteLine($"autopilot: {parked}/{items.Count} drives parked and shipped as recordings ({clock.Elapsed.TotalSeconds:0} s)");
         return parked == items.Count ? 0 : 1;
     }
 }

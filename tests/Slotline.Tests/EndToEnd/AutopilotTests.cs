@@ -59,6 +59,19 @@ public class AutopilotTests
         Assert.Equal(-1, record.gameOverFrame);
     }
 
+    /// <summary>The shipped opponents of M01 are the autopilot's own drives: the quicker driver wins the race.</summary>
+    [Theory]
+    [InlineData("quick", 0, true)]
+    [InlineData("careful", 2, false)]
+    public void A_match_against_a_shipped_ghost_is_won_by_the_faster_driver(string style, int ghost, bool wins)
+    {
+        var driver = DrivingStyle.ByRecording.Single(s => s.Name == style);
+
+        var outcome = AutopilotGame.Play(GameMode.GM_MULTI, 1, driver, static (_, _) => { }, ghost: ghost);
+
+        Assert.True(outcome.Cleared == wins, outcome.Line());
+    }
+
     [Theory]
     [InlineData(true, null)]
     [InlineData(false, "crashed out (2 crashes)")]
