@@ -4,42 +4,13 @@ using Jitter2.Collision.Shapes;
 namespace Slotline.Engine;
 
 /// <summary>A cylinder collider along one local axis (wheels, posts, barrels).</summary>
-public sealed class CylinderCollider : Collider
+public sealed class CylinderCollider : AxialCollider
 {
-    private float _radius = 0.5f;
-    private float _height = 1f;
-    private int _direction = 1;
-
-    public float Radius
-    {
-        get => _radius;
-        set { if (_radius == value) return; _radius = value; ShapeChanged(); }
-    }
-
-    public float Height
-    {
-        get => _height;
-        set { if (_height == value) return; _height = value; ShapeChanged(); }
-    }
-
-    /// <summary>The axis: 0 for x, 1 for y, 2 for z.</summary>
-    public int Direction
-    {
-        get => _direction;
-        set { value = Math.Clamp(value, 0, 2); if (_direction == value) return; _direction = value; ShapeChanged(); }
-    }
-
-    internal override Quaternion AxisRotation => AxisToRotation(_direction);
+    public CylinderCollider() : base(height: 1f) { }
 
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {
-        float along = _direction switch { 0 => scale.X, 2 => scale.Z, _ => scale.Y };
-        float across = _direction switch
-        {
-            0 => MathF.Max(scale.Y, scale.Z),
-            2 => MathF.Max(scale.X, scale.Y),
-            _ => MathF.Max(scale.X, scale.Z),
-        };
-        return new CylinderShape(Positive(_height * along), Positive(_radius * across));
+        var (along, across) = AxisScale(scale);
+        return new CylinderShape(Positive(Height * along), Positive(Radius * across));
     }
 }
