@@ -98,7 +98,7 @@ public sealed class AutopilotDriver
             if (_planners[i].PlanDrive(from, mission) is { } drive)
             {
                 if (Trace) Console.Error.WriteLine($"  planned with margin {_planMargins[i]}");
-                _pace = _planMargins[i] < 0.2f ? _style with { Cruise = MathF.Min(_style.Cruise, 2.6f), Cornering = 1.6f } : _style;
+                _pace = _planMargins[i] < 0.2f ? _style with { Cruise = MathF.Min(_style.Cruise, 2.2f), Cornering = 1.2f } : _style;
                 return drive;
             }
         return null;

@@ -4,7 +4,7 @@ namespace Slotline.Tools.Autopilot;
 public sealed record DrivingStyle(string Name, float Cruise, float Braking, float Cornering)
 {
     public static readonly DrivingStyle Careful = new("careful", 4f, 2.4f, 2.2f);
-    public static readonly DrivingStyle Steady = new("steady", 5.5f, 3f, 2.6f);
+    public static readonly DrivingStyle Steady = new("steady", 4.2f, 3f, 2.1f);
     public static readonly DrivingStyle Quick = new("quick", 8f, 4f, 3.2f);
 
     /// <summary>The challenge's pace: flat out on the straights, hard on the brakes.</summary>
