@@ -22,6 +22,7 @@ internal sealed class DesktopApp
     private readonly DesktopHost _host = new();
     private readonly WindowInput _input = new();
     private readonly FrameStats _stats = new();
+    private readonly PhaseTimes _phases;
     private readonly WindowSetup _window;
     private MeshCache _meshes = null!;
     private TextureCache _textures = null!;
@@ -41,6 +42,7 @@ internal sealed class DesktopApp
         _options = options;
         _window = new WindowSetup(uncapped: options.Benchmarking);
         _render = Render;
+        _phases = new PhaseTimes { Enabled = options.Benchmarking && options.BenchBreakdown };
     }
 
     public int Run()
@@ -58,6 +60,7 @@ internal sealed class DesktopApp
             Shutdown();
         }
         foreach (var line in _stats.Report()) Console.WriteLine(line);
+        foreach (var line in _phases.Report()) Console.WriteLine(line);
         if (_options.ScreenshotPath is not null && !_captured && !_screenshotFailed)
         {
             Log.Error("The window closed before the screenshot was taken.");
@@ -97,7 +100,10 @@ internal sealed class DesktopApp
             _window.Sync();
             _input.Poll(Screen.Height);
             _captureThisFrame = _options.ScreenshotPath is not null && n == lastFrame;
+            if (_options.Benchmarking && n == warmup + 1) _phases.Start();
+            long frameMark = _phases.Mark();
             _loop.RunFrame(delta, _render);
+            _phases.Stop("frame", frameMark);
             if (_options.Benchmarking && n > warmup) _stats.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
         }
     }
@@ -105,13 +111,24 @@ internal sealed class DesktopApp
     private void Render()
     {
         _frame++;
+        long mark = _phases.Mark();
         _scene.Collect(_frame);
+        _phases.Stop("collect", mark);
         BeginDrawing();
+        mark = _phases.Mark();
         _scene.RenderOffscreen(_frame);
+        _phases.Stop("mirrors", mark);
+        mark = _phases.Mark();
         _scene.RenderMain(GetScreenWidth(), GetScreenHeight(), _frame);
+        _phases.Stop("main camera", mark);
+        mark = _phases.Mark();
         _ui.Draw(GetScreenHeight(), _frame);
+        _phases.Stop("ui", mark);
+        _phases.Note("draw calls", _scene.DrawCalls);
         if (_captureThisFrame) Capture(_options.ScreenshotPath!);
+        mark = _phases.Mark();
         EndDrawing();
+        _phases.Stop("present", mark);
         _fonts.EndFrame();
         _meshes.Evict(_frame);
         _textures.Evict(_frame);

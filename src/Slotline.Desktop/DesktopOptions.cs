@@ -11,6 +11,9 @@ public sealed class DesktopOptions
     public int Frames { get; private set; } = DefaultScreenshotFrames;
     public int BenchFrames { get; private set; }
     public bool BenchRaw { get; private set; }
+
+    /// <summary>With a benchmark: also print where each frame's time went, phase by phase.</summary>
+    public bool BenchBreakdown { get; private set; }
     public bool? Fullscreen { get; private set; }
     public string? FontPath { get; private set; }
     public bool ShowHelp { get; private set; }
@@ -68,6 +71,7 @@ public sealed class DesktopOptions
                 case "--windowed": o.Fullscreen = false; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--bench-raw": o.BenchRaw = true; break;
+                case "--bench-breakdown": o.BenchBreakdown = true; break;
                 case "--data-dir": o.Error = "--data-dir needs a folder."; break;
                 case "--screenshot": o.ScreenshotPath = Value(); break;
                 case "--font": o.FontPath = Value(); break;

@@ -96,7 +96,7 @@ internal static unsafe class MeshUpload
     }
 
     /// <summary>Normals for a mesh that came without them: each vertex gets the mean of its faces'.</summary>
-    private static Vector3[] SmoothNormals(Mesh mesh)
+    internal static Vector3[] SmoothNormals(Mesh mesh)
     {
         var normals = new Vector3[mesh.Positions.Length];
         var idx = mesh.Indices;

@@ -3,9 +3,10 @@ using Slotline.Engine;
 namespace Slotline.Desktop.Rendering;
 
 /// <summary>Walks the scene once a frame for the active mesh renderers, the sun and the cameras.</summary>
-internal sealed class SceneCollector
+internal sealed class SceneCollector : IDisposable
 {
     private readonly MeshCache _meshes;
+    private readonly StaticBatcher _batcher = new();
 
     public SceneCollector(MeshCache meshes) => _meshes = meshes;
 
@@ -18,9 +19,33 @@ internal sealed class SceneCollector
         Opaque.Clear();
         Transparent.Clear();
         Sun = null;
+        _batcher.BeginFrame();
         var roots = SceneTree.Current.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i], frame);
+        _batcher.EndFrame(frame);
+        PlaceBatches();
     }
+
+    /// <summary>Fills each batch's place in the opaque list, kept where its first member stood.</summary>
+    private void PlaceBatches()
+    {
+        foreach (var batch in _batcher.Batches)
+        {
+            var gpu = batch.Gpu!;
+            Opaque[batch.Slot] = new DrawItem
+            {
+                Mesh = gpu,
+                Material = batch.Material,
+                Model = GlSpace.ModelMatrix(System.Numerics.Matrix4x4.Identity),
+                GlPosition = GlSpace.Point(gpu.Centre),
+                GlCentre = GlSpace.Point(gpu.Centre),
+                Radius = gpu.Radius,
+                LayerBit = batch.LayerBit,
+            };
+        }
+    }
+
+    public void Dispose() => _batcher.Dispose();
 
     private void Visit(Node node, long frame)
     {
@@ -50,6 +75,13 @@ internal sealed class SceneCollector
         var gpu = _meshes.Get(r.Mesh, frame);
         if (gpu is null) return;
         var world = node.LocalToWorld;
+        bool transparent = r.Material.Transparent || r.Material.Color.A < 0.999f;
+        if (!transparent && _batcher.TryTake(r, r.Mesh, r.Material, world, 1u << (node.Layer & 31), frame, Opaque.Count) is { } batch)
+        {
+            // The batch's first member holds its place; the draw item is filled in once it is baked.
+            if (batch.Members.Count == 1) Opaque.Add(default);
+            return;
+        }
         float scale = MathF.Max(AxisLength(world.M11, world.M12, world.M13),
             MathF.Max(AxisLength(world.M21, world.M22, world.M23), AxisLength(world.M31, world.M32, world.M33)));
         var item = new DrawItem
@@ -63,7 +95,7 @@ internal sealed class SceneCollector
             LayerBit = 1u << (node.Layer & 31),
         };
         // A faded colour is drawn as see-through even when the flag was forgotten, so it sorts and blends.
-        if (r.Material.Transparent || r.Material.Color.A < 0.999f) Transparent.Add(item);
+        if (transparent) Transparent.Add(item);
         else Opaque.Add(item);
     }
 }

@@ -150,6 +150,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _scene.Dispose();
         _shader.Dispose();
         // The material's shader and default texture are owned elsewhere; only its map array is ours.
         MemFree(_material.Maps);

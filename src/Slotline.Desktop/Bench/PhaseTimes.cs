@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Slotline.Desktop.Bench;
+
+/// <summary>
+/// Where a benchmark frame's time goes, phase by phase (engine update, each pass, UI, present),
+/// with the collections the garbage collector ran meanwhile: printed by --bench-breakdown.
+/// </summary>
+internal sealed class PhaseTimes
+{
+    private readonly Dictionary<string, List<double>> _phases = new();
+    private readonly List<string> _order = new();
+    private readonly Stopwatch _clock = new();
+    private int _gen0, _gen1, _gen2;
+    private long _allocated;
+    private bool _recording;
+
+    public bool Enabled { get; init; }
+
+    public void Start()
+    {
+        if (!Enabled) return;
+        _recording = true;
+        _gen0 = GC.CollectionCount(0);
+        _gen1 = GC.CollectionCount(1);
+        _gen2 = GC.CollectionCount(2);
+        _allocated = GC.GetTotalAllocatedBytes();
+    }
+
+    /// <summary>Starts timing a phase; <see cref="Stop"/> adds what passed since.</summary>
+    public long Mark() => Enabled ? Stopwatch.GetTimestamp() : 0;
+
+    public void Stop(string phase, long mark)
+    {
+        if (_recording) Note(phase, Stopwatch.GetElapsedTime(mark).TotalMilliseconds);
+    }
+
+    /// <summary>Records one frame's value of a phase (a time, or a count such as draw calls).</summary>
+    public void Note(string phase, double value)
+    {
+        if (!_recording) return;
+        if (!_phases.TryGetValue(phase, out var list))
+        {
+            _phases[phase] = list = new List<double>(1024);
+            _order.Add(phase);
+        }
+        list.Add(value);
+    }
+
+    public IEnumerable<string> Report()
+    {
+        if (!_recording) yield break;
+        foreach (var phase in _order)
+        {
+            var sorted = _phases[phase].OrderBy(x => x).ToArray();
+            yield return string.Create(CultureInfo.InvariantCulture,
+                $"phase {phase,-18} median={sorted[sorted.Length / 2]:F2} p95={sorted[(int)(sorted.Length * 0.95)]:F2} mean={sorted.Average():F2} (n={sorted.Length})");
+        }
+        yield return $"gc gen0={GC.CollectionCount(0) - _gen0} gen1={GC.CollectionCount(1) - _gen1} gen2={GC.CollectionCount(2) - _gen2} allocated={(GC.GetTotalAllocatedBytes() - _allocated) / 1024} KiB";
+    }
+}

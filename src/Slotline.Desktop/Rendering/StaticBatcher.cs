@@ -1,0 +1,120 @@
+using System.Numerics;
+using Slotline.Engine;
+
+namespace Slotline.Desktop.Rendering;
+
+/// <summary>
+/// Decides which opaque renderers are drawn from a baked <see cref="StaticBatch"/>: those with a
+/// small mesh whose world matrix has not changed for a second or two. A batch is baked again only
+/// when its members change (a piece moves, appears or goes), so moving things are drawn alone
+/// and a still course is baked once.
+/// </summary>
+internal sealed class StaticBatcher : IDisposable
+{
+    /// <summary>Frames a renderer must stand still before it joins a batch, so things that move now and then are not baked again and again.</summary>
+    private const int SettleFrames = 20;
+    private const int MaxMemberVertices = 4096;
+    private const int ForgetAfterFrames = 120;
+    private const int JoinEveryFrames = 30;
+
+    /// <summary>Batches are cut by ground squares this wide (metres), so a camera still skips the ones it cannot see.</summary>
+    private const float CellSize = 40f;
+
+    private readonly Dictionary<MeshRenderer, Stillness> _still = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> _forget = new();
+    private List<StaticBatch> _built = new();
+    private List<StaticBatch> _frame = new();
+
+    private sealed class Stillness
+    {
+        public Matrix4x4 World;
+        public long Since;
+        public long Seen;
+        public bool Batched;
+    }
+
+    /// <summary>Batches of this frame, in the order their first member appeared.</summary>
+    public IReadOnlyList<StaticBatch> Batches => _frame;
+
+    /// <summary>Batches baked so far, for the benchmark breakdown.</summary>
+    public int Bakes { get; private set; }
+
+    public void BeginFrame()
+    {
+        // Last frame's batch objects are kept in _built (with their GPU meshes) to compare against.
+        _frame = new List<StaticBatch>(_frame.Count);
+    }
+
+    /// <summary>Takes a renderer into this frame's batch of its material when it has stood still; null to draw it alone.</summary>
+    public StaticBatch? TryTake(MeshRenderer renderer, Mesh mesh, Material material, in Matrix4x4 world, uint layerBit, long frame, int opaqueSlot)
+    {
+        if (!_still.TryGetValue(renderer, out var s))
+        {
+            _still[renderer] = s = new Stillness { World = world, Since = frame };
+        }
+        else if (s.World != world || s.Seen != frame - 1)
+        {
+            s.World = world;
+            s.Since = frame;
+        }
+        s.Seen = frame;
+        bool settled = frame - s.Since >= SettleFrames && mesh.Positions.Length <= MaxMemberVertices;
+        // Pieces that settle one after another (a course laid out over several frames) join
+        // together at the next joining frame rather than each costing a bake of its own.
+        s.Batched = settled && (s.Batched || frame % JoinEveryFrames == 0);
+        if (!s.Batched) return null;
+
+        var cell = (X: (int)MathF.Floor(world.M41 / CellSize), Z: (int)MathF.Floor(world.M43 / CellSize));
+        var batch = Find(material, layerBit, cell);
+        if (batch is null)
+        {
+            batch = new StaticBatch(material, layerBit, cell) { Slot = opaqueSlot };
+            _frame.Add(batch);
+        }
+        batch.Members.Add((renderer, mesh, mesh.Version, world));
+        return batch;
+    }
+
+    private StaticBatch? Find(Material material, uint layerBit, (int X, int Z) cell)
+    {
+        foreach (var b in _frame)
+            if (b.SameKind(material, layerBit, cell)) return b;
+        return null;
+    }
+
+    /// <summary>Reuses last frame's baked meshes where the members are the same and bakes the rest.</summary>
+    public void EndFrame(long frame)
+    {
+        foreach (var batch in _frame)
+        {
+            StaticBatch? old = null;
+            foreach (var b in _built)
+                if (b.Gpu is not null && b.SameKind(batch.Material, batch.LayerBit, batch.Cell)) old = b;
+            if (old is not null && old.SameMembers(batch)) batch.TakeGpu(old);
+            else
+            {
+                batch.Build();
+                Bakes++;
+                if (Environment.GetEnvironmentVariable("XBAKE") is not null) Console.WriteLine($"bake {frame} {batch.Material.Name} members={batch.Members.Count} old={old?.Members.Count}");
+            }
+        }
+        foreach (var old in _built) old.Unload();
+        _built = _frame;
+        if (frame % 60 == 30) ForgetUnseen(frame);
+    }
+
+    private void ForgetUnseen(long frame)
+    {
+        _forget.Clear();
+        foreach (var (r, s) in _still)
+            if (frame - s.Seen > ForgetAfterFrames) _forget.Add(r);
+        foreach (var r in _forget) _still.Remove(r);
+    }
+
+    public void Dispose()
+    {
+        foreach (var b in _built) b.Unload();
+        _built.Clear();
+        _frame.Clear();
+    }
+}
