@@ -40,6 +40,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    public int Bakes => _scene.Bakes;
+
     /// <summary>Gathers this frame's renderers and sun; the passes below draw from that.</summary>
     public void Collect(long frame)
     {
