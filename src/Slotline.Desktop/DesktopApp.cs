@@ -125,6 +125,7 @@ internal sealed class DesktopApp
         _ui.Draw(GetScreenHeight(), _frame);
         _phases.Stop("ui", mark);
         _phases.Note("draw calls", _scene.DrawCalls);
+        _phases.Note("batches baked", _scene.Bakes);
         if (_captureThisFrame) Capture(_options.ScreenshotPath!);
         mark = _phases.Mark();
         EndDrawing();

@@ -10,9 +10,13 @@ internal sealed class RenderTargetCache : IDisposable
     private const int EvictAfterFrames = 600;
     private readonly Dictionary<EngineRenderTexture, (RenderTexture2D Target, long LastUsed)> _targets = new(ReferenceEqualityComparer.Instance);
 
-    public RenderTexture2D Get(EngineRenderTexture texture, long frame)
+    public RenderTexture2D Get(EngineRenderTexture texture, long frame) => Get(texture, frame, out _);
+
+    /// <summary>The framebuffer of a render texture; <paramref name="fresh"/> when it was made just now and holds no picture yet.</summary>
+    public RenderTexture2D Get(EngineRenderTexture texture, long frame, out bool fresh)
     {
-        if (!_targets.TryGetValue(texture, out var entry))
+        fresh = !_targets.TryGetValue(texture, out var entry);
+        if (fresh)
         {
             var target = LoadRenderTexture(Math.Max(1, texture.Width), Math.Max(1, texture.Height));
             SetTextureFilter(target.Texture, TextureFilter.Bilinear);

@@ -14,6 +14,9 @@ internal sealed class SceneCollector : IDisposable
     public List<DrawItem> Transparent { get; } = new();
     public Light? Sun { get; private set; }
 
+    /// <summary>Static batches baked so far, for the benchmark breakdown.</summary>
+    public int Bakes => _batcher.Bakes;
+
     public void Collect(long frame)
     {
         Opaque.Clear();

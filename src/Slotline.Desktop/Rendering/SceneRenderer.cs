@@ -40,6 +40,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    public int Bakes => _scene.Bakes;
+
     /// <summary>Gathers this frame's renderers and sun; the passes below draw from that.</summary>
     public void Collect(long frame)
     {
@@ -47,16 +49,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
     }
 
-    /// <summary>Draws every enabled camera that has a target texture, in ascending depth.</summary>
+    /// <summary>Draws the enabled cameras that have a target texture, in ascending depth.</summary>
     public void RenderOffscreen(long frame)
     {
         _offscreen.Clear();
         foreach (var c in Camera.All)
             if (c.TargetTexture is not null && c.Enabled && !c.IsDestroyed && c.Node.ActiveInHierarchy) _offscreen.Add(c);
         _offscreen.Sort((a, b) => a.Depth.CompareTo(b.Depth));
-        foreach (var camera in _offscreen)
+        for (int i = 0; i < _offscreen.Count; i++)
         {
-            var target = _targets.Get(camera.TargetTexture!, frame);
+            var camera = _offscreen[i];
+            var target = _targets.Get(camera.TargetTexture!, frame, out bool fresh);
+            // Several small views (the mirrors) take turns, each redrawn every other frame, which
+            // the eye does not catch in a mirror; a lone view (the garage's car) draws every frame.
+            if (!fresh && _offscreen.Count > 1 && (frame + i) % 2 != 0) continue;
             BeginTextureMode(target);
             RenderCamera(camera, target.Texture.Width, target.Texture.Height, frame);
             EndTextureMode();

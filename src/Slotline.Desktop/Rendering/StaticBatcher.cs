@@ -95,7 +95,6 @@ internal sealed class StaticBatcher : IDisposable
             {
                 batch.Build();
                 Bakes++;
-                if (Environment.GetEnvironmentVariable("XBAKE") is not null) Console.WriteLine($"bake {frame} {batch.Material.Name} members={batch.Members.Count} old={old?.Members.Count}");
             }
         }
         foreach (var old in _built) old.Unload();
