@@ -17,9 +17,11 @@ public sealed class StageElements
     private readonly float _calm;
     private readonly MapRandom _rng;
     private readonly HashSet<(int, int)> _missionCells = new();
+    private readonly bool _versus;
 
-    public StageElements(CourseComposer composer, int stage, HashSet<CourseElement> elements, float calm)
+    public StageElements(CourseComposer composer, int stage, HashSet<CourseElement> elements, float calm, bool versus = false)
     {
+        _versus = versus;
         _c = composer;
         _stage = stage;
         _elements = elements;
@@ -120,7 +122,7 @@ public sealed class StageElements
 
     private void Slots()
     {
-        int count = Has(CourseElement.SeveralSlots) ? _rng.Range(2, _stage >= 250 ? 3 : 2) : 1;
+        int count = _versus ? 2 : Has(CourseElement.SeveralSlots) ? _rng.Range(2, _stage >= 250 ? 3 : 2) : 1;
         var layout = new SlotLayout(_c);
         for (int k = 0; k < count; k++)
         {
