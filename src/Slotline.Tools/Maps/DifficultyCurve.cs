@@ -50,7 +50,7 @@ public static class DifficultyCurve
     }
 
     /// <summary>Obstacle count for a stage: a handful early, a crowd late, but never so many that no room is left to weave.</summary>
-    public static int ObstacleCount(int stage) => Math.Min(8, 2 + stage / 40);
+    public static int ObstacleCount(int stage) => Math.Min(6, 2 + stage / 60);
 
     /// <summary>Ground tiles of the course.</summary>
     public static (int Min, int Max) TileRange(int stage) => stage switch

@@ -14,7 +14,7 @@ public static class DriveCheck
     /// Room the checker's car keeps on every side beyond the real body: a course that only
     /// passes with the body brushing the obstacles cannot be driven by a real hand.
     /// </summary>
-    public const float Margin = 0.35f;
+    public const float Margin = 0.45f;
 
     /// <summary>Null when drivable, else the reason.</summary>
     public static string? Run(CourseModel model)

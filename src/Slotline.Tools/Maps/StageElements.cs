@@ -178,7 +178,8 @@ public sealed class StageElements
 
     private void Traffic(bool cart)
     {
-        int count = _stage >= 250 && _rng.Chance(0.5f) ? 2 : 1;
+        // One lane of traffic per kind: two crossing the same way leave a driver no gap to wait for.
+        int count = 1;
         for (int k = 0; k < count; k++)
             for (int tries = 0; tries < 15; tries++)
             {
