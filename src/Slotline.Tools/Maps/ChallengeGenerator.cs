@@ -5,12 +5,17 @@ namespace Slotline.Tools.Maps;
 
 /// <summary>
 /// The one challenge course: a 3 × 3 lot with the start in the middle and four rows of
-/// slots along its edges, facing out, so every slot is a fresh approach from the centre.
+/// slots round it, facing out, so every slot is a fresh approach from the centre. The rows
+/// stand close to the start and stop short of each other's corners, so a quick driver parks
+/// many cars in the minute and the end slots keep a straight way in.
 /// </summary>
 public static class ChallengeGenerator
 {
-    public const int SlotsPerRow = 11;
-    public const float SlotSpacing = 5f;
+    public const int SlotsPerRow = 8;
+    public const float SlotSpacing = 4.3f;
+
+    /// <summary>Distance of each row's slot centres from the start.</summary>
+    public const float RowDistance = 20f;
 
     public static GSE_MainClass Make()
     {
@@ -28,7 +33,7 @@ public static class ChallengeGenerator
             for (int k = 0; k < SlotsPerRow; k++)
             {
                 float u = (k - (SlotsPerRow - 1) / 2f) * SlotSpacing;
-                var p = n * 36f + t * u;
+                var p = n * RowDistance + t * u;
                 c.Add(MapRoots.MissionObject, "Slot", p.X, p.Y, CourseComposer.Yaw(side));
             }
             // Planters at the row ends and cones at the corners keep the look of a busy lot.

@@ -49,8 +49,8 @@ public static class DifficultyCurve
         return null;
     }
 
-    /// <summary>Obstacle count for a stage: a handful early, a crowd late.</summary>
-    public static int ObstacleCount(int stage) => Math.Min(28, 2 + stage / 20);
+    /// <summary>Obstacle count for a stage: a handful early, a crowd late, but never so many that no room is left to weave.</summary>
+    public static int ObstacleCount(int stage) => Math.Min(6, 2 + stage / 60);
 
     /// <summary>Ground tiles of the course.</summary>
     public static (int Min, int Max) TileRange(int stage) => stage switch

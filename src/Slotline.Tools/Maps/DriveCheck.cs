@@ -10,6 +10,12 @@ namespace Slotline.Tools.Maps;
 /// </summary>
 public static class DriveCheck
 {
+    /// <summary>
+    /// Room the checker's car keeps on every side beyond the real body: a course that only
+    /// passes with the body brushing the obstacles cannot be driven by a real hand.
+    /// </summary>
+    public const float Margin = 0.45f;
+
     /// <summary>Null when drivable, else the reason.</summary>
     public static string? Run(CourseModel model)
     {
@@ -19,7 +25,7 @@ public static class DriveCheck
 
     private static string? InOrder(CourseModel model, Pose start)
     {
-        var planner = new HybridPlanner(new OccupancyGrid(model), model.Turntables);
+        var planner = new HybridPlanner(new OccupancyGrid(model), model.Turntables, Margin);
         var pose = start;
         foreach (var mission in model.Missions)
         {
@@ -37,7 +43,7 @@ public static class DriveCheck
         foreach (var target in slots)
         {
             var parked = slots.Where(s => s != target).Select(ParkedCar);
-            var planner = new HybridPlanner(new OccupancyGrid(model, parked), model.Turntables);
+            var planner = new HybridPlanner(new OccupancyGrid(model, parked), model.Turntables, Margin);
             if (planner.Plan(start, target) is null) failures.Add(target.Name);
         }
         return failures.Count == 0 ? null : $"no drive found to {string.Join(", ", failures)} with the other slots taken";

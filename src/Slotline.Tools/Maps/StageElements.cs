@@ -17,9 +17,11 @@ public sealed class StageElements
     private readonly float _calm;
     private readonly MapRandom _rng;
     private readonly HashSet<(int, int)> _missionCells = new();
+    private readonly bool _versus;
 
-    public StageElements(CourseComposer composer, int stage, HashSet<CourseElement> elements, float calm)
+    public StageElements(CourseComposer composer, int stage, HashSet<CourseElement> elements, float calm, bool versus = false)
     {
+        _versus = versus;
         _c = composer;
         _stage = stage;
         _elements = elements;
@@ -45,7 +47,12 @@ public sealed class StageElements
         if (Has(CourseElement.Turntables)) Turntable();
         if (Has(CourseElement.ParkedCars) && _stage >= 40) ParkedRows();
         if (Has(CourseElement.FixedObstacles)) Scatter(CourseCatalogue.Fixeds, Count(4, 3), gap: 1.6f, CourseElement.FixedObstacles);
-        if (Has(CourseElement.Obstacles)) { Slalom(); Obstacles(); }
+        if (Has(CourseElement.Obstacles))
+        {
+            // A race is about parking first, not weaving: versus courses keep the way to the slots open.
+            if (!_versus) Slalom();
+            Obstacles();
+        }
         if (Has(CourseElement.SpeedBumps)) Bumps();
         if (_stage >= 12 && _rng.Chance(0.6f)) Billboards();
         Pickups();
@@ -120,7 +127,7 @@ public sealed class StageElements
 
     private void Slots()
     {
-        int count = Has(CourseElement.SeveralSlots) ? _rng.Range(2, _stage >= 250 ? 3 : 2) : 1;
+        int count = _versus ? 2 : Has(CourseElement.SeveralSlots) ? _rng.Range(2, _stage >= 250 ? 3 : 2) : 1;
         var layout = new SlotLayout(_c);
         for (int k = 0; k < count; k++)
         {
@@ -171,7 +178,8 @@ public sealed class StageElements
 
     private void Traffic(bool cart)
     {
-        int count = _stage >= 250 && _rng.Chance(0.5f) ? 2 : 1;
+        // One lane of traffic per kind: two crossing the same way leave a driver no gap to wait for.
+        int count = 1;
         for (int k = 0; k < count; k++)
             for (int tries = 0; tries < 15; tries++)
             {
@@ -295,7 +303,7 @@ public sealed class StageElements
         var way = to - from;
         if (way.Length() < 14f) return;
         var side = Vector2.Normalize(new Vector2(-way.Y, way.X));
-        int count = Math.Min(8, (int)MathF.Round((2 + _stage / 60f) * _calm));
+        int count = Math.Min(4, (int)MathF.Round((2 + _stage / 120f) * _calm));
         var tokens = Has(CourseElement.MixedObstacles) ? CourseCatalogue.KnockOvers : ["Cone"];
         for (int i = 0; i < count; i++)
         {
@@ -309,7 +317,7 @@ public sealed class StageElements
     {
         var tokens = Has(CourseElement.MixedObstacles) ? CourseCatalogue.KnockOvers : ["Cone"];
         float perCourse = MathF.Max(1f, _c.Cells.Count / 2.5f);
-        int count = Math.Max(1, (int)MathF.Round(DifficultyCurve.ObstacleCount(_stage) * perCourse * _calm));
+        int count = Math.Max(1, (int)MathF.Round(DifficultyCurve.ObstacleCount(_stage) * perCourse * _calm * (_versus ? 0.5f : 1f)));
         int placed = 0;
         for (int tries = 0; tries < count * 6 && placed < count; tries++)
         {

@@ -82,18 +82,21 @@ public static class StageGenerator
 
     private static CourseComposer? Compose(int stage, MapRandom rng, float calm, bool versus)
     {
-        var shape = rng.Pick(DifficultyCurve.Shapes(stage));
-        var (minTiles, maxTiles) = DifficultyCurve.TileRange(stage);
+        // Versus games run against a one-minute clock: short courses, whatever their elements.
+        var shape = rng.Pick(versus ? VersusShapes : DifficultyCurve.Shapes(stage));
+        var (minTiles, maxTiles) = versus ? (2, 3) : DifficultyCurve.TileRange(stage);
         var cells = CourseShapes.Make(shape, rng.Range(minTiles, maxTiles), rng);
         var c = new CourseComposer(rng, cells);
         var elements = ChooseElements(stage, rng, versus);
-        var laid = new StageElements(c, stage, elements, calm);
+        var laid = new StageElements(c, stage, elements, calm, versus);
         laid.Lay();
         if (c.Map.InGameMissionObject.Count == 0) return null;
         // A stage that brings an element in must show it.
         if (!versus && DifficultyCurve.Featured(stage) is CourseElement featured && !laid.Placed.Contains(featured)) return null;
         return c;
     }
+
+    private static readonly CourseShape[] VersusShapes = [CourseShape.Straight, CourseShape.L];
 
     private static HashSet<CourseElement> ChooseElements(int stage, MapRandom rng, bool versus)
     {
@@ -112,7 +115,12 @@ public static class StageGenerator
             };
             if (rng.Chance(p)) chosen.Add(e);
         }
-        if (versus) chosen.Add(CourseElement.SeveralSlots);
+        if (versus)
+        {
+            // Two slots and nothing else to drive through keep a race short.
+            chosen.Add(CourseElement.SeveralSlots);
+            chosen.Remove(CourseElement.Checkpoints);
+        }
         return chosen;
     }
 }

@@ -12,7 +12,7 @@ namespace Slotline.Tests.EndToEnd;
 public class AutopilotTests
 {
     /// <summary>Stages that between them use every kind of object the shipped stages place.</summary>
-    public static readonly int[] Courses = [1, 2, 77, 366];
+    public static readonly int[] Courses = [1, 2, 71, 77, 366];
 
     public static TheoryData<int> CourseData() => new(Courses);
 
