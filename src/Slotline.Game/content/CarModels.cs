@@ -13,7 +13,7 @@ public static class CarModels
 {
     public static readonly string[] WheelNames = ["Wheel_Front_L", "Wheel_Front_R", "Wheel_Rear_L", "Wheel_Rear_R"];
 
-    private static readonly Dictionary<string, CarModelSpec> _specs = new CarModelSpec[]
+    private static readonly Dictionary<string, CarLook> _looks = new CarLook[]
     {
         new("Car_Compact1", 3.8f, 1.8f, 0.62f, 2.0f, -0.25f, 0.62f, "#e94b3c", "#e94b3c"),
         new("Car_Compact2", 3.7f, 1.78f, 0.6f, 2.1f, -0.35f, 0.66f, "#3f88c5", "#f4f4f4"),
@@ -36,42 +36,42 @@ public static class CarModels
         new("PatrolModel", 4.6f, 1.9f, 0.6f, 2.3f, -0.15f, 0.64f, "#1d2b4f", "#f4f4f4") { LightBar = true, Stripe = true },
     }.ToDictionary(s => s.Name);
 
-    public static CarModelSpec Spec(string name) => _specs[name];
+    public static CarLook Look(string name) => _looks[name];
 
     /// <summary>A parked car on the course: the model on a solid body.</summary>
     public static Node BuildParked(CourseItem item)
     {
         var root = BuildModel(item.Token);
-        var spec = Spec(item.Token);
-        CourseColliders.StaticBox(root, new Vector3(0, 0.8f, 0), new Vector3(spec.Width, 1.6f, spec.Length));
+        var look = Look(item.Token);
+        CourseColliders.StaticBox(root, new Vector3(0, 0.8f, 0), new Vector3(look.Width, 1.6f, look.Length));
         return root;
     }
 
     /// <summary>A car model (for parked cars, patrol cars and the player's car).</summary>
     public static Node BuildModel(string name)
     {
-        var spec = Spec(name);
+        var look = Look(name);
         var root = new Node(name);
-        Visual(root, "Body", Shared("car body " + name, b => BodyMesh(b, spec)));
-        var wheel = Shared("wheel " + spec.WheelRadius, b =>
+        Visual(root, "Body", Shared("car body " + name, b => BodyMesh(b, look)));
+        var wheel = Shared("wheel " + look.WheelRadius, b =>
         {
-            b.CylinderX(Vector3.Zero, spec.WheelRadius, 0.28f, 12, Hex("#22252a"), Hex("#2f3338"));
-            b.CylinderX(Vector3.Zero, spec.WheelRadius * 0.55f, 0.3f, 8, Hex("#c8ccd2"));
+            b.CylinderX(Vector3.Zero, look.WheelRadius, 0.28f, 12, Hex("#22252a"), Hex("#2f3338"));
+            b.CylinderX(Vector3.Zero, look.WheelRadius * 0.55f, 0.3f, 8, Hex("#c8ccd2"));
             return b;
         });
-        float wx = spec.Width / 2f - 0.16f, wz = spec.Length / 2f - 0.78f;
-        var spots = new[] { new Vector3(-wx, spec.WheelRadius, wz), new Vector3(wx, spec.WheelRadius, wz),
-                            new Vector3(-wx, spec.WheelRadius, -wz), new Vector3(wx, spec.WheelRadius, -wz) };
+        float wx = look.Width / 2f - 0.16f, wz = look.Length / 2f - 0.78f;
+        var spots = new[] { new Vector3(-wx, look.WheelRadius, wz), new Vector3(wx, look.WheelRadius, wz),
+                            new Vector3(-wx, look.WheelRadius, -wz), new Vector3(wx, look.WheelRadius, -wz) };
         for (int i = 0; i < 4; i++)
         {
             var w = new Node(WheelNames[i], root) { LocalPosition = spots[i] };
             Visual(w, "Tire", wheel);
         }
-        BlobShadow(root, spec.Width + 0.8f, spec.Length + 0.9f);
+        BlobShadow(root, look.Width + 0.8f, look.Length + 0.9f);
         return root;
     }
 
-    private static MeshBuilder BodyMesh(MeshBuilder b, CarModelSpec s)
+    private static MeshBuilder BodyMesh(MeshBuilder b, CarLook s)
     {
         var body = Hex(s.Body);
         var roof = Hex(s.Roof);

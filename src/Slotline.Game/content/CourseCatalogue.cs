@@ -97,7 +97,7 @@ public static class CourseCatalogue
     /// <summary>The ground a car model covers, bumpers included (the models are centred on their middle).</summary>
     public static FootRect CarFootprint(string model)
     {
-        var spec = Content.CarModels.Spec(model);
-        return FootRect.Centered(spec.Width / 2f + 0.05f, spec.Length / 2f + 0.1f);
+        var look = Content.CarModels.Look(model);
+        return FootRect.Centered(look.Width / 2f + 0.05f, look.Length / 2f + 0.1f);
     }
 }

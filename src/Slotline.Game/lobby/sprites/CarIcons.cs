@@ -15,17 +15,17 @@ internal static class CarIcons
 
     public static Sprite Paint(int carIndex)
     {
-        var spec = CarModels.Spec(MetaInfo.playerCarList[carIndex]);
+        var look = CarModels.Look(MetaInfo.playerCarList[carIndex]);
         bool premium = carIndex >= MetaInfo.playerCarList.Count / 2;
         return SpritePainter.Paint(Width, Height, p =>
         {
             p.FillEllipse(Width / 2f, Height - 14, 84, 9, new Color(0, 0, 0, 0.2f));
-            DrawSide(p, spec, 10, 8, Width - 20, Height - 26, premium);
+            DrawSide(p, look, 10, 8, Width - 20, Height - 26, premium);
         }, "shop_car_" + (carIndex + 1).ToString("00"));
     }
 
     /// <summary>Draws a car side-on, front to the right, fitted into a box (pixels, y down).</summary>
-    public static void DrawSide(SpritePainter p, CarModelSpec s, float x, float y, float w, float h, bool stripe = false)
+    public static void DrawSide(SpritePainter p, CarLook s, float x, float y, float w, float h, bool stripe = false)
     {
         float clearance = s.WheelRadius * 0.75f;
         float bodyTop = clearance + s.BodyHeight;

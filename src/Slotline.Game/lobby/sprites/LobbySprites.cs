@@ -154,6 +154,6 @@ public static class LobbySprites
         p.FillEllipse(180, 274, 160, 18, new Color(0, 0, 0, 0.18f));
         p.FillRoundedRect(24, 236, 312, 34, 14, Color.FromHex("#4C5566"), Color.FromHex("#363C48"));
         p.FillRoundedRect(40, 249, 280, 7, 3, LobbyPalette.Yellow);
-        CarIcons.DrawSide(p, CarModels.Spec("Car_Compact1"), 58, 120, 244, 122);
+        CarIcons.DrawSide(p, CarModels.Look("Car_Compact1"), 58, 120, 244, 122);
     }, "splash_icon"));
 }

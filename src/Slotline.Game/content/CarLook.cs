@@ -1,7 +1,7 @@
 namespace Slotline.Game.Content;
 
 /// <summary>The shape of one car model: body and cabin sizes, colours and the extras that make it its own.</summary>
-public sealed record CarModelSpec(
+public sealed record CarLook(
     string Name, float Length, float Width, float BodyHeight, float CabinLength, float CabinOffset, float CabinHeight,
     string Body, string Roof)
 {
