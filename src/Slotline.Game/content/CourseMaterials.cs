@@ -8,6 +8,8 @@ public static class CourseMaterials
 {
     public const string LineYellowPath = "Materials/Line_Y";
     public const string LineGreenPath = "Materials/Line_G";
+    private const string LineYellowHex = "#ffcc1a";
+    private const string LineGreenHex = "#37d65a";
 
     private static Material? _vertex, _ground, _grass, _lot, _road, _cross, _shadow, _lineY, _lineG, _glow;
 
@@ -27,21 +29,22 @@ public static class CourseMaterials
     public static Material Shadow => _shadow ??= new Material("blob shadow") { Texture = CourseTextures.Shadow, Transparent = true, Unlit = true };
 
     /// <summary>Slot lines while the car is not inside.</summary>
-    public static Material LineYellow => Resources.TryLoad<Material>(LineYellowPath) ?? (_lineY ??= NewLine(LineYellowPath, "#ffd400"));
+    public static Material LineYellow => Resources.TryLoad<Material>(LineYellowPath) ?? (_lineY ??= NewLine("Line_Y", LineYellowHex));
 
     /// <summary>Slot lines while the car stands inside.</summary>
-    public static Material LineGreen => Resources.TryLoad<Material>(LineGreenPath) ?? (_lineG ??= NewLine(LineGreenPath, "#3ddc4a"));
+    public static Material LineGreen => Resources.TryLoad<Material>(LineGreenPath) ?? (_lineG ??= NewLine("Line_G", LineGreenHex));
 
     /// <summary>Markers that glow a little (arrows, pickups).</summary>
     public static Material Glow => _glow ??= new Material("glow") { Emission = new Color(0.25f, 0.25f, 0.2f) };
 
+    /// <summary>Painted lines glow a little, so they read in shade and from the driver's seat.</summary>
     private static Material NewLine(string name, string hex) =>
         new(name) { Color = Color.FromHex(hex), Emission = Color.FromHex(hex) * new Color(0.35f, 0.35f, 0.35f) };
 
-    /// <summary>Registers the slot line materials unless the slot code registered its own.</summary>
+    /// <summary>Registers the slot line materials that the slots swap between.</summary>
     public static void Register()
     {
-        if (!Resources.Exists(LineYellowPath)) Resources.Register(LineYellowPath, () => NewLine(LineYellowPath, "#ffd400"));
-        if (!Resources.Exists(LineGreenPath)) Resources.Register(LineGreenPath, () => NewLine(LineGreenPath, "#3ddc4a"));
+        Resources.Register(LineYellowPath, static () => NewLine("Line_Y", LineYellowHex));
+        Resources.Register(LineGreenPath, static () => NewLine("Line_G", LineGreenHex));
     }
 }
