@@ -85,19 +85,13 @@ public static class GateBar
     /// <summary>A box along x painted in alternating red and white bands (vertex colours).</summary>
     private static Mesh StripedBox(Vector3 size, int bands)
     {
-        var mesh = SimpleMesh.Box(size, "GateBar", bands);
-        var colors = new Color[mesh.Positions.Length];
-        for (int i = 0; i < colors.Length; i++)
+        var builder = new Content.MeshBuilder();
+        float step = size.X / bands;
+        for (int band = 0; band < bands; band++)
         {
-            // Faces are per-corner, so a band is picked by the face's centre, not by each corner.
-            int face = i / 4;
-            float cx = 0f;
-            for (int k = 0; k < 4; k++) cx += mesh.Positions[face * 4 + k].X * 0.25f;
-            int band = (int)MathF.Floor((cx / size.X + 0.5f) * bands);
-            colors[i] = band % 2 == 0 ? Red : Color.White;
+            var centre = new Vector3(-size.X * 0.5f + step * (band + 0.5f), 0f, 0f);
+            builder.Box(centre, new Vector3(step, size.Y, size.Z), band % 2 == 0 ? Red : Color.White);
         }
-        mesh.Colors = colors;
-        mesh.MarkChanged();
-        return mesh;
+        return builder.ToMesh("GateBar");
     }
 }
