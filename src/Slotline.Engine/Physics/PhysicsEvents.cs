@@ -9,31 +9,32 @@ internal enum PhysicsPhase { Enter, Stay, Exit }
 /// </summary>
 internal static class PhysicsEvents
 {
-    public static void SendTrigger(Node? node, PhysicsPhase phase, Collider other)
-    {
-        if (node is null || node.IsDestroyed) return;
-        var comps = node.Components;
-        int count = comps.Count;
-        for (int i = 0; i < count && i < comps.Count; i++)
+    // Made with the class, so no report ever allocates a delegate mid-game.
+    private static readonly Action<Behaviour, PhysicsPhase, Collider> _trigger = static (b, p, c) =>
         {
-            if (comps[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
-            try
+            switch (p)
             {
-                switch (phase)
-                {
-                    case PhysicsPhase.Enter: b.OnTriggerEnter(other); break;
-                    case PhysicsPhase.Stay: b.OnTriggerStay(other); break;
-                    default: b.OnTriggerExit(other); break;
-                }
+                case PhysicsPhase.Enter: b.OnTriggerEnter(c); break;
+                case PhysicsPhase.Stay: b.OnTriggerStay(c); break;
+                default: b.OnTriggerExit(c); break;
             }
-            catch (Exception e) when (!Debugger.RethrowCallbackExceptions)
-            {
-                Log.Error($"{b.GetType().Name}.OnTrigger{phase} on '{node.Path}': {e}");
-            }
-        }
-    }
+        };
 
-    public static void SendContact(Node? node, PhysicsPhase phase, Contact contact)
+    private static readonly Action<Behaviour, PhysicsPhase, Contact> _contact = static (b, p, c) =>
+        {
+            switch (p)
+            {
+                case PhysicsPhase.Enter: b.OnContactEnter(c); break;
+                case PhysicsPhase.Stay: b.OnContactStay(c); break;
+                default: b.OnContactExit(c); break;
+            }
+        };
+
+    public static void SendTrigger(Node? node, PhysicsPhase phase, Collider other) => Send(node, phase, other, "OnTrigger", _trigger);
+
+    public static void SendContact(Node? node, PhysicsPhase phase, Contact contact) => Send(node, phase, contact, "OnContact", _contact);
+
+    private static void Send<T>(Node? node, PhysicsPhase phase, T arg, string what, Action<Behaviour, PhysicsPhase, T> call)
     {
         if (node is null || node.IsDestroyed) return;
         var comps = node.Components;
@@ -41,18 +42,10 @@ internal static class PhysicsEvents
         for (int i = 0; i < count && i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
-            try
-            {
-                switch (phase)
-                {
-                    case PhysicsPhase.Enter: b.OnContactEnter(contact); break;
-                    case PhysicsPhase.Stay: b.OnContactStay(contact); break;
-                    default: b.OnContactExit(contact); break;
-                }
-            }
+            try { call(b, phase, arg); }
             catch (Exception e) when (!Debugger.RethrowCallbackExceptions)
             {
-                Log.Error($"{b.GetType().Name}.OnContact{phase} on '{node.Path}': {e}");
+                Log.Error($"{b.GetType().Name}.{what}{phase} on '{node.Path}': {e}");
             }
         }
     }
