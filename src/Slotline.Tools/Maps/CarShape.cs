@@ -17,12 +17,17 @@ public static class CarShape
     /// <summary>Points over the body in its own axes; a pose is free when none lies on blocked ground.</summary>
     public static readonly (float X, float Z)[] Samples = Outline(HalfWidth, HalfLength);
 
+    /// <summary>Widest gap between two neighbouring outline points: less than the planner's grid cell.</summary>
+    public const float MaxSpacing = 0.2f;
+
     /// <summary>Points over a rectangle of the given half sizes, as dense as <see cref="Samples"/>.</summary>
     public static (float X, float Z)[] Outline(float halfWidth, float halfLength)
     {
-        // The outline, densely: the car moves in short steps, so anything it could meet crosses the outline first.
+        // The outline, densely: the car moves in short steps, so anything it could meet crosses the
+        // outline first. The points stay closer together than one grid cell, however wide the
+        // outline, or a bollard one cell wide slips between two of them.
         var list = new List<(float, float)>();
-        const int nx = 9, nz = 19;
+        int nx = (int)MathF.Ceiling(2f * halfWidth / MaxSpacing) + 1, nz = (int)MathF.Ceiling(2f * halfLength / MaxSpacing) + 1;
         for (int a = 0; a < nx; a++)
         {
             float x = -halfWidth + 2f * halfWidth * a / (nx - 1);
