@@ -28,6 +28,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(float Key, int Index)> _order = new();
     private readonly Comparison<(float Key, int Index)> _nearestFirst = (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Index.CompareTo(b.Index);
     private bool _cullingBackFaces = true;
+    /// <summary>
+    /// Triangles sent between two flushes. A software renderer starts drawing only what it was
+    /// handed, so flushing now and then lets its threads fill pixels while the rest of the frame
+    /// is still being sent, instead of all of it waiting for the picture to be shown.
+    /// </summary>
+    private const int FlushTriangles = 3000;
+    private int _trianglesSinceFlush;
     private ViewFrustum _frustum;
 
     public SceneRenderer(MeshCache meshes, TextureCache textures, RenderTargetCache targets)
@@ -170,6 +177,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             DrawMesh(parts[i], _material, item.Model);
             DrawCalls++;
+            _trianglesSinceFlush += parts[i].TriangleCount;
+        }
+        if (_trianglesSinceFlush >= FlushTriangles)
+        {
+            GlFlush.Now();
+            _trianglesSinceFlush = 0;
         }
     }
 

@@ -18,7 +18,7 @@ internal sealed class StaticBatcher : IDisposable
     private const int JoinEveryFrames = 30;
 
     /// <summary>Batches are cut by ground squares this wide (metres), so a camera still skips the ones it cannot see.</summary>
-    private const float CellSize = 40f;
+    private const float CellSize = 20f;
 
     private readonly Dictionary<MeshRenderer, Stillness> _still = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> _forget = new();
