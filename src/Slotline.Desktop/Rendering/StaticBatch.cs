@@ -4,23 +4,27 @@ using Slotline.Engine;
 namespace Slotline.Desktop.Rendering;
 
 /// <summary>
-/// Opaque surfaces of one material on one layer that have stood still a while (kerbs, cones,
-/// fences), baked together in world space into one mesh, so a course of hundreds of small
-/// pieces costs a few draw calls instead of hundreds.
+/// Surfaces of one material on one layer that have stood still a while (kerbs, cones, fences, the
+/// blob shadows under them), baked together in world space into one mesh, so a course of
+/// hundreds of small pieces costs a few draw calls instead of hundreds.
 /// </summary>
 internal sealed class StaticBatch
 {
-    public StaticBatch(Material material, uint layerBit, (int X, int Z) cell)
+    public StaticBatch(Material material, uint layerBit, bool transparent, (int X, int Z) cell)
     {
         Material = material;
         LayerBit = layerBit;
+        Transparent = transparent;
         Cell = cell;
     }
 
     public (int X, int Z) Cell { get; }
 
-    public bool SameKind(Material material, uint layerBit, (int X, int Z) cell) =>
-        ReferenceEquals(Material, material) && LayerBit == layerBit && Cell == cell;
+    /// <summary>Drawn in the see-through pass, sorted with the other see-through surfaces by its centre.</summary>
+    public bool Transparent { get; }
+
+    public bool SameKind(Material material, uint layerBit, bool transparent, (int X, int Z) cell) =>
+        ReferenceEquals(Material, material) && LayerBit == layerBit && Transparent == transparent && Cell == cell;
 
     public Material Material { get; }
     public uint LayerBit { get; }
@@ -29,7 +33,7 @@ internal sealed class StaticBatch
     /// <summary>The baked mesh; null until built.</summary>
     public GpuMesh? Gpu { get; private set; }
 
-    /// <summary>Where this batch first appeared in the frame's opaque list, so it draws in scene order.</summary>
+    /// <summary>Where this batch first appeared in the frame's opaque or see-through list.</summary>
     public int Slot { get; set; }
 
     public bool SameMembers(StaticBatch other)

@@ -4,10 +4,11 @@ using Slotline.Engine;
 namespace Slotline.Desktop.Rendering;
 
 /// <summary>
-/// Decides which opaque renderers are drawn from a baked <see cref="StaticBatch"/>: those with a
-/// small mesh whose world matrix has not changed for a second or two. A batch is baked again only
-/// when its members change (a piece moves, appears or goes), so moving things are drawn alone
-/// and a still course is baked once.
+/// Decides which renderers are drawn from a baked <see cref="StaticBatch"/>: those with a small
+/// mesh that, like its world matrix, has not changed for a second or two. A batch is baked again
+/// only when its members change (a piece moves, appears or goes), so moving things (and particles,
+/// whose mesh changes every frame) are drawn alone and a still course is baked once. See-through
+/// pieces (the blob shadows under parked cars) are batched too, by their own material.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
@@ -28,6 +29,8 @@ internal sealed class StaticBatcher : IDisposable
     private sealed class Stillness
     {
         public Matrix4x4 World;
+        public Mesh? Mesh;
+        public int Version;
         public long Since;
         public long Seen;
         public bool Batched;
@@ -45,16 +48,21 @@ internal sealed class StaticBatcher : IDisposable
         _frame = new List<StaticBatch>(_frame.Count);
     }
 
-    /// <summary>Takes a renderer into this frame's batch of its material when it has stood still; null to draw it alone.</summary>
-    public StaticBatch? TryTake(MeshRenderer renderer, Mesh mesh, Material material, in Matrix4x4 world, uint layerBit, long frame, int opaqueSlot)
+    /// <summary>
+    /// Takes a renderer into this frame's batch of its material when it has stood still; null to
+    /// draw it alone. <paramref name="slot"/> is where a new batch would stand in its draw list.
+    /// </summary>
+    public StaticBatch? TryTake(MeshRenderer renderer, Mesh mesh, Material material, in Matrix4x4 world, uint layerBit, bool transparent, long frame, int slot)
     {
         if (!_still.TryGetValue(renderer, out var s))
         {
-            _still[renderer] = s = new Stillness { World = world, Since = frame };
+            _still[renderer] = s = new Stillness { World = world, Mesh = mesh, Version = mesh.Version, Since = frame };
         }
-        else if (s.World != world || s.Seen != frame - 1)
+        else if (s.World != world || s.Seen != frame - 1 || !ReferenceEquals(s.Mesh, mesh) || s.Version != mesh.Version)
         {
             s.World = world;
+            s.Mesh = mesh;
+            s.Version = mesh.Version;
             s.Since = frame;
         }
         s.Seen = frame;
@@ -65,20 +73,20 @@ internal sealed class StaticBatcher : IDisposable
         if (!s.Batched) return null;
 
         var cell = (X: (int)MathF.Floor(world.M41 / CellSize), Z: (int)MathF.Floor(world.M43 / CellSize));
-        var batch = Find(material, layerBit, cell);
+        var batch = Find(material, layerBit, transparent, cell);
         if (batch is null)
         {
-            batch = new StaticBatch(material, layerBit, cell) { Slot = opaqueSlot };
+            batch = new StaticBatch(material, layerBit, transparent, cell) { Slot = slot };
             _frame.Add(batch);
         }
         batch.Members.Add((renderer, mesh, mesh.Version, world));
         return batch;
     }
 
-    private StaticBatch? Find(Material material, uint layerBit, (int X, int Z) cell)
+    private StaticBatch? Find(Material material, uint layerBit, bool transparent, (int X, int Z) cell)
     {
         foreach (var b in _frame)
-            if (b.SameKind(material, layerBit, cell)) return b;
+            if (b.SameKind(material, layerBit, transparent, cell)) return b;
         return null;
     }
 
@@ -89,7 +97,7 @@ internal sealed class StaticBatcher : IDisposable
         {
             StaticBatch? old = null;
             foreach (var b in _built)
-                if (b.Gpu is not null && b.SameKind(batch.Material, batch.LayerBit, batch.Cell)) old = b;
+                if (b.Gpu is not null && b.SameKind(batch.Material, batch.LayerBit, batch.Transparent, batch.Cell)) old = b;
             if (old is not null && old.SameMembers(batch)) batch.TakeGpu(old);
             else
             {
