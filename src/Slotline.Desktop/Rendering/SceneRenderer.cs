@@ -28,12 +28,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(float Key, int Index)> _order = new();
     private readonly Comparison<(float Key, int Index)> _nearestFirst = (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Index.CompareTo(b.Index);
     private bool _cullingBackFaces = true;
+
     /// <summary>
-    /// Triangles sent between two flushes. A software renderer starts drawing only what it was
-    /// handed, so flushing now and then lets its threads fill pixels while the rest of the frame
-    /// is still being sent, instead of all of it waiting for the picture to be shown.
+    /// The window's opaque pass is handed over in this many parts. A software renderer starts
+    /// drawing only what it was handed, so flushing a few times lets its threads fill pixels while
+    /// the rest of the frame is still being sent, instead of all of it waiting for the picture to
+    /// be shown; each flush wakes every drawing thread, so there are only a few.
     /// </summary>
-    private const int FlushTriangles = 3000;
+    private const int FlushParts = 3;
+
+    /// <summary>Parts smaller than this are not worth a flush.</summary>
+    private const int MinFlushTriangles = 2000;
+    private int _flushEvery = int.MaxValue;
     private int _trianglesSinceFlush;
     private ViewFrustum _frustum;
 
@@ -106,7 +112,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         BeginMode3D(view);
         SetSceneUniforms(view.Position);
         uint mask = camera.CullingMask;
-        DrawOpaque(view.Position, mask, frame);
+        DrawOpaque(view.Position, mask, camera.TargetTexture is null ? FlushParts : 1, frame);
         DrawTransparent(view.Position, mask, frame);
         SetBackFaceCulling(true);
         EndMode3D();
@@ -118,17 +124,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// shaded. Each is ranked by the far side of its bounding sphere: the car the camera sits in
     /// comes first and the meadow under everything last.
     /// </summary>
-    private void DrawOpaque(Vector3 eye, uint mask, long frame)
+    private void DrawOpaque(Vector3 eye, uint mask, int parts, long frame)
     {
         var list = _scene.Opaque;
         _order.Clear();
+        int triangles = 0;
         for (int i = 0; i < list.Count; i++)
         {
             var item = list[i];
-            if (Visible(item, mask)) _order.Add((Vector3.Distance(item.GlCentre, eye) + item.Radius, i));
+            if (!Visible(item, mask)) continue;
+            _order.Add((Vector3.Distance(item.GlCentre, eye) + item.Radius, i));
+            triangles += item.Mesh.Triangles;
         }
         _order.Sort(_nearestFirst);
+        _flushEvery = parts > 1 ? Math.Max(MinFlushTriangles, triangles / parts) : int.MaxValue;
+        _trianglesSinceFlush = 0;
         foreach (var (_, index) in _order) Draw(list[index], frame);
+        _flushEvery = int.MaxValue;
     }
 
     private void DrawTransparent(Vector3 eye, uint mask, long frame)
@@ -179,7 +191,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawCalls++;
             _trianglesSinceFlush += parts[i].TriangleCount;
         }
-        if (_trianglesSinceFlush >= FlushTriangles)
+        if (_trianglesSinceFlush >= _flushEvery)
         {
             GlFlush.Now();
             _trianglesSinceFlush = 0;
