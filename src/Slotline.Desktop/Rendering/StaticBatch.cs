@@ -10,24 +10,34 @@ namespace Slotline.Desktop.Rendering;
 /// </summary>
 internal sealed class StaticBatch
 {
-    public StaticBatch(Material material, uint layerBit, bool transparent, (int X, int Z) cell)
+    /// <summary>Makes a spare batch (or a new one) this frame's batch of a kind, standing at <paramref name="slot"/> of its draw list.</summary>
+    public void Reset(Material material, uint layerBit, bool transparent, (int X, int Z) cell, int slot)
     {
         Material = material;
         LayerBit = layerBit;
         Transparent = transparent;
         Cell = cell;
+        Slot = slot;
+        Members.Clear();
     }
 
-    public (int X, int Z) Cell { get; }
+    /// <summary>Lets go of the members and material, so a spare batch keeps nothing of the scene alive.</summary>
+    public void Clear()
+    {
+        Members.Clear();
+        Material = null!;
+    }
+
+    public (int X, int Z) Cell { get; private set; }
 
     /// <summary>Drawn in the see-through pass, sorted with the other see-through surfaces by its centre.</summary>
-    public bool Transparent { get; }
+    public bool Transparent { get; private set; }
 
     public bool SameKind(Material material, uint layerBit, bool transparent, (int X, int Z) cell) =>
         ReferenceEquals(Material, material) && LayerBit == layerBit && Transparent == transparent && Cell == cell;
 
-    public Material Material { get; }
-    public uint LayerBit { get; }
+    public Material Material { get; private set; } = null!;
+    public uint LayerBit { get; private set; }
     public List<(MeshRenderer Renderer, Mesh Mesh, int Version, Matrix4x4 World)> Members { get; } = new();
 
     /// <summary>The baked mesh; null until built.</summary>

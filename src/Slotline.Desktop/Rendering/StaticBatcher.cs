@@ -26,6 +26,9 @@ internal sealed class StaticBatcher : IDisposable
     private List<StaticBatch> _built = new();
     private List<StaticBatch> _frame = new();
 
+    /// <summary>Batch objects of frames gone by, with their member lists, reused so a still course allocates nothing per frame.</summary>
+    private readonly Stack<StaticBatch> _spare = new();
+
     private sealed class Stillness
     {
         public Matrix4x4 World;
@@ -36,8 +39,8 @@ internal sealed class StaticBatcher : IDisposable
         public bool Batched;
     }
 
-    /// <summary>Batches of this frame, in the order their first member appeared.</summary>
-    public IReadOnlyList<StaticBatch> Batches => _frame;
+    /// <summary>Batches of this frame once <see cref="EndFrame"/> has baked them, in the order their first member appeared.</summary>
+    public IReadOnlyList<StaticBatch> Batches => _built;
 
     /// <summary>Batches baked so far, for the benchmark breakdown.</summary>
     public int Bakes { get; private set; }
@@ -45,7 +48,7 @@ internal sealed class StaticBatcher : IDisposable
     public void BeginFrame()
     {
         // Last frame's batch objects are kept in _built (with their GPU meshes) to compare against.
-        _frame = new List<StaticBatch>(_frame.Count);
+        _frame.Clear();
     }
 
     /// <summary>
@@ -76,7 +79,8 @@ internal sealed class StaticBatcher : IDisposable
         var batch = Find(material, layerBit, transparent, cell);
         if (batch is null)
         {
-            batch = new StaticBatch(material, layerBit, transparent, cell) { Slot = slot };
+            batch = _spare.TryPop(out var spare) ? spare : new StaticBatch();
+            batch.Reset(material, layerBit, transparent, cell, slot);
             _frame.Add(batch);
         }
         batch.Members.Add((renderer, mesh, mesh.Version, world));
@@ -105,8 +109,14 @@ internal sealed class StaticBatcher : IDisposable
                 Bakes++;
             }
         }
-        foreach (var old in _built) old.Unload();
-        _built = _frame;
+        foreach (var old in _built)
+        {
+            old.Unload();
+            old.Clear();
+            _spare.Push(old);
+        }
+        _built.Clear();
+        (_built, _frame) = (_frame, _built);
         if (frame % 60 == 30) ForgetUnseen(frame);
     }
 
