@@ -32,10 +32,9 @@ internal sealed class OpaqueBands
                 if (b > top && t <= top) { top = b; grew = true; }
             }
         }
-        int hiddenTop = (int)MathF.Floor(Math.Clamp(top, 0, height));
         int hiddenBottom = height - (int)MathF.Ceiling(Math.Clamp(bottom, 0, height));
-        // A window wholly hidden still draws one row, so the pass keeps a valid view.
-        if (hiddenTop + hiddenBottom >= height) return new ScreenBands(Math.Max(0, height - 1 - hiddenBottom), hiddenBottom);
+        // Where the bands meet, the whole window is hidden: the bottom band then takes it all.
+        int hiddenTop = Math.Min((int)MathF.Floor(Math.Clamp(top, 0, height)), height - hiddenBottom);
         return new ScreenBands(hiddenTop, hiddenBottom);
     }
 
