@@ -39,20 +39,26 @@ public sealed class AutopilotDriver
         _game = game;
         _style = style;
         _traffic = TrafficWatch.Survey();
-        var grid = new OccupancyGrid(model);
+        _planners = BuildPlanners([]);
+        _pace = style;
+        _gates = SceneTree.Current.Find(MapRoots.Object)?.GetComponentsInChildren<GateObject>().Select(g => g.Node).ToList() ?? new();
+        if (Trace) Console.Error.WriteLine($"  traffic lanes: {string.Join(", ", _traffic.LaneSolids().Select(b => b.Owner + " " + b.Min + "-" + b.Max))}");
+    }
+
+    /// <summary>Planners over the course as built plus any extra solids (traffic standing in the way).</summary>
+    private HybridPlanner[] BuildPlanners(IReadOnlyList<GroundBox> extra)
+    {
+        var grid = new OccupancyGrid(_model, extra);
         var planners = new List<HybridPlanner>();
         // Around the traffic's lanes first; through them, waiting for a gap, when there is no way round.
         if (_traffic.Any)
         {
-            var laned = new OccupancyGrid(model, _traffic.LaneSolids());
-            planners.AddRange(Margins.Select(m => new HybridPlanner(laned, model.Turntables, m)));
+            var laned = new OccupancyGrid(_model, _traffic.LaneSolids().Concat(extra));
+            planners.AddRange(Margins.Select(m => new HybridPlanner(laned, _model.Turntables, m)));
         }
-        planners.AddRange(Margins.Skip(_traffic.Any ? 1 : 0).Select(m => new HybridPlanner(grid, model.Turntables, m)));
-        _planners = planners.ToArray();
+        planners.AddRange(Margins.Skip(_traffic.Any ? 1 : 0).Select(m => new HybridPlanner(grid, _model.Turntables, m)));
         _planMargins = (_traffic.Any ? Margins.Concat(Margins.Skip(1)) : Margins).ToArray();
-        _pace = style;
-        _gates = SceneTree.Current.Find(MapRoots.Object)?.GetComponentsInChildren<GateObject>().Select(g => g.Node).ToList() ?? new();
-        if (Trace) Console.Error.WriteLine($"  traffic lanes: {string.Join(", ", _traffic.LaneSolids().Select(b => b.Owner + " " + b.Min + "-" + b.Max))}");
+        return planners.ToArray();
     }
 
     public string? FailReason { get; private set; }
@@ -200,7 +206,7 @@ public sealed class AutopilotDriver
         SelectGear(segment.Dir > 0 ? GearButton.Drive : GearButton.Reverse);
         var follower = new PathFollower(segment);
         float limit = Seconds + 6f + segment.Length / 0.8f;
-        float waited = 0f;
+        float waited = 0f, pushed = 0f;
         while (!_game.Ended)
         {
             var pose = CarPose();
@@ -217,10 +223,45 @@ public sealed class AutopilotDriver
             // Time spent waiting for traffic does not count against the segment.
             if (free < 1f && MathF.Abs(speed) < 0.3f) { waited += HeadlessRunner.FrameTime; limit += HeadlessRunner.FrameTime; }
             if (waited > MaxWait) { Stop(); return false; }
+            if (Pushing(free, speed, ref pushed)) { BackOff(segment.Dir); return false; }
             Tick();
         }
         Stop();
         return true;
+    }
+
+    /// <summary>Seconds of pressing the accelerator without moving, not waiting for traffic, before the car gives up the push.</summary>
+    private const float PushLimit = 2f;
+
+    /// <summary>
+    /// Whether the car has been pressing the pedal (or creeping on it) against something for a while: a car that
+    /// is not waiting for traffic and does not move with the pedal down is held by something solid.
+    /// </summary>
+    private bool _backingOff;
+
+    private bool Pushing(float free, float speed, ref float pushed)
+    {
+        bool pressing = _hands.Pedal != BreakAccelButton.Brake && free >= 1f && speed < 0.15f;
+        pushed = pressing ? pushed + HeadlessRunner.FrameTime : 0f;
+        if (pushed < PushLimit) return false;
+        if (Trace) Console.Error.WriteLine($"  stuck at t={Seconds:0.0} at {Describe(CarPose())}: backing off");
+        return true;
+    }
+
+    /// <summary>
+    /// Stops pushing, backs a little away from whatever held the car, and keeps clear of traffic
+    /// that now stands still (a cart the car touched stays put), so the next plan goes round it.
+    /// </summary>
+    private void BackOff(int dir)
+    {
+        Stop();
+        if (_backingOff) return;
+        _backingOff = true;
+        var away = PathSegment.Straight(CarPose(), 1.5f, -dir);
+        if (Clear(away)) FollowSegment(away);
+        _backingOff = false;
+        var standing = _traffic.StandingSolids().ToList();
+        if (standing.Count > 0 && !Challenge) _planners = BuildPlanners(standing);
     }
 
     private static int Pace(float speed, float target)
@@ -297,7 +338,7 @@ public sealed class AutopilotDriver
     private void Tick()
     {
         _runner.Step();
-        if (Time.TimeScale > 0f) Seconds += HeadlessRunner.FrameTime;
+        if (Time.TimeScale > 0f) { Seconds += HeadlessRunner.FrameTime; _traffic.Observe(HeadlessRunner.FrameTime * Time.TimeScale); }
         _game.Watch();
         if (Trace && _game.Crashes != _crashesSeen)
         {
