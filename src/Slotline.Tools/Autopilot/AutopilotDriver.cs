@@ -48,16 +48,19 @@ public sealed class AutopilotDriver
     /// <summary>Planners over the course as built plus any extra solids (traffic standing in the way).</summary>
     private HybridPlanner[] BuildPlanners(IReadOnlyList<GroundBox> extra)
     {
-        var grid = new OccupancyGrid(_model, extra);
         var planners = new List<HybridPlanner>();
-        // Around the traffic's lanes first; through them, waiting for a gap, when there is no way round.
-        if (_traffic.Any)
+        var margins = new List<float>();
+        void Add(IEnumerable<GroundBox> solids, IEnumerable<float> room)
         {
-            var laned = new OccupancyGrid(_model, _traffic.LaneSolids().Concat(extra));
-            planners.AddRange(Margins.Select(m => new HybridPlanner(laned, _model.Turntables, m)));
+            var grid = new OccupancyGrid(_model, solids.Concat(extra));
+            foreach (var m in room) { planners.Add(new HybridPlanner(grid, _model.Turntables, m)); margins.Add(m); }
         }
-        planners.AddRange(Margins.Skip(_traffic.Any ? 1 : 0).Select(m => new HybridPlanner(grid, _model.Turntables, m)));
-        _planMargins = (_traffic.Any ? Margins.Concat(Margins.Skip(1)) : Margins).ToArray();
+        // Around the traffic's lanes first; around the patrol cars' lanes at least, which a drive
+        // would run along rather than across; through them, waiting for a gap, when there is no way round.
+        if (_traffic.Any) Add(_traffic.LaneSolids(), Margins);
+        if (_traffic.HasPatrolAndCarts) Add(_traffic.LaneSolids(patrolOnly: true), Margins.Skip(1));
+        Add([], Margins.Skip(_traffic.Any ? 1 : 0));
+        _planMargins = margins.ToArray();
         return planners.ToArray();
     }
 
@@ -347,9 +350,20 @@ public sealed class AutopilotDriver
             foreach (var c in SceneTree.Current.Find(MapRoots.GameRoot)!.GetComponentsInChildren<Collider>())
                 if (!c.IsTrigger && !c.Node.Path.Contains("Player/") && Vector3.Distance(c.Node.Position, _car.Node.Position) < 5f)
                     Console.Error.WriteLine($"    {c.Node.Path} at {c.Node.Position} layer={c.Node.LayerName}");
+            TraceTouching();
         }
         if (Trace && ++_frames % TraceEvery == 0)
             Console.Error.WriteLine($"  t={Seconds:0.0} at {Describe(CarPose())} v={SignedSpeed():0.00} pedal={_hands.Pedal} gear={_hands.Gear} wheel={_hands.WheelAngle:0} left={_game.MissionsLeft}");
+    }
+
+    /// <summary>The course's solids within a little of the car's outline, for a crash's trace line.</summary>
+    private void TraceTouching()
+    {
+        var p = CarPose();
+        var near = GroundBox.Of("car", new FootRect(0f, 0f, CarShape.HalfWidth + 0.4f, CarShape.HalfLength + 0.4f), new Vector2(p.X, p.Z), p.YawDegrees, Vector2.One);
+        foreach (var b in _model.Solids.Concat(_model.Moving))
+            if (b.Overlaps(near)) Console.Error.WriteLine($"    touching solid {b.Owner} {b.Min}-{b.Max}");
+        if (!_model.OnGround(near)) Console.Error.WriteLine("    touching the ground's edge");
     }
 
     /// <summary>Set by the environment variable SLOTLINE_AUTOPILOT_TRACE: a line of the car's state twice a game second.</summary>

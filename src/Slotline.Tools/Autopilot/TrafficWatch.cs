@@ -56,11 +56,14 @@ public sealed class TrafficWatch
 
     public bool Any => _lanes.Count > 0;
 
+    public bool HasPatrolAndCarts => _lanes.Exists(l => l.BothWays) && _lanes.Exists(l => !l.BothWays);
+
     /// <summary>Each lane's whole run as a solid, for a drive that keeps out of the traffic's way altogether.</summary>
-    public IEnumerable<GroundBox> LaneSolids()
+    public IEnumerable<GroundBox> LaneSolids(bool patrolOnly = false)
     {
         foreach (var lane in _lanes)
         {
+            if (patrolOnly && !lane.BothWays) continue;
             var run = new FootRect(0f, lane.Travel / 2f, lane.Body.HalfX + 0.3f, lane.Travel / 2f + lane.Body.HalfZ + 0.3f);
             yield return GroundBox.Of(lane.Node.Name + " lane", run, lane.Start, lane.Yaw, Vector2.One);
         }
