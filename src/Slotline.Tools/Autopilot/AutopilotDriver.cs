@@ -218,7 +218,7 @@ public sealed class AutopilotDriver
             if (follower.AtEnd) break;
             if (Seconds > limit || follower.OffPath > 1.5f) { Stop(); return false; }
             float wheel = follower.WheelAngle(pose, speed);
-            if (Trace && _frames % TraceEvery == 0) Console.Error.WriteLine($"    want wheel {wheel:0} off {follower.OffPath:0.00} left {follower.Remaining:0.0}");
+            if (Trace && _frames % TraceEvery == 0) Console.Error.WriteLine($"    want wheel {wheel:0} off {follower.OffPath:0.00} heading off {follower.HeadingOff:0} left {follower.Remaining:0.0} room {Room(pose):0.00} planned room {Room(segment.Centre[follower.Index]):0.00} car {Describe(pose)} plan {Describe(segment.Centre[follower.Index])}");
             _hands.Steer(wheel);
             float free = _traffic.FreeDistance(segment, follower.Index, MathF.Abs(speed), 3f + speed * speed / 4f + 3f);
             var pace = NearGate(pose) ? _pace with { Cruise = MathF.Min(_pace.Cruise, 2.2f) } : _pace;
@@ -354,6 +354,18 @@ public sealed class AutopilotDriver
         }
         if (Trace && ++_frames % TraceEvery == 0)
             Console.Error.WriteLine($"  t={Seconds:0.0} at {Describe(CarPose())} v={SignedSpeed():0.00} pedal={_hands.Pedal} gear={_hands.Gear} wheel={_hands.WheelAngle:0} left={_game.MissionsLeft}");
+    }
+
+    private static readonly float[] RoomSteps = [0.6f, 0.5f, 0.4f, 0.3f, 0.2f, 0.1f, 0f];
+    private HybridPlanner[]? _roomProbes;
+
+    /// <summary>For the trace: the widest margin (of a few) the car's pose keeps from the course's solids.</summary>
+    private float Room(Pose p)
+    {
+        var grid = new Lazy<OccupancyGrid>(() => new OccupancyGrid(_model));
+        _roomProbes ??= RoomSteps.Select(m => new HybridPlanner(grid.Value, _model.Turntables, m)).ToArray();
+        for (int i = 0; i < RoomSteps.Length; i++) if (_roomProbes[i].Free(p)) return RoomSteps[i];
+        return -1f;
     }
 
     /// <summary>The course's solids within a little of the car's outline, for a crash's trace line.</summary>

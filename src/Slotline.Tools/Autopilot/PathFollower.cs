@@ -28,6 +28,9 @@ public sealed class PathFollower
     /// <summary>Sideways distance from the path, for judging whether the drive went astray.</summary>
     public float OffPath { get; private set; }
 
+    /// <summary>Degrees between the car's heading and the path's at the nearest point.</summary>
+    public float HeadingOff { get; private set; }
+
     /// <summary>True once the car has reached or passed the segment's end.</summary>
     public bool AtEnd { get; private set; }
 
@@ -44,6 +47,7 @@ public sealed class PathFollower
         }
         _index = bestIndex;
         OffPath = best;
+        HeadingOff = Pose.WrapAngle(car.Heading - _segment.Heading[_index]) * 180f / MathF.PI;
         Remaining = _segment.Length - _segment.Along[_index];
         // Past the end: the end point lies behind the car in the way it moves.
         var end = _segment.End;
