@@ -106,7 +106,7 @@ public sealed class AutopilotDriver
         for (int i = 0; i < _planners.Length; i++)
             if (_planners[i].PlanDrive(from, mission) is { } drive)
             {
-                if (Trace) Console.Error.WriteLine($"  planned with margin {_planMargins[i]}");
+                if (Trace) Console.Error.WriteLine($"  planned with margin {_planMargins[i]} (planner {i} of {_planners.Length})");
                 _pace = _planMargins[i] < 0.2f ? _style with { Cruise = MathF.Min(_style.Cruise, 2.2f), Cornering = 1.2f } : _style;
                 return drive;
             }
@@ -353,7 +353,7 @@ public sealed class AutopilotDriver
             TraceTouching();
         }
         if (Trace && ++_frames % TraceEvery == 0)
-            Console.Error.WriteLine($"  t={Seconds:0.0} at {Describe(CarPose())} v={SignedSpeed():0.00} pedal={_hands.Pedal} gear={_hands.Gear} wheel={_hands.WheelAngle:0} left={_game.MissionsLeft}");
+            Console.Error.WriteLine($"  t={Seconds:0.0} at {Describe(CarPose())} v={SignedSpeed():0.00} pedal={_hands.Pedal} gear={_hands.Gear} wheel={_hands.WheelAngle:0} left={_game.MissionsLeft}{(_traffic.Any ? " traffic: " + _traffic.Describe() : "")}");
     }
 
     private static readonly float[] RoomSteps = [0.6f, 0.5f, 0.4f, 0.3f, 0.2f, 0.1f, 0f];

@@ -84,6 +84,8 @@ public sealed class TrafficWatch
         foreach (var lane in _lanes) lane.Observe(seconds);
     }
 
+    public string Describe() => string.Join(", ", _lanes.Select(l => $"{l.Node.Name} at ({l.Node.Position.X:0.0}, {l.Node.Position.Z:0.0}){(l.Node.ActiveInHierarchy ? "" : " away")} still {l.StillFor:0.0}"));
+
     /// <summary>
     /// How far the car may still drive along the segment before it must wait for traffic; the
     /// whole look-ahead when nothing is in the way.
@@ -107,10 +109,15 @@ public sealed class TrafficWatch
             float across = segment.Along[Math.Min(last + 8, segment.Along.Count - 1)] - origin;
             float seconds = across / MathF.Max(speed, 3f) + 0.8f;
             if (!Threatens(lane, segment, first, last, seconds)) continue;
+            if (AutopilotDriver.Trace && _holding != lane) Console.Error.WriteLine($"    holding for {lane.Node.Name} at {lane.Node.Position} active={lane.Node.ActiveInHierarchy} still {lane.StillFor:0.0} s");
+            _holding = lane;
             return MathF.Max(0f, segment.Along[first] - origin - 0.4f);
         }
+        _holding = null;
         return float.MaxValue;
     }
+
+    private Lane? _holding;
 
     /// <summary>Whether the lane's traffic can reach the stretch of the drive inside its lane within the time.</summary>
     private static bool Threatens(Lane lane, PathSegment segment, int first, int last, float seconds)
