@@ -134,4 +134,47 @@ public class MapCheckerTests
         for (float x = -side; x <= side; x += 0.05f)
             Assert.False(planner.Free(new Pose(0.1f - x, 15f - front, 0f)), $"bollard {x:0.00} off the car's axis went unseen");
     }
+
+    /// <summary>
+    /// A gap in a wall with traffic running through it: a cart only crosses the way, so a driver
+    /// waits for it; a patrol car runs along the way and stops for a car in front of it, so a
+    /// course whose only way shares its lane is not drivable.
+    /// </summary>
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("Cart 9", true)]
+    [InlineData("PatrolCar 9", false)]
+    public void ADriveKeepsOutOfAPatrolCarsLane(string? traffic, bool drivable)
+    {
+        var map = Straight();
+        map.InGameObject.Add(E("Wall_Long 1", -9f, 15));
+        map.InGameObject.Add(E("Wall_Long 2", 9f, 15));
+        if (traffic is not null) map.InGameObject.Add(E(traffic, 0f, 6f, 0f, 20, 10, 180));
+        var model = CourseModel.FromMap(map);
+        Assert.Empty(model.Errors);
+        Assert.Equal(drivable, DriveCheck.Run(model) is null);
+    }
+
+    /// <summary>
+    /// A real car turns about its rear axle: driven along an arc, the rear axle stays on one
+    /// circle and the nose swings wide. A planner that turned the car about its centre would let
+    /// the nose cut into what the plan believed clear.
+    /// </summary>
+    [Theory]
+    [InlineData(1f / 6.2f)]
+    [InlineData(-1f / 6.2f)]
+    [InlineData(0.5f / 6.2f)]
+    public void ThePlannedCarTurnsAboutItsRearAxle(float curvature)
+    {
+        var start = new Pose(0f, 0f, 0f);
+        var (cx, cz) = (1f / curvature, -CarShape.RearAxleBack);
+        foreach (float length in new[] { 1.2f, -1.2f, 4f, 9f })
+        {
+            var end = HybridPlanner.CarDrive(start, length, curvature);
+            var (ax, az) = end.ToWorld(0f, -CarShape.RearAxleBack);
+            float radius = MathF.Sqrt((ax - cx) * (ax - cx) + (az - cz) * (az - cz));
+            Assert.Equal(MathF.Abs(1f / curvature), radius, 3);
+            Assert.Equal(curvature * length, end.Heading, 3);
+        }
+    }
 }
