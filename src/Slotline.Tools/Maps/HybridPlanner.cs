@@ -12,7 +12,8 @@ namespace Slotline.Tools.Maps;
 public sealed class HybridPlanner
 {
     private const float Step = 1.2f;
-    private const float SubStep = 0.3f;
+    // Short enough that even the outline's outer corner on a full-lock bend moves less than a grid cell: a longer step lets the outline's edge jump a one-cell bollard, which then sits inside the car unseen.
+    private const float SubStep = 0.15f;
     private const float BinSize = 0.5f;
     private const int HeadingBins = 48;
     private const float HeadingTolerance = 6f * MathF.PI / 180f;

@@ -177,4 +177,30 @@ public class MapCheckerTests
             Assert.Equal(curvature * length, end.Heading, 3);
         }
     }
+
+    /// <summary>
+    /// A bollard a little off the car's way, inside where its body would pass: the planner checks
+    /// the outline a step at a time, and a step longer than a grid cell lets the outline's edge
+    /// jump over the bollard, which then sits inside the car unseen. No planned pose may hold it.
+    /// </summary>
+    [Theory]
+    [InlineData(0.7f, 13.6f)]
+    [InlineData(0.8f, 13.6f)]
+    [InlineData(0.9f, 13.9f)]
+    [InlineData(0.5f, 13.9f)]
+    [InlineData(0.6f, 14.1f)]
+    [InlineData(0.8f, 14.1f)]
+    public void APlannedDriveNeverPassesOverABollard(float x0, float z0)
+    {
+        var map = Straight();
+        map.InGameObject.Add(E("Bollard 1", x0, z0));
+        var model = CourseModel.FromMap(map);
+        var drive = new HybridPlanner(new OccupancyGrid(model), model.Turntables, 0.4f).PlanDrive(model.Start!.Value, model.Missions[0]);
+        Assert.NotNull(drive);
+        foreach (var point in drive.Points)
+        {
+            var (lx, lz) = point.Pose.ToLocal(x0, z0);
+            Assert.False(MathF.Abs(lx) < CarShape.HalfWidth && MathF.Abs(lz) < CarShape.HalfLength, $"the car at {point.Pose} stands on the bollard");
+        }
+    }
 }
