@@ -39,20 +39,29 @@ public sealed class AutopilotDriver
         _game = game;
         _style = style;
         _traffic = TrafficWatch.Survey();
-        var grid = new OccupancyGrid(model);
-        var planners = new List<HybridPlanner>();
-        // Around the traffic's lanes first; through them, waiting for a gap, when there is no way round.
-        if (_traffic.Any)
-        {
-            var laned = new OccupancyGrid(model, _traffic.LaneSolids());
-            planners.AddRange(Margins.Select(m => new HybridPlanner(laned, model.Turntables, m)));
-        }
-        planners.AddRange(Margins.Skip(_traffic.Any ? 1 : 0).Select(m => new HybridPlanner(grid, model.Turntables, m)));
-        _planners = planners.ToArray();
-        _planMargins = (_traffic.Any ? Margins.Concat(Margins.Skip(1)) : Margins).ToArray();
+        _planners = BuildPlanners([]);
         _pace = style;
         _gates = SceneTree.Current.Find(MapRoots.Object)?.GetComponentsInChildren<GateObject>().Select(g => g.Node).ToList() ?? new();
         if (Trace) Console.Error.WriteLine($"  traffic lanes: {string.Join(", ", _traffic.LaneSolids().Select(b => b.Owner + " " + b.Min + "-" + b.Max))}");
+    }
+
+    /// <summary>Planners over the course as built plus any extra solids (traffic standing in the way).</summary>
+    private HybridPlanner[] BuildPlanners(IReadOnlyList<GroundBox> extra)
+    {
+        var planners = new List<HybridPlanner>();
+        var margins = new List<float>();
+        void Add(IEnumerable<GroundBox> solids, IEnumerable<float> room)
+        {
+            var grid = new OccupancyGrid(_model, solids.Concat(extra));
+            foreach (var m in room) { planners.Add(new HybridPlanner(grid, _model.Turntables, m)); margins.Add(m); }
+        }
+        // Around the traffic's lanes first; around the patrol cars' lanes at least, which a drive
+        // would run along rather than across; through them, waiting for a gap, when there is no way round.
+        if (_traffic.Any) Add(_traffic.LaneSolids(), Margins);
+        if (_traffic.HasPatrolAndCarts) Add(_traffic.LaneSolids(patrolOnly: true), Margins.Skip(1));
+        Add([], Margins.Skip(_traffic.Any ? 1 : 0));
+        _planMargins = margins.ToArray();
+        return planners.ToArray();
     }
 
     public string? FailReason { get; private set; }
@@ -97,7 +106,7 @@ public sealed class AutopilotDriver
         for (int i = 0; i < _planners.Length; i++)
             if (_planners[i].PlanDrive(from, mission) is { } drive)
             {
-                if (Trace) Console.Error.WriteLine($"  planned with margin {_planMargins[i]}");
+                if (Trace) Console.Error.WriteLine($"  planned with margin {_planMargins[i]} (planner {i} of {_planners.Length})");
                 _pace = _planMargins[i] < 0.2f ? _style with { Cruise = MathF.Min(_style.Cruise, 2.2f), Cornering = 1.2f } : _style;
                 return drive;
             }
@@ -200,7 +209,7 @@ public sealed class AutopilotDriver
         SelectGear(segment.Dir > 0 ? GearButton.Drive : GearButton.Reverse);
         var follower = new PathFollower(segment);
         float limit = Seconds + 6f + segment.Length / 0.8f;
-        float waited = 0f;
+        float waited = 0f, pushed = 0f;
         while (!_game.Ended)
         {
             var pose = CarPose();
@@ -209,7 +218,7 @@ public sealed class AutopilotDriver
             if (follower.AtEnd) break;
             if (Seconds > limit || follower.OffPath > 1.5f) { Stop(); return false; }
             float wheel = follower.WheelAngle(pose, speed);
-            if (Trace && _frames % TraceEvery == 0) Console.Error.WriteLine($"    want wheel {wheel:0} off {follower.OffPath:0.00} left {follower.Remaining:0.0}");
+            if (Trace && _frames % TraceEvery == 0) Console.Error.WriteLine($"    want wheel {wheel:0} off {follower.OffPath:0.00} heading off {follower.HeadingOff:0} left {follower.Remaining:0.0} room {Room(pose):0.00} planned room {Room(segment.Centre[follower.Index]):0.00} car {Describe(pose)} plan {Describe(segment.Centre[follower.Index])}");
             _hands.Steer(wheel);
             float free = _traffic.FreeDistance(segment, follower.Index, MathF.Abs(speed), 3f + speed * speed / 4f + 3f);
             var pace = NearGate(pose) ? _pace with { Cruise = MathF.Min(_pace.Cruise, 2.2f) } : _pace;
@@ -217,10 +226,45 @@ public sealed class AutopilotDriver
             // Time spent waiting for traffic does not count against the segment.
             if (free < 1f && MathF.Abs(speed) < 0.3f) { waited += HeadlessRunner.FrameTime; limit += HeadlessRunner.FrameTime; }
             if (waited > MaxWait) { Stop(); return false; }
+            if (Pushing(free, speed, ref pushed)) { BackOff(segment.Dir); return false; }
             Tick();
         }
         Stop();
         return true;
+    }
+
+    /// <summary>Seconds of pressing the accelerator without moving, not waiting for traffic, before the car gives up the push.</summary>
+    private const float PushLimit = 2f;
+
+    /// <summary>
+    /// Whether the car has been pressing the pedal (or creeping on it) against something for a while: a car that
+    /// is not waiting for traffic and does not move with the pedal down is held by something solid.
+    /// </summary>
+    private bool _backingOff;
+
+    private bool Pushing(float free, float speed, ref float pushed)
+    {
+        bool pressing = _hands.Pedal != BreakAccelButton.Brake && free >= 1f && speed < 0.15f;
+        pushed = pressing ? pushed + HeadlessRunner.FrameTime : 0f;
+        if (pushed < PushLimit) return false;
+        if (Trace) Console.Error.WriteLine($"  stuck at t={Seconds:0.0} at {Describe(CarPose())}: backing off");
+        return true;
+    }
+
+    /// <summary>
+    /// Stops pushing, backs a little away from whatever held the car, and keeps clear of traffic
+    /// that now stands still (a cart the car touched stays put), so the next plan goes round it.
+    /// </summary>
+    private void BackOff(int dir)
+    {
+        Stop();
+        if (_backingOff) return;
+        _backingOff = true;
+        var away = PathSegment.Straight(CarPose(), 1.5f, -dir);
+        if (Clear(away)) FollowSegment(away);
+        _backingOff = false;
+        var standing = _traffic.StandingSolids().ToList();
+        if (standing.Count > 0 && !Challenge) _planners = BuildPlanners(standing);
     }
 
     private static int Pace(float speed, float target)
@@ -297,7 +341,7 @@ public sealed class AutopilotDriver
     private void Tick()
     {
         _runner.Step();
-        if (Time.TimeScale > 0f) Seconds += HeadlessRunner.FrameTime;
+        if (Time.TimeScale > 0f) { Seconds += HeadlessRunner.FrameTime; _traffic.Observe(HeadlessRunner.FrameTime * Time.TimeScale); }
         _game.Watch();
         if (Trace && _game.Crashes != _crashesSeen)
         {
@@ -306,9 +350,32 @@ public sealed class AutopilotDriver
             foreach (var c in SceneTree.Current.Find(MapRoots.GameRoot)!.GetComponentsInChildren<Collider>())
                 if (!c.IsTrigger && !c.Node.Path.Contains("Player/") && Vector3.Distance(c.Node.Position, _car.Node.Position) < 5f)
                     Console.Error.WriteLine($"    {c.Node.Path} at {c.Node.Position} layer={c.Node.LayerName}");
+            TraceTouching();
         }
         if (Trace && ++_frames % TraceEvery == 0)
-            Console.Error.WriteLine($"  t={Seconds:0.0} at {Describe(CarPose())} v={SignedSpeed():0.00} pedal={_hands.Pedal} gear={_hands.Gear} wheel={_hands.WheelAngle:0} left={_game.MissionsLeft}");
+            Console.Error.WriteLine($"  t={Seconds:0.0} at {Describe(CarPose())} v={SignedSpeed():0.00} pedal={_hands.Pedal} gear={_hands.Gear} wheel={_hands.WheelAngle:0} left={_game.MissionsLeft}{(_traffic.Any ? " traffic: " + _traffic.Describe() : "")}");
+    }
+
+    private static readonly float[] RoomSteps = [0.6f, 0.5f, 0.4f, 0.3f, 0.2f, 0.1f, 0f];
+    private HybridPlanner[]? _roomProbes;
+
+    /// <summary>For the trace: the widest margin (of a few) the car's pose keeps from the course's solids.</summary>
+    private float Room(Pose p)
+    {
+        var grid = new Lazy<OccupancyGrid>(() => new OccupancyGrid(_model));
+        _roomProbes ??= RoomSteps.Select(m => new HybridPlanner(grid.Value, _model.Turntables, m)).ToArray();
+        for (int i = 0; i < RoomSteps.Length; i++) if (_roomProbes[i].Free(p)) return RoomSteps[i];
+        return -1f;
+    }
+
+    /// <summary>The course's solids within a little of the car's outline, for a crash's trace line.</summary>
+    private void TraceTouching()
+    {
+        var p = CarPose();
+        var near = GroundBox.Of("car", new FootRect(0f, 0f, CarShape.HalfWidth + 0.4f, CarShape.HalfLength + 0.4f), new Vector2(p.X, p.Z), p.YawDegrees, Vector2.One);
+        foreach (var b in _model.Solids.Concat(_model.Moving))
+            if (b.Overlaps(near)) Console.Error.WriteLine($"    touching solid {b.Owner} {b.Min}-{b.Max}");
+        if (!_model.OnGround(near)) Console.Error.WriteLine("    touching the ground's edge");
     }
 
     /// <summary>Set by the environment variable SLOTLINE_AUTOPILOT_TRACE: a line of the car's state twice a game second.</summary>

@@ -28,6 +28,9 @@ public sealed class PathFollower
     /// <summary>Sideways distance from the path, for judging whether the drive went astray.</summary>
     public float OffPath { get; private set; }
 
+    /// <summary>Degrees between the car's heading and the path's at the nearest point.</summary>
+    public float HeadingOff { get; private set; }
+
     /// <summary>True once the car has reached or passed the segment's end.</summary>
     public bool AtEnd { get; private set; }
 
@@ -44,6 +47,7 @@ public sealed class PathFollower
         }
         _index = bestIndex;
         OffPath = best;
+        HeadingOff = Pose.WrapAngle(car.Heading - _segment.Heading[_index]) * 180f / MathF.PI;
         Remaining = _segment.Length - _segment.Along[_index];
         // Past the end: the end point lies behind the car in the way it moves.
         var end = _segment.End;
@@ -85,7 +89,9 @@ public sealed class PathFollower
         float stop = MathF.Sqrt(2f * style.Braking * MathF.Max(MathF.Min(Remaining, freeDistance) - 0.1f, 0f));
         // Backing up stays slow: the car steers from its far end then.
         float cruise = _segment.Dir < 0 ? MathF.Min(style.Cruise, 4f) : style.Cruise;
-        return MathF.Min(MathF.Min(cruise, stop), CornerSpeed(style.Cornering));
+        // Backing round a bend the car steers from its far end and swings wide when late: half the grip.
+        float cornering = _segment.Dir < 0 ? style.Cornering * 0.5f : style.Cornering;
+        return MathF.Min(MathF.Min(cruise, stop), CornerSpeed(cornering));
     }
 
     /// <summary>The pace the tightest bend of the next few units allows.</summary>

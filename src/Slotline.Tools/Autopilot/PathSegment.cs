@@ -6,7 +6,7 @@ namespace Slotline.Tools.Autopilot;
 public sealed class PathSegment
 {
     /// <summary>How far behind the car's centre its rear axle sits: the point a car pivots about.</summary>
-    public const float RearAxleBack = 1.25f;
+    public const float RearAxleBack = Maps.CarShape.RearAxleBack;
 
     public readonly List<Pose> Centre = new();
     public readonly List<(float X, float Z)> Axle = new();

@@ -11,6 +11,9 @@ public static class CarShape
     public const float BodyHalfWidth = 1.0f;
     public const float BodyHalfLength = 2.2f;
 
+    /// <summary>How far behind the car's centre its rear axle sits: the point the car pivots about on a bend.</summary>
+    public const float RearAxleBack = 1.25f;
+
     /// <summary>Smallest turning radius the planner allows: a little wider than the car's own full lock at creeping speed (5.7).</summary>
     public const float MinTurnRadius = 6.2f;
 

@@ -18,6 +18,9 @@ public sealed class CourseModel
     public readonly HashSet<GroundCell> TileSet = new();
     public readonly List<GroundBox> Solids = new();
     public readonly List<GroundBox> Moving = new();
+
+    /// <summary>Each patrol car's whole run along its lane: a drive must be able to keep out of it, as it runs along the way.</summary>
+    public readonly List<GroundBox> PatrolLanes = new();
     public readonly List<Mission> Missions = new();
     public readonly List<Pose> Turntables = new();
     public Pose? Start;
@@ -100,9 +103,14 @@ public sealed class CourseModel
                 break;
         }
         if (!item.IsSolid || item.Kind == CourseItemKind.Player) return;
+        if (item.Kind == CourseItemKind.PatrolCar && e.Option.Count == 3) PatrolLanes.Add(PatrolLane(label, item.Solids[0], MapTenths.Motion(e.Option[2]), pos2, euler.Y));
         var target = item.IsTraffic ? Moving : Solids;
         foreach (var rect in item.Solids) target.Add(GroundBox.Of(label, rect, pos2, euler.Y, scale2));
     }
+
+    /// <summary>The ground a patrol car covers from its start along its forward and back, with a little room.</summary>
+    public static GroundBox PatrolLane(string owner, FootRect body, float travel, Vector2 start, float yawDegrees) =>
+        GroundBox.Of(owner + " lane", new FootRect(0f, travel / 2f, body.HalfX + 0.3f, travel / 2f + body.HalfZ + 0.3f), start, yawDegrees, Vector2.One);
 
     private static FootRect Scaled(FootRect r, Vector2 s) => new(r.CenterX * s.X, r.CenterZ * s.Y, r.HalfX * s.X, r.HalfZ * s.Y);
 

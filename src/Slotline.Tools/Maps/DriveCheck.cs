@@ -25,7 +25,9 @@ public static class DriveCheck
 
     private static string? InOrder(CourseModel model, Pose start)
     {
-        var planner = new HybridPlanner(new OccupancyGrid(model), model.Turntables, Margin);
+        // A patrol car runs along the way and stops for a car in front of it: a drive that had to
+        // share its lane could wait for ever, so every drive keeps out of the patrol cars' lanes.
+        var planner = new HybridPlanner(new OccupancyGrid(model, model.PatrolLanes), model.Turntables, Margin);
         var pose = start;
         foreach (var mission in model.Missions)
         {

@@ -12,7 +12,8 @@ namespace Slotline.Tools.Maps;
 public sealed class HybridPlanner
 {
     private const float Step = 1.2f;
-    private const float SubStep = 0.3f;
+    // Short enough that even the outline's outer corner on a full-lock bend moves less than a grid cell: a longer step lets the outline's edge jump a one-cell bollard, which then sits inside the car unseen.
+    private const float SubStep = 0.15f;
     private const float BinSize = 0.5f;
     private const int HeadingBins = 48;
     private const float HeadingTolerance = 6f * MathF.PI / 180f;
@@ -111,7 +112,7 @@ public sealed class HybridPlanner
             if (dir == 0) { points.Add(new(pose, 0)); continue; }
             var from = nodes[parent].Pose;
             int steps = (int)MathF.Ceiling(Step / SubStep);
-            for (int i = 1; i <= steps; i++) points.Add(new(from.Drive(dir * Step * i / steps, k), dir));
+            for (int i = 1; i <= steps; i++) points.Add(new(CarDrive(from, dir * Step * i / steps, k), dir));
         }
         points.AddRange(finish);
         return new PlannedDrive(points, end);
@@ -147,7 +148,7 @@ public sealed class HybridPlanner
         Pose p = from;
         for (int i = 1; i <= steps; i++)
         {
-            p = from.Drive(length * i / steps, curvature);
+            p = CarDrive(from, length * i / steps, curvature);
             if (!Free(p)) return null;
         }
         return p with { Heading = Pose.WrapAngle(p.Heading) };
@@ -237,9 +238,10 @@ public sealed class HybridPlanner
 
     private bool Connects(Pose origin, Pose target, int gear, List<PlannedDrive.Point> trace)
     {
-        // Reversing is driving forward with the heading turned round.
-        var a = gear > 0 ? origin : origin with { Heading = origin.Heading + MathF.PI };
-        var b = gear > 0 ? target : target with { Heading = target.Heading + MathF.PI };
+        // The drive is laid for the rear axle, which runs along the arcs; reversing is driving
+        // forward with the heading turned round.
+        var a = AxleOf(origin, gear);
+        var b = AxleOf(target, gear);
         int tried = 0;
         foreach (var pieces in DubinsPath.Candidates(a, b, CarShape.MinTurnRadius))
         {
@@ -261,7 +263,7 @@ public sealed class HybridPlanner
             for (int i = 1; i <= steps; i++)
             {
                 p = pieceStart.Drive(len * i / steps, k);
-                var real = gear > 0 ? p : p with { Heading = p.Heading + MathF.PI };
+                var real = CarOn(p, gear);
                 if (!Free(real)) return false;
                 trace.Add(new(real, gear));
             }
@@ -280,6 +282,28 @@ public sealed class HybridPlanner
             trace?.Add(new(p, length < 0 ? -1 : 1));
         }
         return p;
+    }
+
+    /// <summary>
+    /// Drives the car as a real one moves: its rear axle runs along the arc and the body swings
+    /// round it, so the front sweeps wider than the rear on a bend.
+    /// </summary>
+    public static Pose CarDrive(Pose from, float length, float curvature) => CarOn(AxleOf(from, 1).Drive(length, curvature), 1);
+
+    /// <summary>The rear axle's pose under a car, turned round for a drive laid backwards.</summary>
+    private static Pose AxleOf(Pose car, int gear)
+    {
+        var (x, z) = car.ToWorld(0f, -CarShape.RearAxleBack);
+        return new Pose(x, z, gear > 0 ? car.Heading : car.Heading + MathF.PI);
+    }
+
+    /// <summary>The car standing on a rear axle pose laid one way or the other.</summary>
+    private static Pose CarOn(Pose axle, int gear)
+    {
+        var heading = gear > 0 ? axle.Heading : axle.Heading + MathF.PI;
+        var car = new Pose(axle.X, axle.Z, heading);
+        var (x, z) = car.ToWorld(0f, CarShape.RearAxleBack);
+        return new Pose(x, z, heading);
     }
 
     private static long Bin(Pose p)

@@ -134,4 +134,73 @@ public class MapCheckerTests
         for (float x = -side; x <= side; x += 0.05f)
             Assert.False(planner.Free(new Pose(0.1f - x, 15f - front, 0f)), $"bollard {x:0.00} off the car's axis went unseen");
     }
+
+    /// <summary>
+    /// A gap in a wall with traffic running through it: a cart only crosses the way, so a driver
+    /// waits for it; a patrol car runs along the way and stops for a car in front of it, so a
+    /// course whose only way shares its lane is not drivable.
+    /// </summary>
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("Cart 9", true)]
+    [InlineData("PatrolCar 9", false)]
+    public void ADriveKeepsOutOfAPatrolCarsLane(string? traffic, bool drivable)
+    {
+        var map = Straight();
+        map.InGameObject.Add(E("Wall_Long 1", -9f, 15));
+        map.InGameObject.Add(E("Wall_Long 2", 9f, 15));
+        if (traffic is not null) map.InGameObject.Add(E(traffic, 0f, 6f, 0f, 20, 10, 180));
+        var model = CourseModel.FromMap(map);
+        Assert.Empty(model.Errors);
+        Assert.Equal(drivable, DriveCheck.Run(model) is null);
+    }
+
+    /// <summary>
+    /// A real car turns about its rear axle: driven along an arc, the rear axle stays on one
+    /// circle and the nose swings wide. A planner that turned the car about its centre would let
+    /// the nose cut into what the plan believed clear.
+    /// </summary>
+    [Theory]
+    [InlineData(1f / 6.2f)]
+    [InlineData(-1f / 6.2f)]
+    [InlineData(0.5f / 6.2f)]
+    public void ThePlannedCarTurnsAboutItsRearAxle(float curvature)
+    {
+        var start = new Pose(0f, 0f, 0f);
+        var (cx, cz) = (1f / curvature, -CarShape.RearAxleBack);
+        foreach (float length in new[] { 1.2f, -1.2f, 4f, 9f })
+        {
+            var end = HybridPlanner.CarDrive(start, length, curvature);
+            var (ax, az) = end.ToWorld(0f, -CarShape.RearAxleBack);
+            float radius = MathF.Sqrt((ax - cx) * (ax - cx) + (az - cz) * (az - cz));
+            Assert.Equal(MathF.Abs(1f / curvature), radius, 3);
+            Assert.Equal(curvature * length, end.Heading, 3);
+        }
+    }
+
+    /// <summary>
+    /// A bollard a little off the car's way, inside where its body would pass: the planner checks
+    /// the outline a step at a time, and a step longer than a grid cell lets the outline's edge
+    /// jump over the bollard, which then sits inside the car unseen. No planned pose may hold it.
+    /// </summary>
+    [Theory]
+    [InlineData(0.7f, 13.6f)]
+    [InlineData(0.8f, 13.6f)]
+    [InlineData(0.9f, 13.9f)]
+    [InlineData(0.5f, 13.9f)]
+    [InlineData(0.6f, 14.1f)]
+    [InlineData(0.8f, 14.1f)]
+    public void APlannedDriveNeverPassesOverABollard(float x0, float z0)
+    {
+        var map = Straight();
+        map.InGameObject.Add(E("Bollard 1", x0, z0));
+        var model = CourseModel.FromMap(map);
+        var drive = new HybridPlanner(new OccupancyGrid(model), model.Turntables, 0.4f).PlanDrive(model.Start!.Value, model.Missions[0]);
+        Assert.NotNull(drive);
+        foreach (var point in drive.Points)
+        {
+            var (lx, lz) = point.Pose.ToLocal(x0, z0);
+            Assert.False(MathF.Abs(lx) < CarShape.HalfWidth && MathF.Abs(lz) < CarShape.HalfLength, $"the car at {point.Pose} stands on the bollard");
+        }
+    }
 }
