@@ -17,7 +17,7 @@ public sealed class TrafficWatch
     private const float PatrolSight = 5f;
 
     /// <summary>A lane; a cart runs one way only (it starts again from the beginning), a patrol car both ways.</summary>
-    private sealed record Lane(Node Node, GroundBox Box, Vector2 Start, float Yaw, FootRect Body, float Speed, bool BothWays);
+    private sealed record Lane(Node Node, GroundBox Box, Vector2 Start, float Yaw, FootRect Body, float Speed, bool BothWays, PatrolTiming? Timing = null);
 
     private readonly List<Lane> _lanes = new();
 
@@ -43,7 +43,8 @@ public sealed class TrafficWatch
             var lane = new FootRect(0f, travel / 2f, body.HalfX + Room, travel / 2f + body.HalfZ + Room + sight);
             var start = new Vector2(node.Position.X, node.Position.Z);
             float yaw = node.EulerAngles.Y;
-            watch._lanes.Add(new Lane(node, GroundBox.Of(node.Name, lane, start, yaw, Vector2.One), start, yaw, body, MathF.Abs(speed), patrol is not null));
+            var timing = patrol is not null ? new PatrolTiming(travel, MathF.Abs(speed), patrol._waitTime) : null;
+            watch._lanes.Add(new Lane(node, GroundBox.Of(node.Name, lane, start, yaw, Vector2.One), start, yaw, body, MathF.Abs(speed), patrol is not null, timing));
         }
         return watch;
     }
@@ -69,6 +70,7 @@ public sealed class TrafficWatch
     {
         if (_lanes.Count == 0) return float.MaxValue;
         float origin = segment.Along[from];
+        ObservePatrols();
         foreach (var lane in _lanes)
         {
             int first = -1, last = -1;
@@ -89,9 +91,17 @@ public sealed class TrafficWatch
         return float.MaxValue;
     }
 
+    private void ObservePatrols()
+    {
+        foreach (var lane in _lanes)
+            if (lane.Timing is not null && lane.Node.ActiveInHierarchy)
+                lane.Timing.Observe(PatrolTiming.Along(new Vector2(lane.Node.Position.X, lane.Node.Position.Z), lane.Start, lane.Yaw));
+    }
+
     /// <summary>Whether the lane's traffic can reach the stretch of the drive inside its lane within the time.</summary>
     private static bool Threatens(Lane lane, PathSegment segment, int first, int last, float seconds)
     {
+        if (lane.Timing is not null && lane.Node.ActiveInHierarchy) return PatrolThreatens(lane, segment, first, last, seconds);
         var at = lane.Node.ActiveInHierarchy ? new Vector2(lane.Node.Position.X, lane.Node.Position.Z) : lane.Start;
         float reach = lane.Speed * seconds + Room;
         var zone = lane.BothWays
@@ -101,6 +111,20 @@ public sealed class TrafficWatch
         for (int i = first; i <= last; i++)
             if (CarBox(segment.Centre[i]).Overlaps(danger)) return true;
         return false;
+    }
+
+    /// <summary>A patrol car is a threat only if it can be back on the stretch, by its timing, before the car has left it.</summary>
+    private static bool PatrolThreatens(Lane lane, PathSegment segment, int first, int last, float seconds)
+    {
+        float from = float.MaxValue, to = float.MinValue;
+        for (int i = first; i <= last; i++)
+            foreach (var c in CarBox(segment.Centre[i]).Corners)
+            {
+                float along = PatrolTiming.Along(c, lane.Start, lane.Yaw);
+                from = MathF.Min(from, along);
+                to = MathF.Max(to, along);
+            }
+        return lane.Timing!.SecondsUntil(from, to, lane.Body.HalfZ + Room) < seconds;
     }
 
     private static GroundBox CarBox(Pose p) =>
