@@ -31,8 +31,8 @@ public static class DifficultyTable
         sb.Append("from stage 40.\n");
         sb.Append("\nVersus maps M01 to M50 bring the elements of stages 65 to 310 onto short courses of 2 to 3\n");
         sb.Append("tiles with exactly two slots, so a quick driver parks both well inside the clock. The challenge\n");
-        sb.Append($"map is a 3 × 3 lot with the start in the middle and {4 * ChallengeGenerator.SlotsPerRow} slots in four rows {ChallengeGenerator.RowDistance:0} units\n");
-        sb.Append("from it, facing out.\n");
+        sb.Append($"map is a 3 × 3 lot with the start in the middle of an aisle and {ChallengeGenerator.SlotCount} slots in four rows along it,\n");
+        sb.Append("the nearest a short turn from the start.\n");
         return sb.ToString();
     }
 
