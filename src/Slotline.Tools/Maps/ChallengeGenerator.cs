@@ -13,7 +13,7 @@ namespace Slotline.Tools.Maps;
 /// </summary>
 public static class ChallengeGenerator
 {
-    public const float SlotSpacing = 4.3f;
+    public const float SlotSpacing = 3.8f;
 
     /// <summary>Slots of each row on each side of the start's line.</summary>
     public const int RowHalf = 7;
@@ -24,8 +24,11 @@ public static class ChallengeGenerator
     /// <summary>Distance of the rows back to back with them.</summary>
     public const float OuterRow = 13.3f;
 
-    /// <summary>Along the rows: the first slot's distance from the start's line.</summary>
-    public const float FirstSlot = 4.4f;
+    /// <summary>Along the rows: the first slot's distance from the start's line ahead of it.</summary>
+    public const float FirstSlot = 6.5f;
+
+    /// <summary>Behind the start the first slot stands further off: backing into one right beside the start takes too sharp a swing.</summary>
+    public const float FirstSlotBehind = 10.3f;
 
     public static int SlotCount => 8 * RowHalf;
 
@@ -43,13 +46,13 @@ public static class ChallengeGenerator
             float outward = side > 0 ? 90f : 270f, inward = side > 0 ? 270f : 90f;
             for (int k = 0; k < RowHalf; k++)
             {
-                float z = FirstSlot + k * SlotSpacing;
+                float ahead = FirstSlot + k * SlotSpacing, behind = -(FirstSlotBehind + k * SlotSpacing);
                 // Ahead of the start the nose points out of the aisle; behind it the car backs in.
-                c.Add(MapRoots.MissionObject, "Slot", side * AisleRow, z, outward);
-                c.Add(MapRoots.MissionObject, "Slot", side * AisleRow, -z, inward);
+                c.Add(MapRoots.MissionObject, "Slot", side * AisleRow, ahead, outward);
+                c.Add(MapRoots.MissionObject, "Slot", side * AisleRow, behind, inward);
                 // The outer rows face the lot's edge aisles, back to back with the inner ones.
-                c.Add(MapRoots.MissionObject, "Slot", side * OuterRow, z, inward);
-                c.Add(MapRoots.MissionObject, "Slot", side * OuterRow, -z, inward);
+                c.Add(MapRoots.MissionObject, "Slot", side * OuterRow, ahead, inward);
+                c.Add(MapRoots.MissionObject, "Slot", side * OuterRow, behind, inward);
             }
         }
         for (int side = 0; side < 4; side++)
