@@ -121,11 +121,13 @@ public static class StageGenerator
         {
             // Two slots and nothing else to drive through keep a race short. Moving traffic
             // stays out too: a lane across the way to a slot costs a wait or a long way round,
-            // which a one-minute race cannot spare.
+            // which a one-minute race cannot spare; so does backing the length of the course
+            // into a slot that faces the start.
             chosen.Add(CourseElement.SeveralSlots);
             chosen.Remove(CourseElement.Checkpoints);
             chosen.Remove(CourseElement.Carts);
             chosen.Remove(CourseElement.PatrolCars);
+            chosen.Remove(CourseElement.ReverseIn);
         }
         return chosen;
     }
