@@ -143,28 +143,16 @@ public sealed class AutopilotDriver
             _planMargins = Margins;
         }
         var car = CarPose();
-        // Of the nearest few, the one with the shortest drive: a slot just behind the car can be a long way round.
+        // Of the nearest few, the one with the quickest drive: a slot just behind the car can be a long way round, and backing up is slow.
         (Mission?, PlannedDrive?) best = (open.FirstOrDefault(), null);
         float shortest = float.MaxValue;
-        foreach (var m in open.OrderBy(m => Distance(m.Center, car)).Take(5))
+        foreach (var m in open.OrderBy(m => Distance(m.Center, car)).Take(8))
         {
             if (Plan(car, m) is not { } drive) continue;
-            float length = DriveLength(drive);
+            float length = DriveTime.Seconds(drive);
             if (length < shortest) { shortest = length; best = (m, drive); }
         }
         return best;
-    }
-
-    /// <summary>Length of a drive, with every change of direction counted as a few units of time lost.</summary>
-    private static float DriveLength(PlannedDrive drive)
-    {
-        float length = 0f;
-        for (int i = 1; i < drive.Points.Count; i++)
-        {
-            length += Distance(drive.Points[i].Pose, drive.Points[i - 1].Pose);
-            if (drive.Points[i].Dir != drive.Points[i - 1].Dir) length += 6f;
-        }
-        return length;
     }
 
     private static float Distance(Pose a, Pose b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
@@ -297,11 +285,13 @@ public sealed class AutopilotDriver
 
     private void Park()
     {
+        int before = _game.MissionsLeft;
         _hands.Steer(_hands.WheelAngle);
         Stop();
         SelectGear(GearButton.Park);
         _hands.SetPedal(BreakAccelButton.Released);
-        for (int i = 0; i < 20 && !_game.Ended; i++) Tick();
+        // The game may take a moment to see the car parked; once it has, there is nothing to wait for.
+        for (int i = 0; i < 20 && !_game.Ended && _game.MissionsLeft == before; i++) Tick();
     }
 
     /// <summary>

@@ -29,10 +29,11 @@ public static class DifficultyTable
         sb.Append("first and on three in five by the last stages. Narrow lanes narrow from 7.2 to 4.8 units, parked\n");
         sb.Append("cars beside a slot grow from one to three on each side, and rows of parked cars line the edges\n");
         sb.Append("from stage 40.\n");
-        sb.Append("\nVersus maps M01 to M50 bring the elements of stages 65 to 310 onto short courses of 2 to 3\n");
-        sb.Append("tiles with exactly two slots, so a quick driver parks both well inside the clock. The challenge\n");
-        sb.Append($"map is a 3 × 3 lot with the start in the middle and {4 * ChallengeGenerator.SlotsPerRow} slots in four rows {ChallengeGenerator.RowDistance:0} units\n");
-        sb.Append("from it, facing out.\n");
+        sb.Append("\nVersus maps M01 to M50 bring the elements of stages 65 to 310, all but the moving traffic and\n");
+        sb.Append("backing into a slot, onto short courses of 2 to 3 tiles with exactly two slots, so a quick driver\n");
+        sb.Append("parks both well inside the clock (a quick driver's estimated race stays under\n");
+        sb.Append($"{RacePace.Budget:0} s). The challenge map is a 3 × 3 lot with the start in the middle of an aisle and\n");
+        sb.Append($"{ChallengeGenerator.SlotCount} slots in four rows along it, the nearest a short turn from the start.\n");
         return sb.ToString();
     }
 

@@ -31,6 +31,8 @@ public static class StageGenerator
             var model = CourseModel.FromMap(composer.Map);
             if (model.Errors.Count > 0) { failure = model.Errors[0]; continue; }
             failure = DriveCheck.Run(model);
+            // A race is against the clock: a course that asks too long of a quick driver is laid again, calmer.
+            if (failure is null && versus) failure = RacePace.Check(model);
             if (failure is null) return new Result(composer.Map, attempt + 1, null);
         }
         return new Result(new GSE_MainClass(), MaxAttempts, failure);
@@ -117,9 +119,15 @@ public static class StageGenerator
         }
         if (versus)
         {
-            // Two slots and nothing else to drive through keep a race short.
+            // Two slots and nothing else to drive through keep a race short. Moving traffic
+            // stays out too: a lane across the way to a slot costs a wait or a long way round,
+            // which a one-minute race cannot spare; so does backing the length of the course
+            // into a slot that faces the start.
             chosen.Add(CourseElement.SeveralSlots);
             chosen.Remove(CourseElement.Checkpoints);
+            chosen.Remove(CourseElement.Carts);
+            chosen.Remove(CourseElement.PatrolCars);
+            chosen.Remove(CourseElement.ReverseIn);
         }
         return chosen;
     }

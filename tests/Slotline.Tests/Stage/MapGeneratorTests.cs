@@ -78,6 +78,20 @@ public class MapGeneratorTests
     }
 
     [Fact]
+    public void ChallengeKeepsSlotsAShortTurnFromTheStartOnBothSides()
+    {
+        var map = ChallengeGenerator.Make();
+        var near = map.InGameMissionObject
+            .Select(m => (X: m.Transform[0] / 10f, Z: m.Transform[2] / 10f))
+            .Where(p => MathF.Sqrt(p.X * p.X + p.Z * p.Z) < 13f)
+            .ToList();
+        Assert.True(near.Count >= 6, $"{near.Count} slots near the start");
+        Assert.Contains(near, p => p.X > 0 && p.Z > 0);
+        Assert.Contains(near, p => p.X < 0 && p.Z > 0);
+        Assert.Contains(near, p => p.Z < 0);
+    }
+
+    [Fact]
     public void ChallengeHasMoreSlotsThanParkedCarsAroundACentralStart()
     {
         var map = ChallengeGenerator.Make();
