@@ -172,7 +172,11 @@ public sealed class AutopilotDriver
         int before = _game.MissionsLeft;
         foreach (var segment in segments)
         {
-            if (segment.Dir == 0) return false;
+            if (segment.Dir == 0)
+            {
+                if (!TurnOnTable(segment.End.Heading)) return false;
+                continue;
+            }
             if (!FollowSegment(segment)) return false;
             if (_game.Ended || _game.MissionsLeft < before) return true;
         }
@@ -279,6 +283,30 @@ public sealed class AutopilotDriver
         var back = PathSegment.Straight(centre.Drive(outTo, 0f), MathF.Abs(outTo), entryDir);
         if (!FollowSegment(back)) return;
         Park();
+    }
+
+    /// <summary>
+    /// A turn in place planned on a turntable: the platform turns the car only while it stands on
+    /// it in park, anticlockwise seen from above, so the lever goes to park until the heading is reached.
+    /// </summary>
+    private bool TurnOnTable(float heading)
+    {
+        Stop();
+        SelectGear(GearButton.Park);
+        _hands.SetPedal(BreakAccelButton.Released);
+        float last = CarPose().Heading;
+        float stalled = 0f;
+        for (float waited = 0f; waited < 45f && !_game.Ended; waited += HeadlessRunner.FrameTime)
+        {
+            float now = CarPose().Heading;
+            if (MathF.Abs(Pose.WrapAngle(heading - now)) < 0.02f) return true;
+            stalled = MathF.Abs(Pose.WrapAngle(now - last)) < 1e-4f ? stalled + HeadlessRunner.FrameTime : 0f;
+            // A platform that does not turn the car within a second or two has not got all of it aboard.
+            if (stalled > 1.5f) return false;
+            last = now;
+            Tick();
+        }
+        return false;
     }
 
     private bool Clear(PathSegment segment) => segment.Centre.All(_planners[^1].Free);
