@@ -205,6 +205,7 @@ public sealed class AutopilotDriver
         var follower = new PathFollower(segment);
         float limit = Seconds + 6f + segment.Length / 0.8f;
         float waited = 0f;
+        _stalled = 0f;
         while (!_game.Ended)
         {
             var pose = CarPose();
@@ -221,6 +222,7 @@ public sealed class AutopilotDriver
             // Time spent waiting for traffic does not count against the segment.
             if (free < 1f && MathF.Abs(speed) < 0.3f) { waited += HeadlessRunner.FrameTime; limit += HeadlessRunner.FrameTime; }
             if (waited > MaxWait) { Stop(); return false; }
+            if (Pushing(free, speed)) { Stop(); return false; }
             Tick();
         }
         Stop();
@@ -311,14 +313,41 @@ public sealed class AutopilotDriver
 
     private bool Clear(PathSegment segment) => segment.Centre.All(_planners[^1].Free);
 
-    /// <summary>A short straight drive, alternately back and forth, to leave a spot the planner cannot start from.</summary>
+    private float _stalled;
+
+    /// <summary>
+    /// The car stands still with the accelerator down and nothing to wait for: it has run into
+    /// something, and pushing on only wedges it tighter.
+    /// </summary>
+    private bool Pushing(float free, float speed)
+    {
+        bool pressing = _hands.Pedal == BreakAccelButton.Accelerate || _hands.Pedal == BreakAccelButton.Released;
+        _stalled = pressing && free >= 1f && MathF.Abs(speed) < 0.05f ? _stalled + HeadlessRunner.FrameTime : 0f;
+        return _stalled > StallSeconds;
+    }
+
+    private const float StallSeconds = 2f;
+
+    /// <summary>
+    /// A short straight drive to leave a spot the planner cannot start from: first away from what
+    /// the last drive ran into, then alternately back and forth, each until the car has moved a
+    /// car's width or meets something again.
+    /// </summary>
     private void Unstick(int attempt)
     {
-        int dir = attempt % 2 == 1 ? -1 : 1;
+        int dir = attempt % 2 == 1 ? -_lastDir : _lastDir;
         SelectGear(dir > 0 ? GearButton.Drive : GearButton.Reverse);
         _hands.Steer(0f);
         _hands.SetPedal(BreakAccelButton.Released);
-        for (int i = 0; i < 45 && !_game.Ended; i++) Tick();
+        var from = CarPose();
+        int still = 0;
+        for (int i = 0; i < 240 && !_game.Ended; i++)
+        {
+            Tick();
+            if (Distance(CarPose(), from) > 1.2f) break;
+            still = i > 30 && PlanarSpeed() < 0.03f ? still + 1 : 0;
+            if (still > 30) break;
+        }
         Stop();
     }
 
@@ -334,6 +363,11 @@ public sealed class AutopilotDriver
             foreach (var c in SceneTree.Current.Find(MapRoots.GameRoot)!.GetComponentsInChildren<Collider>())
                 if (!c.IsTrigger && !c.Node.Path.Contains("Player/") && Vector3.Distance(c.Node.Position, _car.Node.Position) < 5f)
                     Console.Error.WriteLine($"    {c.Node.Path} at {c.Node.Position} layer={c.Node.LayerName}");
+            var car = CarPose();
+            Console.Error.WriteLine($"    the planner sees the car {(_planners[^1].Free(car) ? "clear" : "touching")}; course solids near:");
+            foreach (var b in _model.Solids)
+                if (b.Min.X < car.X + 4f && b.Max.X > car.X - 4f && b.Min.Y < car.Z + 4f && b.Max.Y > car.Z - 4f)
+                    Console.Error.WriteLine($"    {b.Owner} {b.Min}-{b.Max}");
         }
         if (Trace && ++_frames % TraceEvery == 0)
             Console.Error.WriteLine($"  t={Seconds:0.0} at {Describe(CarPose())} v={SignedSpeed():0.00} pedal={_hands.Pedal} gear={_hands.Gear} wheel={_hands.WheelAngle:0} left={_game.MissionsLeft}");
