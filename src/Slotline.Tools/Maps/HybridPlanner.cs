@@ -233,7 +233,7 @@ public sealed class HybridPlanner
         return null;
     }
 
-    private static readonly float[] StagingReach = [0f, 3f, 6f];
+    private static readonly float[] StagingReach = [3f, 6f, 0f];
 
     private bool Connects(Pose origin, Pose target, int gear, List<PlannedDrive.Point> trace)
     {
