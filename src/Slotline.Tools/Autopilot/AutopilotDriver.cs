@@ -69,6 +69,17 @@ public sealed class AutopilotDriver
         {
             var (mission, drive) = Challenge ? ChallengeTarget() : (CurrentMission(), null);
             if (mission is null) { FailReason = "no mission left but the game goes on"; break; }
+            if (drive is null && _ranInto && _traffic.Any)
+            {
+                // Against a cart or patrol car the drive keeps clear of it where it stands, or backs off further first.
+                drive = PlanAroundTraffic(CarPose(), mission);
+                if (drive is null)
+                {
+                    if (++failures >= PlanAttempts) { FailReason = $"no drive found to {mission.Name} past the traffic from {Describe(CarPose())}"; break; }
+                    Unstick(1);
+                    continue;
+                }
+            }
             drive ??= Plan(CarPose(), mission);
             if (Trace) Console.Error.WriteLine($"  plan to {mission.Name}: {(drive is null ? "none" : drive.Points.Count + " points")}");
             if (drive is null)
@@ -86,6 +97,8 @@ public sealed class AutopilotDriver
                 for (int i = 0; i < 2 && _game.MissionsLeft == before && !_game.Ended; i++) Realign(mission, _lastDir);
             }
             if (_game.MissionsLeft < before) { failures = 0; continue; }
+            // Planned again from against whatever stopped it, the drive would only run into it again.
+            if (_ranInto) Unstick(1);
             if (++failures >= PlanAttempts) { FailReason = $"could not finish {mission.Name}: ended at {Describe(CarPose())}"; break; }
         }
         _hands.LetGoOfEverything();
@@ -99,6 +112,23 @@ public sealed class AutopilotDriver
             {
                 if (Trace) Console.Error.WriteLine($"  planned with margin {_planMargins[i]}");
                 _pace = _planMargins[i] < 0.2f ? _style with { Cruise = MathF.Min(_style.Cruise, 2.2f), Cornering = 1.2f } : _style;
+                return drive;
+            }
+        return null;
+    }
+
+    /// <summary>
+    /// After running into a cart or patrol car (which then stands where it was hit), a drive that
+    /// keeps clear of the traffic where it stands now, when there is one.
+    /// </summary>
+    private PlannedDrive? PlanAroundTraffic(Pose from, Mission mission)
+    {
+        var grid = new OccupancyGrid(_model, _traffic.StandingBodies());
+        foreach (float margin in Margins)
+            if (new HybridPlanner(grid, _model.Turntables, margin).PlanDrive(from, mission) is { } drive)
+            {
+                if (Trace) Console.Error.WriteLine($"  planned round the standing traffic with margin {margin}");
+                _pace = margin < 0.2f ? _style with { Cruise = MathF.Min(_style.Cruise, 2.2f), Cornering = 1.2f } : _style;
                 return drive;
             }
         return null;
@@ -206,6 +236,7 @@ public sealed class AutopilotDriver
         float limit = Seconds + 6f + segment.Length / 0.8f;
         float waited = 0f;
         _stalled = 0f;
+        _ranInto = false;
         while (!_game.Ended)
         {
             var pose = CarPose();
@@ -222,7 +253,7 @@ public sealed class AutopilotDriver
             // Time spent waiting for traffic does not count against the segment.
             if (free < 1f && MathF.Abs(speed) < 0.3f) { waited += HeadlessRunner.FrameTime; limit += HeadlessRunner.FrameTime; }
             if (waited > MaxWait) { Stop(); return false; }
-            if (Pushing(free, speed)) { Stop(); return false; }
+            if (Pushing(free, speed)) { _ranInto = true; Stop(); return false; }
             Tick();
         }
         Stop();
@@ -314,6 +345,9 @@ public sealed class AutopilotDriver
     private bool Clear(PathSegment segment) => segment.Centre.All(_planners[^1].Free);
 
     private float _stalled;
+
+    /// <summary>Set when the last segment was given up standing against something.</summary>
+    private bool _ranInto;
 
     /// <summary>
     /// The car stands still with the accelerator down and nothing to wait for: it has run into

@@ -61,6 +61,18 @@ public sealed class TrafficWatch
         }
     }
 
+    /// <summary>Each carrier of traffic where it stands now, with a little room round it: for a drive planned from right beside it.</summary>
+    public IEnumerable<GroundBox> StandingBodies()
+    {
+        foreach (var lane in _lanes)
+        {
+            if (lane.Node.IsDestroyed || !lane.Node.ActiveInHierarchy) continue;
+            var body = lane.Body with { HalfX = lane.Body.HalfX + 0.3f, HalfZ = lane.Body.HalfZ + 0.3f };
+            yield return GroundBox.Of(lane.Node.Name + " standing", body, new Vector2(lane.Node.Position.X, lane.Node.Position.Z),
+                lane.Node.EulerAngles.Y, Vector2.One);
+        }
+    }
+
     /// <summary>
     /// How far the car may still drive along the segment before it must wait for traffic; the
     /// whole look-ahead when nothing is in the way.
