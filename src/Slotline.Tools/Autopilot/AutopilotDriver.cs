@@ -111,7 +111,7 @@ public sealed class AutopilotDriver
             if (_planners[i].PlanDrive(from, mission) is { } drive)
             {
                 if (Trace) Console.Error.WriteLine($"  planned with margin {_planMargins[i]}");
-                _pace = _planMargins[i] < 0.2f ? _style with { Cruise = MathF.Min(_style.Cruise, 2.2f), Cornering = 1.2f } : _style;
+                _pace = PaceFor(_planMargins[i]);
                 return drive;
             }
         return null;
@@ -128,11 +128,20 @@ public sealed class AutopilotDriver
             if (new HybridPlanner(grid, _model.Turntables, margin).PlanDrive(from, mission) is { } drive)
             {
                 if (Trace) Console.Error.WriteLine($"  planned round the standing traffic with margin {margin}");
-                _pace = margin < 0.2f ? _style with { Cruise = MathF.Min(_style.Cruise, 2.2f), Cornering = 1.2f } : _style;
+                _pace = PaceFor(margin);
                 return drive;
             }
         return null;
     }
+
+    /// <summary>
+    /// A drive with little room to spare is taken slowly, one that all but brushes the obstacles
+    /// at a crawl: at speed the car runs wide of a tight turn.
+    /// </summary>
+    private DrivingStyle PaceFor(float margin) =>
+        margin < 0.1f ? _style with { Cruise = MathF.Min(_style.Cruise, 1.2f), Cornering = 1.2f }
+        : margin < 0.2f ? _style with { Cruise = MathF.Min(_style.Cruise, 2.2f), Cornering = 1.2f }
+        : _style;
 
     /// <summary>The style for the drive being followed: a drive with little room to spare is taken slowly.</summary>
     private DrivingStyle _pace;
@@ -404,7 +413,7 @@ public sealed class AutopilotDriver
                     Console.Error.WriteLine($"    {b.Owner} {b.Min}-{b.Max}");
         }
         if (Trace && ++_frames % TraceEvery == 0)
-            Console.Error.WriteLine($"  t={Seconds:0.0} at {Describe(CarPose())} v={SignedSpeed():0.00} pedal={_hands.Pedal} gear={_hands.Gear} wheel={_hands.WheelAngle:0} left={_game.MissionsLeft}");
+            Console.Error.WriteLine($"  t={Seconds:0.0} at {Describe(CarPose())} v={SignedSpeed():0.00} pedal={_hands.Pedal} gear={_hands.Gear} wheel={_hands.WheelAngle:0} left={_game.MissionsLeft}{(_traffic.Any ? " traffic " + _traffic.Positions() : "")}");
     }
 
     /// <summary>Set by the environment variable SLOTLINE_AUTOPILOT_TRACE: a line of the car's state twice a game second.</summary>

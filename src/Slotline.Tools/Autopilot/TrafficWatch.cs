@@ -61,6 +61,9 @@ public sealed class TrafficWatch
         }
     }
 
+    /// <summary>Where each carrier of traffic is, for the trace.</summary>
+    public string Positions() => string.Join(", ", _lanes.Select(l => $"{l.Node.Name} ({l.Node.Position.X:0.0}, {l.Node.Position.Z:0.0})"));
+
     /// <summary>Each carrier of traffic where it stands now, with a little room round it: for a drive planned from right beside it.</summary>
     public IEnumerable<GroundBox> StandingBodies()
     {
@@ -94,7 +97,11 @@ public sealed class TrafficWatch
             // The car is in the lane already: leaving it is safer than stopping in it.
             if (first == from) continue;
             float across = segment.Along[Math.Min(last + 8, segment.Along.Count - 1)] - origin;
-            float seconds = across / MathF.Max(speed, 3f) + 0.8f;
+            // A patrol car stops as soon as the car is in front of it, so it only has to be beaten
+            // to its lane; a cart runs on regardless, so the car must be out of its way again in time.
+            float seconds = lane.BothWays
+                ? (segment.Along[first] - origin) / MathF.Max(speed, 1f) + 1.2f
+                : across / MathF.Max(speed, 3f) + 0.8f;
             if (!Threatens(lane, segment, first, last, seconds)) continue;
             return MathF.Max(0f, segment.Along[first] - origin - 0.4f);
         }
