@@ -261,7 +261,8 @@ public sealed class AutopilotDriver
             _hands.SetPedal(Pace(speed, follower.TargetSpeed(pace, free)));
             // Time spent waiting for traffic does not count against the segment.
             if (free < 1f && MathF.Abs(speed) < 0.3f) { waited += HeadlessRunner.FrameTime; limit += HeadlessRunner.FrameTime; }
-            if (waited > MaxWait) { Stop(); return false; }
+            // Waited out: what it waits for stands still, so the next drive goes round it.
+            if (waited > MaxWait) { _ranInto = true; Stop(); return false; }
             if (Pushing(free, speed)) { _ranInto = true; Stop(); return false; }
             Tick();
         }

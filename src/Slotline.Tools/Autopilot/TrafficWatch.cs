@@ -94,8 +94,13 @@ public sealed class TrafficWatch
                 last = i;
             }
             if (first < 0) continue;
-            // The car is in the lane already: leaving it is safer than stopping in it.
-            if (first == from) continue;
+            // The car is in the lane already: leaving it is safer than stopping in it, unless a
+            // patrol car stands (held by the car itself) in the way.
+            if (first == from)
+            {
+                if (lane.BothWays && StandsInWay(lane, segment, from, origin, lookAhead) is float stop) return stop;
+                continue;
+            }
             float across = segment.Along[Math.Min(last + 8, segment.Along.Count - 1)] - origin;
             // A patrol car stops as soon as the car is in front of it, so it only has to be beaten
             // to its lane; a cart runs on regardless, so the car must be out of its way again in time.
@@ -106,6 +111,17 @@ public sealed class TrafficWatch
             return MathF.Max(0f, segment.Along[first] - origin - 0.4f);
         }
         return float.MaxValue;
+    }
+
+    /// <summary>How far the car may drive before it would touch the patrol car where it stands; null when it does not.</summary>
+    private static float? StandsInWay(Lane lane, PathSegment segment, int from, float origin, float lookAhead)
+    {
+        var at = new Vector2(lane.Node.Position.X, lane.Node.Position.Z);
+        var body = GroundBox.Of("patrol car", lane.Body with { HalfX = lane.Body.HalfX + Room, HalfZ = lane.Body.HalfZ + Room }, at,
+            lane.Node.EulerAngles.Y, Vector2.One);
+        for (int i = from; i < segment.Centre.Count && segment.Along[i] - origin <= lookAhead; i++)
+            if (CarBox(segment.Centre[i]).Overlaps(body)) return MathF.Max(0f, segment.Along[i] - origin - 0.4f);
+        return null;
     }
 
     /// <summary>Whether the lane's traffic can reach the stretch of the drive inside its lane within the time.</summary>
