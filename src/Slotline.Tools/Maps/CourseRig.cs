@@ -32,18 +32,21 @@ public sealed class CourseRig
         return new CourseRig(runner, SceneTree.Current.FindComponent<GameScene>()!);
     }
 
-    /// <summary>Builds a map by its file name ("12", "M03", "challenge"); false when the build did not finish.</summary>
+    /// <summary>Builds a map by its file name ("12", "M03", "challenge"); false when the name is none of those or the build did not finish.</summary>
     public bool Build(string name)
     {
-        var (mode, number) = ModeOf(name);
+        if (TryModeOf(name) is not var (mode, number)) return false;
         var task = Scene.StartTask(Scene.SetStage(mode, number, null));
         return Runner.StepUntil(() => !task.IsRunning, 600);
     }
 
-    public static (GameMode Mode, int Number) ModeOf(string name) => name switch
+    /// <summary>The game mode and number a map file name stands for; null for a name that names no map.</summary>
+    public static (GameMode Mode, int Number)? TryModeOf(string name)
     {
-        "challenge" => (GameMode.GM_CHALLENGE, 1),
-        _ when name.StartsWith('M') => (GameMode.GM_MULTI, int.Parse(name[1..])),
-        _ => (GameMode.GM_STAGE, int.Parse(name)),
-    };
+        if (name == "challenge") return (GameMode.GM_CHALLENGE, 1);
+        bool versus = name.StartsWith('M');
+        if (!int.TryParse(versus ? name[1..] : name, out int number) || number < 1) return null;
+        int last = versus ? MapSet.VersusCount : MapSet.StageCount;
+        return number <= last ? (versus ? GameMode.GM_MULTI : GameMode.GM_STAGE, number) : null;
+    }
 }

@@ -15,16 +15,26 @@ public sealed class MapsPreviewVerb : IToolVerb
     {
         if (args.Length == 0) { Console.Error.WriteLine("maps preview NAME [out.png] [--top] [--near]"); return 2; }
         var name = args[0];
+        if (CourseRig.TryModeOf(name) is null)
+        {
+            Console.Error.WriteLine($"maps preview: \"{name}\" names no map (a stage 1-{MapSet.StageCount}, M01-M{MapSet.VersusCount:00} or challenge)");
+            return 2;
+        }
         var output = args.Length > 1 && !args[1].StartsWith("--") ? args[1] : $"preview_{name}.png";
         var console = Console.Out;
         Console.SetOut(TextWriter.Null);
         Log.Sink = Log.Quiet;
         var rig = CourseRig.Open();
-        rig.Build(name);
+        bool built = rig.Build(name);
         // Let the player car dress itself with its model.
         rig.Runner.Step(2);
         Log.Sink = Log.DefaultSink;
         Console.SetOut(console);
+        if (!built)
+        {
+            Console.Error.WriteLine($"maps preview: {name} could not be built (see the log above)");
+            return 1;
+        }
 
         var plane = SceneTree.Current.Find("Plane")!;
         var tiles = plane.Children.Where(c => c.Name == "Ground").Select(c => c.Position).ToList();

@@ -115,4 +115,23 @@ public class MapCheckerTests
         Assert.Empty(model.Errors);
         Assert.Null(DriveCheck.Run(model));
     }
+
+    /// <summary>
+    /// A bollard is one grid cell wide. Wherever it stands just inside the front of the widest
+    /// outline a driver plans with, the outline must meet it: points spaced wider than a cell let
+    /// the car's nose pass over it, and the real car then hits it.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.6f)]
+    public void ABollardCannotSlipThroughTheCarsOutline(float margin)
+    {
+        var map = Straight();
+        map.InGameObject.Add(E("Bollard 1", 0.1f, 15f));
+        var model = CourseModel.FromMap(map);
+        var planner = new HybridPlanner(new OccupancyGrid(model), model.Turntables, margin);
+        float front = CarShape.HalfLength + margin - 0.1f, side = CarShape.HalfWidth + margin;
+        for (float x = -side; x <= side; x += 0.05f)
+            Assert.False(planner.Free(new Pose(0.1f - x, 15f - front, 0f)), $"bollard {x:0.00} off the car's axis went unseen");
+    }
 }
