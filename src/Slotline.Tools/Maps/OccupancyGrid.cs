@@ -36,29 +36,21 @@ public sealed class OccupancyGrid
 
     private void Rasterize(GroundBox box)
     {
-        int i0 = Math.Max(0, (int)((box.Min.X - OriginX) / Resolution) - 1), i1 = Math.Min(Width - 1, (int)((box.Max.X - OriginX) / Resolution) + 1);
-        int j0 = Math.Max(0, (int)((box.Min.Y - OriginZ) / Resolution) - 1), j1 = Math.Min(Height - 1, (int)((box.Max.Y - OriginZ) / Resolution) + 1);
+        int i0 = Math.Max(0, (int)((box.Min.X - OriginX) / Resolution)), i1 = Math.Min(Width - 1, (int)((box.Max.X - OriginX) / Resolution));
+        int j0 = Math.Max(0, (int)((box.Min.Y - OriginZ) / Resolution)), j1 = Math.Min(Height - 1, (int)((box.Max.Y - OriginZ) / Resolution));
         for (int j = j0; j <= j1; j++)
             for (int i = i0; i <= i1; i++)
             {
-                if (Touches(box, i, j)) _blocked[j * Width + i] = true;
+                var p = new Vector2(OriginX + (i + 0.5f) * Resolution, OriginZ + (j + 0.5f) * Resolution);
+                if (box.Contains(p)) _blocked[j * Width + i] = true;
             }
-        // A box's own corners too: a post smaller than a cell, or turned across it, may cover no
-        // cell's centre or corner, and the car's outline, stepping along, would slip past it.
+        // A box's own corners too: a post turned across its cell may cover no other cell's centre,
+        // and the car's outline, stepping along, would slip past it.
         foreach (var c in box.Corners)
         {
             int i = (int)MathF.Floor((c.X - OriginX) / Resolution), j = (int)MathF.Floor((c.Y - OriginZ) / Resolution);
             if (i >= 0 && j >= 0 && i < Width && j < Height) _blocked[j * Width + i] = true;
         }
-    }
-
-    /// <summary>Whether the box covers the cell's centre or one of its corners: any cell the box reaches into is blocked.</summary>
-    private bool Touches(GroundBox box, int i, int j)
-    {
-        float x0 = OriginX + i * Resolution, z0 = OriginZ + j * Resolution;
-        return box.Contains(new Vector2(x0 + 0.5f * Resolution, z0 + 0.5f * Resolution))
-            || box.Contains(new Vector2(x0, z0)) || box.Contains(new Vector2(x0 + Resolution, z0))
-            || box.Contains(new Vector2(x0, z0 + Resolution)) || box.Contains(new Vector2(x0 + Resolution, z0 + Resolution));
     }
 
     public bool Blocked(float x, float z)
