@@ -119,7 +119,8 @@ internal sealed class DesktopApp
         _scene.RenderOffscreen(_frame);
         _phases.Stop("mirrors", mark);
         mark = _phases.Mark();
-        _scene.RenderMain(GetScreenWidth(), GetScreenHeight(), _frame);
+        _ui.Prepare(GetScreenWidth(), GetScreenHeight());
+        _scene.RenderMain(GetScreenWidth(), GetScreenHeight(), _ui.Hidden, _frame);
         _phases.Stop("main camera", mark);
         mark = _phases.Mark();
         _ui.Draw(GetScreenHeight(), _frame);

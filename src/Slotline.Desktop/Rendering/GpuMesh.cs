@@ -11,7 +11,11 @@ internal sealed class GpuMesh
         Version = version;
         Centre = centre;
         Radius = radius;
+        foreach (var p in parts) Triangles += p.TriangleCount;
     }
+
+    /// <summary>Triangles in all parts.</summary>
+    public int Triangles { get; }
 
     public Raylib_cs.Mesh[] Parts { get; }
     public int Version { get; }

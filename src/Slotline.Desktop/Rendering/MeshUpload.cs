@@ -17,9 +17,11 @@ internal static unsafe class MeshUpload
     public static RlMesh[] Upload(Mesh mesh)
     {
         var normals = mesh.Normals.Length == mesh.Positions.Length ? mesh.Normals : SmoothNormals(mesh);
-        var parts = new List<RlMesh>();
         var indices = mesh.Indices;
         int triangleCount = indices.Length / 3;
+        if (triangleCount == 0) return [];
+        if (mesh.Positions.Length <= MaxVertices) return [Whole(mesh, normals, triangleCount)];
+        var parts = new List<RlMesh>();
         var remap = new Dictionary<int, int>();
         var partVertices = new List<int>();
         var partIndices = new List<int>();
@@ -38,6 +40,26 @@ internal static unsafe class MeshUpload
         if (partIndices.Count > 0) parts.Add(Build(mesh, normals, partVertices, partIndices));
         return parts.ToArray();
     }
+
+    /// <summary>A mesh that fits one part keeps its own vertex numbers: no remapping, which made baking a course slow.</summary>
+    private static RlMesh Whole(Mesh mesh, Vector3[] normals, int triangleCount)
+    {
+        int n = mesh.Positions.Length;
+        var vertices = new List<int>(n);
+        for (int i = 0; i < n; i++) vertices.Add(i);
+        var corners = new List<int>(triangleCount * 3);
+        var src = mesh.Indices;
+        for (int t = 0; t < triangleCount; t++)
+        {
+            // Swapping the last two corners keeps faces facing out once z is mirrored.
+            corners.Add(Clamp(src[t * 3], n));
+            corners.Add(Clamp(src[t * 3 + 2], n));
+            corners.Add(Clamp(src[t * 3 + 1], n));
+        }
+        return Build(mesh, normals, vertices, corners);
+    }
+
+    private static int Clamp(int index, int count) => (uint)index < (uint)count ? index : 0;
 
     private static void AddCorner(int index, Mesh mesh, Dictionary<int, int> remap, List<int> vertices, List<int> indices)
     {

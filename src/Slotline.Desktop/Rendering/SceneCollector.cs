@@ -29,13 +29,13 @@ internal sealed class SceneCollector : IDisposable
         PlaceBatches();
     }
 
-    /// <summary>Fills each batch's place in the opaque list, kept where its first member stood.</summary>
+    /// <summary>Fills each batch's place in its draw list, kept where its first member stood.</summary>
     private void PlaceBatches()
     {
         foreach (var batch in _batcher.Batches)
         {
             var gpu = batch.Gpu!;
-            Opaque[batch.Slot] = new DrawItem
+            (batch.Transparent ? Transparent : Opaque)[batch.Slot] = new DrawItem
             {
                 Mesh = gpu,
                 Material = batch.Material,
@@ -79,10 +79,11 @@ internal sealed class SceneCollector : IDisposable
         if (gpu is null) return;
         var world = node.LocalToWorld;
         bool transparent = r.Material.Transparent || r.Material.Color.A < 0.999f;
-        if (!transparent && _batcher.TryTake(r, r.Mesh, r.Material, world, 1u << (node.Layer & 31), frame, Opaque.Count) is { } batch)
+        var list = transparent ? Transparent : Opaque;
+        if (_batcher.TryTake(r, r.Mesh, r.Material, world, 1u << (node.Layer & 31), transparent, frame, list.Count) is { } batch)
         {
             // The batch's first member holds its place; the draw item is filled in once it is baked.
-            if (batch.Members.Count == 1) Opaque.Add(default);
+            if (batch.Members.Count == 1) list.Add(default);
             return;
         }
         float scale = MathF.Max(AxisLength(world.M11, world.M12, world.M13),
@@ -98,7 +99,6 @@ internal sealed class SceneCollector : IDisposable
             LayerBit = 1u << (node.Layer & 31),
         };
         // A faded colour is drawn as see-through even when the flag was forgotten, so it sorts and blends.
-        if (transparent) Transparent.Add(item);
-        else Opaque.Add(item);
+        list.Add(item);
     }
 }

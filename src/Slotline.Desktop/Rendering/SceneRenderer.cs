@@ -10,7 +10,7 @@ namespace Slotline.Desktop.Rendering;
 
 /// <summary>
 /// The 3D pass: the cameras that draw into textures first (the mirrors), then the main camera to
-/// the window. Opaque surfaces go first in scene order, see-through ones after, farthest first.
+/// the window. Opaque surfaces go first, nearest first, see-through ones after, farthest first.
 /// Every draw shares one lit material whose colour and texture change per surface.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -25,7 +25,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly SceneCollector _scene;
     private readonly List<Camera> _offscreen = new();
     private readonly Comparison<DrawItem> _farthestFirst = (a, b) => b.SortKey.CompareTo(a.SortKey);
+    private readonly List<(float Key, int Index)> _order = new();
+    private readonly Comparison<(float Key, int Index)> _nearestFirst = (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Index.CompareTo(b.Index);
     private bool _cullingBackFaces = true;
+
+    /// <summary>
+    /// The window's opaque pass is handed over in this many parts. A software renderer starts
+    /// drawing only what it was handed, so flushing a few times lets its threads fill pixels while
+    /// the rest of the frame is still being sent, instead of all of it waiting for the picture to
+    /// be shown; each flush wakes every drawing thread, so there are only a few.
+    /// </summary>
+    private const int FlushParts = 3;
+
+    /// <summary>Parts smaller than this are not worth a flush.</summary>
+    private const int MinFlushTriangles = 2000;
+    private int _flushEvery = int.MaxValue;
+    private int _trianglesSinceFlush;
     private ViewFrustum _frustum;
 
     public SceneRenderer(MeshCache meshes, TextureCache textures, RenderTargetCache targets)
@@ -64,13 +79,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // the eye does not catch in a mirror; a lone view (the garage's car) draws every frame.
             if (!fresh && _offscreen.Count > 1 && (frame + i) % 2 != 0) continue;
             BeginTextureMode(target);
-            RenderCamera(camera, target.Texture.Width, target.Texture.Height, frame);
+            RenderCamera(camera, target.Texture.Width, target.Texture.Height, ScreenBands.None, frame);
             EndTextureMode();
         }
     }
 
-    /// <summary>Draws the main camera's view to the window, or just a sky-coloured screen without one.</summary>
-    public void RenderMain(int width, int height, long frame)
+    /// <summary>
+    /// Draws the main camera's view to the window, or just a sky-coloured screen without one.
+    /// Rows the UI hides completely (<paramref name="hidden"/>) are left out of the 3D pass.
+    /// </summary>
+    public void RenderMain(int width, int height, ScreenBands hidden, long frame)
     {
         var camera = Camera.Main;
         if (camera is null)
@@ -78,24 +96,51 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ClearBackground(GlSpace.ToRl(new EngineColor(0.55f, 0.75f, 0.95f)));
             return;
         }
-        RenderCamera(camera, width, height, frame);
+        RenderCamera(camera, width, height, hidden, frame);
     }
 
-    private void RenderCamera(Camera camera, int width, int height, long frame)
+    private void RenderCamera(Camera camera, int width, int height, ScreenBands hidden, long frame)
     {
         var view = GlSpace.CameraOf(camera);
+        // The whole window is cleared (the quick way); only the world's own draws skip hidden rows.
         SkyBackdrop.Draw(camera, view, width, height);
         float near = Math.Max(0.01f, camera.NearClip), far = Math.Max(near + 0.01f, camera.FarClip);
         Rlgl.SetClipPlanes(near, far);
         _frustum = ViewFrustum.Of(view, width / (float)Math.Max(1, height), near, far);
+        bool cut = !hidden.IsNone;
+        if (cut) BeginScissorMode(0, hidden.Top, width, height - hidden.Top - hidden.Bottom);
         BeginMode3D(view);
         SetSceneUniforms(view.Position);
         uint mask = camera.CullingMask;
-        foreach (var item in _scene.Opaque)
-            if (Visible(item, mask)) Draw(item, frame);
+        DrawOpaque(view.Position, mask, camera.TargetTexture is null ? FlushParts : 1, frame);
         DrawTransparent(view.Position, mask, frame);
         SetBackFaceCulling(true);
         EndMode3D();
+        if (cut) EndScissorMode();
+    }
+
+    /// <summary>
+    /// Opaque surfaces nearest first, so the depth test throws away what they hide before it is
+    /// shaded. Each is ranked by the far side of its bounding sphere: the car the camera sits in
+    /// comes first and the meadow under everything last.
+    /// </summary>
+    private void DrawOpaque(Vector3 eye, uint mask, int parts, long frame)
+    {
+        var list = _scene.Opaque;
+        _order.Clear();
+        int triangles = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var item = list[i];
+            if (!Visible(item, mask)) continue;
+            _order.Add((Vector3.Distance(item.GlCentre, eye) + item.Radius, i));
+            triangles += item.Mesh.Triangles;
+        }
+        _order.Sort(_nearestFirst);
+        _flushEvery = parts > 1 ? Math.Max(MinFlushTriangles, triangles / parts) : int.MaxValue;
+        _trianglesSinceFlush = 0;
+        foreach (var (_, index) in _order) Draw(list[index], frame);
+        _flushEvery = int.MaxValue;
     }
 
     private void DrawTransparent(Vector3 eye, uint mask, long frame)
@@ -144,6 +189,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             DrawMesh(parts[i], _material, item.Model);
             DrawCalls++;
+            _trianglesSinceFlush += parts[i].TriangleCount;
+        }
+        if (_trianglesSinceFlush >= _flushEvery)
+        {
+            GlFlush.Now();
+            _trianglesSinceFlush = 0;
         }
     }
 

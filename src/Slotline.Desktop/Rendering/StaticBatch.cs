@@ -4,32 +4,46 @@ using Slotline.Engine;
 namespace Slotline.Desktop.Rendering;
 
 /// <summary>
-/// Opaque surfaces of one material on one layer that have stood still a while (kerbs, cones,
-/// fences), baked together in world space into one mesh, so a course of hundreds of small
-/// pieces costs a few draw calls instead of hundreds.
+/// Surfaces of one material on one layer that have stood still a while (kerbs, cones, fences, the
+/// blob shadows under them), baked together in world space into one mesh, so a course of
+/// hundreds of small pieces costs a few draw calls instead of hundreds.
 /// </summary>
 internal sealed class StaticBatch
 {
-    public StaticBatch(Material material, uint layerBit, (int X, int Z) cell)
+    /// <summary>Makes a spare batch (or a new one) this frame's batch of a kind, standing at <paramref name="slot"/> of its draw list.</summary>
+    public void Reset(Material material, uint layerBit, bool transparent, (int X, int Z) cell, int slot)
     {
         Material = material;
         LayerBit = layerBit;
+        Transparent = transparent;
         Cell = cell;
+        Slot = slot;
+        Members.Clear();
     }
 
-    public (int X, int Z) Cell { get; }
+    /// <summary>Lets go of the members and material, so a spare batch keeps nothing of the scene alive.</summary>
+    public void Clear()
+    {
+        Members.Clear();
+        Material = null!;
+    }
 
-    public bool SameKind(Material material, uint layerBit, (int X, int Z) cell) =>
-        ReferenceEquals(Material, material) && LayerBit == layerBit && Cell == cell;
+    public (int X, int Z) Cell { get; private set; }
 
-    public Material Material { get; }
-    public uint LayerBit { get; }
+    /// <summary>Drawn in the see-through pass, sorted with the other see-through surfaces by its centre.</summary>
+    public bool Transparent { get; private set; }
+
+    public bool SameKind(Material material, uint layerBit, bool transparent, (int X, int Z) cell) =>
+        ReferenceEquals(Material, material) && LayerBit == layerBit && Transparent == transparent && Cell == cell;
+
+    public Material Material { get; private set; } = null!;
+    public uint LayerBit { get; private set; }
     public List<(MeshRenderer Renderer, Mesh Mesh, int Version, Matrix4x4 World)> Members { get; } = new();
 
     /// <summary>The baked mesh; null until built.</summary>
     public GpuMesh? Gpu { get; private set; }
 
-    /// <summary>Where this batch first appeared in the frame's opaque list, so it draws in scene order.</summary>
+    /// <summary>Where this batch first appeared in the frame's opaque or see-through list.</summary>
     public int Slot { get; set; }
 
     public bool SameMembers(StaticBatch other)

@@ -20,6 +20,7 @@ internal sealed class UiRenderer
     private readonly LabelDrawer _labels;
     private readonly List<UiVertex> _geometry = new();
     private readonly List<UIDrawItem> _items = new();
+    private readonly OpaqueBands _bands = new();
     private UIClip _clip = UIClip.None;
     private long _frame;
 
@@ -30,13 +31,25 @@ internal sealed class UiRenderer
         _labels = new LabelDrawer(fonts);
     }
 
-    public void Draw(int screenHeight, long frame)
+    /// <summary>
+    /// Lays out and gathers this frame's widgets before the 3D pass, which skips the window rows
+    /// that opaque pictures will hide (<see cref="Hidden"/>).
+    /// </summary>
+    public void Prepare(int screenWidth, int screenHeight)
     {
-        _frame = frame;
         // Changes made during the frame (a view shown, a label resized) are laid out before they show.
         UILayout.Run();
         UIDrawList.Collect(_items);
+        Hidden = _bands.Find(_items, screenWidth, screenHeight);
+    }
 
+    /// <summary>The window rows this frame's widgets hide completely.</summary>
+    public ScreenBands Hidden { get; private set; }
+
+    /// <summary>Draws the widgets gathered by <see cref="Prepare"/> over the 3D picture.</summary>
+    public void Draw(int screenHeight, long frame)
+    {
+        _frame = frame;
         // Widgets may be mirrored by a negative scale; both windings must show.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -83,7 +96,7 @@ internal sealed class UiRenderer
     }
 
     /// <summary>A button's pressed or disabled look tints the graphics on its own node.</summary>
-    private static EngineColor Tint(Node node, float alpha)
+    internal static EngineColor Tint(Node node, float alpha)
     {
         var tint = new EngineColor(1, 1, 1, alpha);
         var button = node.GetComponent<Button>();
