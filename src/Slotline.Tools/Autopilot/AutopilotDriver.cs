@@ -107,11 +107,20 @@ public sealed class AutopilotDriver
             if (_planners[i].PlanDrive(from, mission) is { } drive)
             {
                 if (Trace) Console.Error.WriteLine($"  planned with margin {_planMargins[i]} (planner {i} of {_planners.Length})");
-                _pace = _planMargins[i] < 0.2f ? _style with { Cruise = MathF.Min(_style.Cruise, 2.2f), Cornering = 1.2f } : _style;
+                _pace = PaceFor(_planMargins[i]);
                 return drive;
             }
         return null;
     }
+
+    /// <summary>
+    /// A drive with little room to spare is taken slowly, one that all but brushes the obstacles
+    /// at a crawl: at speed the car runs wide of a tight turn.
+    /// </summary>
+    private DrivingStyle PaceFor(float margin) =>
+        margin < 0.1f ? _style with { Cruise = MathF.Min(_style.Cruise, 1.2f), Cornering = 1.2f }
+        : margin < 0.2f ? _style with { Cruise = MathF.Min(_style.Cruise, 2.2f), Cornering = 1.2f }
+        : _style;
 
     /// <summary>The style for the drive being followed: a drive with little room to spare is taken slowly.</summary>
     private DrivingStyle _pace;
@@ -169,7 +178,11 @@ public sealed class AutopilotDriver
         int before = _game.MissionsLeft;
         foreach (var segment in segments)
         {
-            if (segment.Dir == 0) return false;
+            if (segment.Dir == 0)
+            {
+                if (!TurnOnTable(segment.End.Heading)) return false;
+                continue;
+            }
             if (!FollowSegment(segment)) return false;
             if (_game.Ended || _game.MissionsLeft < before) return true;
         }
@@ -315,16 +328,53 @@ public sealed class AutopilotDriver
         Park();
     }
 
+    /// <summary>
+    /// A turn in place planned on a turntable: the platform turns the car only while it stands on
+    /// it in park, anticlockwise seen from above, so the lever goes to park until the heading is reached.
+    /// </summary>
+    private bool TurnOnTable(float heading)
+    {
+        Stop();
+        SelectGear(GearButton.Park);
+        _hands.SetPedal(BreakAccelButton.Released);
+        float last = CarPose().Heading;
+        float stalled = 0f;
+        for (float waited = 0f; waited < 45f && !_game.Ended; waited += HeadlessRunner.FrameTime)
+        {
+            float now = CarPose().Heading;
+            if (MathF.Abs(Pose.WrapAngle(heading - now)) < 0.02f) return true;
+            stalled = MathF.Abs(Pose.WrapAngle(now - last)) < 1e-4f ? stalled + HeadlessRunner.FrameTime : 0f;
+            // A platform that does not turn the car within a second or two has not got all of it aboard.
+            if (stalled > 1.5f) return false;
+            last = now;
+            Tick();
+        }
+        return false;
+    }
+
     private bool Clear(PathSegment segment) => segment.Centre.All(_planners[^1].Free);
 
-    /// <summary>A short straight drive, alternately back and forth, to leave a spot the planner cannot start from.</summary>
+
+    /// <summary>
+    /// A short straight drive to leave a spot the planner cannot start from: first away from what
+    /// the last drive ran into, then alternately back and forth, each until the car has moved a
+    /// car's width or meets something again.
+    /// </summary>
     private void Unstick(int attempt)
     {
-        int dir = attempt % 2 == 1 ? -1 : 1;
+        int dir = attempt % 2 == 1 ? -_lastDir : _lastDir;
         SelectGear(dir > 0 ? GearButton.Drive : GearButton.Reverse);
         _hands.Steer(0f);
         _hands.SetPedal(BreakAccelButton.Released);
-        for (int i = 0; i < 45 && !_game.Ended; i++) Tick();
+        var from = CarPose();
+        int still = 0;
+        for (int i = 0; i < 240 && !_game.Ended; i++)
+        {
+            Tick();
+            if (Distance(CarPose(), from) > 1.2f) break;
+            still = i > 30 && PlanarSpeed() < 0.03f ? still + 1 : 0;
+            if (still > 30) break;
+        }
         Stop();
     }
 

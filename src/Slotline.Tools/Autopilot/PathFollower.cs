@@ -71,7 +71,7 @@ public sealed class PathFollower
         var (lateral, _) = reference.ToLocal(axle.X, axle.Z);
         float headingError = Pose.WrapAngle(car.Heading - _segment.Heading[i]);
         int ahead = Math.Min(_segment.Curvature.Count - 1, i + 1 + (int)(MathF.Abs(speed) * 0.12f / 0.3f));
-        float curvature = _segment.Curvature[ahead];
+        float curvature = SmoothedCurvature(ahead);
         curvature += _segment.Dir > 0
             ? -HeadingGain * headingError - LateralGain * lateral
             : HeadingGain * headingError - LateralGain * lateral;
@@ -79,6 +79,22 @@ public sealed class PathFollower
         steer = Math.Clamp(steer, -SteeringLock, SteeringLock);
         return -steer * HandleButton.MaxAngle / SteeringLock;
     }
+
+    /// <summary>
+    /// The path's curvature averaged over a couple of units round a point: the planner strings
+    /// short arcs of alternating turn together, and steering for each in turn sets the car
+    /// swinging from lock to lock, while the averaged line lies within centimetres of the path.
+    /// </summary>
+    private float SmoothedCurvature(int at)
+    {
+        int from = Math.Max(_index, at - CurvatureWindow), to = Math.Min(_segment.Curvature.Count - 1, at + CurvatureWindow);
+        float sum = 0f;
+        for (int k = from; k <= to; k++) sum += _segment.Curvature[k];
+        return sum / (to - from + 1);
+    }
+
+    /// <summary>Points either side (0.3 apart) averaged into the curvature steered for.</summary>
+    private const int CurvatureWindow = 3;
 
     private const float HeadingGain = 1.5f;
     private const float LateralGain = 0.6f;

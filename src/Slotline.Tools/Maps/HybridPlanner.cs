@@ -213,6 +213,9 @@ public sealed class HybridPlanner
     private Pose? TryConnect(Pose pose, Mission goal, List<PlannedDrive.Point> trace)
     {
         if (goal.Kind == CourseItemKind.Checkpoint) return null;
+        Pose? best = null;
+        float bestCost = float.MaxValue;
+        var candidate = new List<PlannedDrive.Point>();
         foreach (float turn in goal.Directional ? [0f] : new[] { 0f, MathF.PI })
         {
             var final = new Pose(goal.Center.X, goal.Center.Z, Pose.WrapAngle(goal.Center.Heading + turn));
@@ -225,14 +228,24 @@ public sealed class HybridPlanner
                     var staging = new Pose(final.X - gear * fx * reach, final.Z - gear * fz * reach, final.Heading);
                     if (!Free(staging)) continue;
                     if (reach > 0f && StraightFrom(staging, gear * reach) is null) continue;
-                    if (!Connects(pose, staging, gear, trace)) continue;
-                    if (reach > 0f) StraightFrom(staging, gear * reach, trace);
-                    return final;
+                    if (!Connects(pose, staging, gear, candidate)) continue;
+                    if (reach > 0f) StraightFrom(staging, gear * reach, candidate);
+                    // The shortest finish, but one that ends on a curve counts a few units longer:
+                    // a car arriving on a curve stands askew in the slot.
+                    float cost = candidate.Count * SubStep + (reach == 0f ? CurvedFinishCost : 0f) + (gear < 0 ? candidate.Count * SubStep * 0.4f : 0f);
+                    if (cost >= bestCost) continue;
+                    bestCost = cost;
+                    best = final;
+                    trace.Clear();
+                    trace.AddRange(candidate);
                 }
             }
         }
-        return null;
+        return best;
     }
+
+    /// <summary>Units a finishing move that arrives on a curve counts longer than one that arrives straight.</summary>
+    private const float CurvedFinishCost = 6f;
 
     private static readonly float[] StagingReach = [0f, 3f, 6f];
 

@@ -44,6 +44,13 @@ public sealed class OccupancyGrid
                 var p = new Vector2(OriginX + (i + 0.5f) * Resolution, OriginZ + (j + 0.5f) * Resolution);
                 if (box.Contains(p)) _blocked[j * Width + i] = true;
             }
+        // A box's own corners too: a post turned across its cell may cover no other cell's centre,
+        // and the car's outline, stepping along, would slip past it.
+        foreach (var c in box.Corners)
+        {
+            int i = (int)MathF.Floor((c.X - OriginX) / Resolution), j = (int)MathF.Floor((c.Y - OriginZ) / Resolution);
+            if (i >= 0 && j >= 0 && i < Width && j < Height) _blocked[j * Width + i] = true;
+        }
     }
 
     public bool Blocked(float x, float z)

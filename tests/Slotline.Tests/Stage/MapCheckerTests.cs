@@ -203,4 +203,36 @@ public class MapCheckerTests
             Assert.False(MathF.Abs(lx) < CarShape.HalfWidth && MathF.Abs(lz) < CarShape.HalfLength, $"the car at {point.Pose} stands on the bollard");
         }
     }
+
+    /// <summary>
+    /// A bollard turned on its spot may cover no grid cell's centre beyond the one it stands on.
+    /// The car's outline steps forward 0.3 at a time, so a bollard that blocks it over a shorter
+    /// stretch of the drive lets the nose jump over it, and the real car then drives into it.
+    /// </summary>
+    [Theory]
+    [InlineData(30f, 0f)]
+    [InlineData(30f, 0.6f)]
+    [InlineData(60f, 0.4f)]
+    public void ATurnedBollardBlocksTheCarOverMoreThanOneStep(float yaw, float margin)
+    {
+        // Every placement a map can hold within one grid cell: some leave the bollard on a single cell.
+        for (int dx = 0; dx < 3; dx++)
+            for (int dz = 0; dz < 3; dz++)
+            {
+                float bx = 0.1f * dx, bz = 15f + 0.1f * dz;
+                var map = Straight();
+                map.InGameObject.Add(E("Bollard 1", bx, bz, yaw));
+                var model = CourseModel.FromMap(map);
+                var planner = new HybridPlanner(new OccupancyGrid(model), model.Turntables, margin);
+                // Offset sideways so only the outline's front and back edges can meet the bollard.
+                float side = CarShape.HalfWidth + margin - 0.35f;
+                int blocked = 0, longest = 0;
+                for (float z = bz - 6f; z <= bz - 1f; z += 0.02f)
+                {
+                    blocked = planner.Free(new Pose(bx - side, z, 0f)) ? 0 : blocked + 1;
+                    longest = Math.Max(longest, blocked);
+                }
+                Assert.True(longest * 0.02f > 0.3f, $"bollard at ({bx:0.0}, {bz:0.0}) blocks {longest * 0.02f:0.00} of the drive only");
+            }
+    }
 }
