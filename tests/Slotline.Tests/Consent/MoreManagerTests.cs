@@ -10,7 +10,7 @@ public class MoreManagerTests
     public const string ConfigUrl = "https://cdn.example/more/config.json";
 
     /// <summary>Serves the document, its six pictures and every app icon it lists as real pictures.</summary>
-    public static void Serve(ConsentFixture f, JsonObject doc)
+    internal static void Serve(ConsentFixture f, JsonObject doc)
     {
         f.Web[ConfigUrl] = System.Text.Encoding.UTF8.GetBytes(doc.ToJsonString());
         var picture = ConsentFixture.Picture();

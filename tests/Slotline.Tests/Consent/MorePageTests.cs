@@ -26,7 +26,7 @@ public class MorePageTests
     {
         using var f = new ConsentFixture();
         var page = OpenPage(f);
-        Assert.Equal(1, f.Lobby.Host.OfType(SENDTYPE.HIDEMIDAD).Count());
+        Assert.Single(f.Lobby.Host.OfType(SENDTYPE.HIDEMIDAD));
         var buttons = page._moreBtns.Select(b => b!).ToList();
         Assert.All(buttons, b => Assert.True(b.Node.ActiveSelf));
         Assert.Equal(12, buttons.Select(b => b.packageInfo).Distinct().Count());

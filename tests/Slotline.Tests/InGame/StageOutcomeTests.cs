@@ -138,13 +138,13 @@ public class StageOutcomeTests : IDisposable
     {
         var view = _f.Begin(GameMode.GM_STAGE, 7, slots: 2, start: false);
         Assert.Equal("0 / 2", view._lblMission!.Text);
-        Assert.False(view._imgMission!.IsTweening() || Tween.IsTweening(view._imgMission));
+        Assert.False(view._imgMission!.IsTweening() || Tween.IsTweening(view._imgMission!));
 
         _f.CloseOpeningPopup();
         _f.ParkInFirstSlot();
 
         Assert.Equal("1 / 2", view._lblMission.Text);
-        Assert.True(Tween.IsTweening(view._imgMission));
+        Assert.True(Tween.IsTweening(view._imgMission!));
     }
 
     [Fact]
