@@ -3,7 +3,7 @@ namespace Slotline.Tools.Autopilot;
 /// <summary>How briskly the autopilot drives: the three recorded opponents differ only in pace.</summary>
 public sealed record DrivingStyle(string Name, float Cruise, float Braking, float Cornering)
 {
-    public static readonly DrivingStyle Careful = new("careful", 4f, 2.4f, 2.2f);
+    public static readonly DrivingStyle Careful = new("careful", 3.2f, 2f, 1.7f);
     public static readonly DrivingStyle Steady = new("steady", 4.2f, 3f, 2.1f);
     public static readonly DrivingStyle Quick = new("quick", 8f, 4f, 3.2f);
 
