@@ -13,6 +13,9 @@ internal static class GameFlags
                                 button would, so play starts at once
           --scenario S          with --stage or --mode: a second into play bring about one of
                                 pause, clear, fail, end, driver, reverse, controls1
+          --ghost N             with --mode multi: race shipped recording N (0 careful, 1 steady,
+                                2 quick) instead of a random one; this is the development
+                                recording mode, so the finished drive is also kept as a recording
         """;
 
     /// <summary>Takes one game flag; false when the flag is not one of these. A bad value sets <paramref name="error"/>.</summary>
@@ -29,6 +32,17 @@ internal static class GameFlags
                 if (scenario is null) return true;
                 if (Array.IndexOf(Slotline.Game.GameLaunchOptions.Scenarios, scenario) >= 0) Slotline.Game.GameLaunchOptions.Scenario = scenario;
                 else error = $"--scenario takes one of {string.Join(", ", Slotline.Game.GameLaunchOptions.Scenarios)}, not '{scenario}'.";
+                return true;
+            case "--ghost":
+                var text = value();
+                if (text is null) return true;
+                if (int.TryParse(text, out int ghost) && ghost is >= 0 and <= 2)
+                {
+                    // The development mode's way of racing one chosen recording.
+                    Slotline.Game.MetaInfo.debugRecord = true;
+                    Slotline.Game.MetaInfo.multiGhostIndex = ghost;
+                }
+                else error = $"--ghost takes 0, 1 or 2, not '{text}'.";
                 return true;
             default:
                 return false;
