@@ -237,12 +237,12 @@ public sealed class AutopilotDriver
     /// <summary>Seconds of pressing the accelerator without moving, not waiting for traffic, before the car gives up the push.</summary>
     private const float PushLimit = 2f;
 
+    private bool _backingOff;
+
     /// <summary>
     /// Whether the car has been pressing the pedal (or creeping on it) against something for a while: a car that
     /// is not waiting for traffic and does not move with the pedal down is held by something solid.
     /// </summary>
-    private bool _backingOff;
-
     private bool Pushing(float free, float speed, ref float pushed)
     {
         bool pressing = _hands.Pedal != BreakAccelButton.Brake && free >= 1f && speed < 0.15f;
@@ -354,7 +354,6 @@ public sealed class AutopilotDriver
 
     private bool Clear(PathSegment segment) => segment.Centre.All(_planners[^1].Free);
 
-
     /// <summary>
     /// A short straight drive to leave a spot the planner cannot start from: first away from what
     /// the last drive ran into, then alternately back and forth, each until the car has moved a
@@ -402,8 +401,11 @@ public sealed class AutopilotDriver
     /// <summary>For the trace: the widest margin (of a few) the car's pose keeps from the course's solids.</summary>
     private float Room(Pose p)
     {
-        var grid = new Lazy<OccupancyGrid>(() => new OccupancyGrid(_model));
-        _roomProbes ??= RoomSteps.Select(m => new HybridPlanner(grid.Value, _model.Turntables, m)).ToArray();
+        if (_roomProbes is null)
+        {
+            var grid = new OccupancyGrid(_model);
+            _roomProbes = RoomSteps.Select(m => new HybridPlanner(grid, _model.Turntables, m)).ToArray();
+        }
         for (int i = 0; i < RoomSteps.Length; i++) if (_roomProbes[i].Free(p)) return RoomSteps[i];
         return -1f;
     }

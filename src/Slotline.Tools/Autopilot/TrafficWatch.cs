@@ -64,8 +64,7 @@ public sealed class TrafficWatch
         foreach (var lane in _lanes)
         {
             if (patrolOnly && !lane.BothWays) continue;
-            var run = new FootRect(0f, lane.Travel / 2f, lane.Body.HalfX + 0.3f, lane.Travel / 2f + lane.Body.HalfZ + 0.3f);
-            yield return GroundBox.Of(lane.Node.Name + " lane", run, lane.Start, lane.Yaw, Vector2.One);
+            yield return CourseModel.PatrolLane(lane.Node.Name, lane.Body, lane.Travel, lane.Start, lane.Yaw);
         }
     }
 

@@ -108,7 +108,7 @@ public sealed class CourseModel
         foreach (var rect in item.Solids) target.Add(GroundBox.Of(label, rect, pos2, euler.Y, scale2));
     }
 
-    /// <summary>The ground a patrol car covers from its start along its forward and back, with a little room.</summary>
+    /// <summary>The ground a carrier of traffic (a patrol car, a cart) covers from its start along its forward and back, with a little room.</summary>
     public static GroundBox PatrolLane(string owner, FootRect body, float travel, Vector2 start, float yawDegrees) =>
         GroundBox.Of(owner + " lane", new FootRect(0f, travel / 2f, body.HalfX + 0.3f, travel / 2f + body.HalfZ + 0.3f), start, yawDegrees, Vector2.One);
 

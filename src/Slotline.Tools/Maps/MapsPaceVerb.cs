@@ -15,33 +15,18 @@ public sealed class MapsPaceVerb : IToolVerb
 
     public int Run(string[] args)
     {
-        string name = args.FirstOrDefault(a => !a.StartsWith('-') && a != "maps" && a != "pace") ?? "challenge";
+        string name = args.FirstOrDefault(a => !a.StartsWith('-')) ?? "challenge";
         var file = Path.Combine(MapSet.MapFolder(MapSet.FindAssets()), name + ".json");
         if (!File.Exists(file)) { Console.WriteLine($"maps pace: no map {name}"); return 1; }
         CourseTemplates.RegisterWithVehicles();
         var model = CourseModel.FromText(File.ReadAllText(file), MapSet.IsChallenge(name), Resources.Exists);
         if (model.Errors.Count > 0 || model.Start is not Pose start) { Console.WriteLine($"maps pace: {name} is not a valid course"); return 1; }
-        var times = model.IsChallenge ? Challenge(model, start) : InOrder(model, start);
+        var times = model.IsChallenge ? Challenge(model, start) : RacePace.PerMission(model);
         foreach (var (mission, seconds) in times)
             Console.WriteLine($"  {mission}: {(seconds is float s ? s.ToString("0.0") + " s" : "no drive")}");
         var known = times.Where(t => t.Seconds is not null).Select(t => t.Seconds!.Value).ToList();
         Console.WriteLine($"maps pace: {name} {known.Sum():0.0} s over {known.Count} of {times.Count} missions");
         return 0;
-    }
-
-    private static List<(string Mission, float? Seconds)> InOrder(CourseModel model, Pose start)
-    {
-        var planner = new HybridPlanner(new OccupancyGrid(model), model.Turntables, DriveCheck.Margin);
-        var list = new List<(string, float?)>();
-        var pose = start;
-        foreach (var mission in model.Missions)
-        {
-            var drive = planner.PlanDrive(pose, mission);
-            list.Add((mission.Name, drive is null ? null : DriveTime.Seconds(drive)));
-            if (drive is null) break;
-            pose = drive.End;
-        }
-        return list;
     }
 
     private static List<(string Mission, float? Seconds)> Challenge(CourseModel model, Pose start)

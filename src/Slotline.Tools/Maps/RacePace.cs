@@ -13,17 +13,25 @@ public static class RacePace
     /// <summary>The estimated seconds, or null when some slot cannot be reached.</summary>
     public static float? Seconds(CourseModel model)
     {
-        if (model.Start is not Pose start) return null;
+        var times = PerMission(model);
+        return times.Count == model.Missions.Count && times.All(t => t.Seconds is not null) ? times.Sum(t => t.Seconds!.Value) : null;
+    }
+
+    /// <summary>Each mission's estimated seconds in order, driven on from where the last one ended; the list stops at the first mission with no drive (its seconds null).</summary>
+    public static List<(string Mission, float? Seconds)> PerMission(CourseModel model)
+    {
+        var list = new List<(string, float?)>();
+        if (model.Start is not Pose start) return list;
         var planner = new HybridPlanner(new OccupancyGrid(model), model.Turntables, DriveCheck.Margin);
         var pose = start;
-        float seconds = 0f;
         foreach (var mission in model.Missions)
         {
-            if (planner.PlanDrive(pose, mission) is not { } drive) return null;
-            seconds += DriveTime.Seconds(drive);
+            var drive = planner.PlanDrive(pose, mission);
+            list.Add((mission.Name, drive is null ? null : DriveTime.Seconds(drive)));
+            if (drive is null) break;
             pose = drive.End;
         }
-        return seconds;
+        return list;
     }
 
     /// <summary>Null when the course is quick enough for a race, else the reason.</summary>

@@ -50,20 +50,16 @@ public sealed class GameCenterPopup : ViewBase
 
     // ---- closing -----------------------------------------------------------------------------
 
-    public void OnClickBg(Node node)
-    {
-        if (!CanAct()) return;
-        ParkUtils.PlayClickAction(_btnBg?.Node ?? node);
-        Close();
-        Log.Info(nameof(OnClickBg));
-    }
+    public void OnClickBg(Node node) => CloseBy(_btnBg, node, nameof(OnClickBg));
 
-    public void OnClickGameCenter(Node node)
+    public void OnClickGameCenter(Node node) => CloseBy(_btnGameCenter, node, nameof(OnClickGameCenter));
+
+    private void CloseBy(Button? button, Node node, string action)
     {
         if (!CanAct()) return;
-        ParkUtils.PlayClickAction(_btnGameCenter?.Node ?? node);
+        ParkUtils.PlayClickAction(button?.Node ?? node);
         Close();
-        Log.Info(nameof(OnClickGameCenter));
+        Log.Info(action);
     }
 
     public override void BackKeyAction()
@@ -72,13 +68,7 @@ public sealed class GameCenterPopup : ViewBase
         Close();
     }
 
-    private void Close()
-    {
-        ParkUtils.PlayClickSound(UIConstants.CancelButtonSound);
-        var panel = _imgPopup?.Node;
-        if (panel is null || SlidingPanel.IsMoving(panel)) return;
-        SlidingPanel.SlideOut(this, panel, _imgBg, _aniTime);
-    }
+    private void Close() => SlidingPanel.Close(this, _imgPopup, _imgBg, _aniTime);
 
     // ---- requests to the host (the panel stays open) -----------------------------------------
 

@@ -81,20 +81,16 @@ public sealed class GameOptionPopup : ViewBase
 
     // ---- closing -----------------------------------------------------------------------------
 
-    public void OnClickBg(Node node)
-    {
-        if (!CanAct()) return;
-        ParkUtils.PlayClickAction(_btnBg?.Node ?? node);
-        Close();
-        Log.Info(nameof(OnClickBg));
-    }
+    public void OnClickBg(Node node) => CloseBy(_btnBg, node, nameof(OnClickBg));
 
-    public void OnClickGameOption(Node node)
+    public void OnClickGameOption(Node node) => CloseBy(_btnGameOption, node, nameof(OnClickGameOption));
+
+    private void CloseBy(Button? button, Node node, string action)
     {
         if (!CanAct()) return;
-        ParkUtils.PlayClickAction(_btnGameOption?.Node ?? node);
+        ParkUtils.PlayClickAction(button?.Node ?? node);
         Close();
-        Log.Info(nameof(OnClickGameOption));
+        Log.Info(action);
     }
 
     public override void BackKeyAction()
@@ -103,13 +99,7 @@ public sealed class GameOptionPopup : ViewBase
         Close();
     }
 
-    private void Close()
-    {
-        ParkUtils.PlayClickSound(UIConstants.CancelButtonSound);
-        var panel = _imgPopup?.Node;
-        if (panel is null || SlidingPanel.IsMoving(panel)) return;
-        SlidingPanel.SlideOut(this, panel, _imgBg, _aniTime);
-    }
+    private void Close() => SlidingPanel.Close(this, _imgPopup, _imgBg, _aniTime);
 
     // ---- switches ----------------------------------------------------------------------------
 

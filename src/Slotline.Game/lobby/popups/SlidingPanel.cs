@@ -31,6 +31,15 @@ internal static class SlidingPanel
     }
 
     /// <summary>Slides the panel off screen and hides the view (kept for reuse) when it is there; the view stays locked.</summary>
+    /// <summary>Closes a slid-in panel with the cancel sound; a press while it still moves is ignored.</summary>
+    public static void Close(ViewBase view, Image? panel, Image? background, float duration)
+    {
+        ParkUtils.PlayClickSound(UIConstants.CancelButtonSound);
+        var node = panel?.Node;
+        if (node is null || IsMoving(node)) return;
+        SlideOut(view, node, background, duration);
+    }
+
     public static void SlideOut(ViewBase view, Node panel, Image? background, float duration)
     {
         view.lockButton = true;
