@@ -89,7 +89,7 @@ public sealed class AutopilotDriver
             int before = _game.MissionsLeft;
             bool followed = Follow(drive, mission);
             if (_game.Ended) break;
-            if (followed && mission.Kind == CourseItemKind.Slot)
+            if (followed && mission.Kind == CourseItemKind.Slot && _game.MissionsLeft == before)
             {
                 Park();
                 for (int i = 0; i < 2 && _game.MissionsLeft == before && !_game.Ended; i++) Realign(mission, _lastDir);
@@ -176,6 +176,7 @@ public sealed class AutopilotDriver
     {
         var segments = PathSegment.Split(drive);
         int before = _game.MissionsLeft;
+        var lines = Challenge && mission.Kind == CourseItemKind.Slot ? SlotLines(mission) : null;
         foreach (var segment in segments)
         {
             if (segment.Dir == 0)
@@ -183,7 +184,7 @@ public sealed class AutopilotDriver
                 if (!TurnOnTable(segment.End.Heading)) return false;
                 continue;
             }
-            if (!FollowSegment(segment)) return false;
+            if (!FollowSegment(segment, segment == segments[^1] ? lines : null)) return false;
             if (_game.Ended || _game.MissionsLeft < before) return true;
         }
         return true;
@@ -204,7 +205,25 @@ public sealed class AutopilotDriver
         return false;
     }
 
-    private bool FollowSegment(PathSegment segment)
+    /// <summary>The slot whose lines turn green once the car stands inside them.</summary>
+    private static ParkingArea? SlotLines(Mission mission)
+    {
+        var missions = SceneTree.Current.Find(MapRoots.MissionObject);
+        if (missions is null) return null;
+        for (int i = 0; i < missions.ChildCount; i++)
+        {
+            var p = missions.GetChild(i).Position;
+            if (MathF.Abs(p.X - mission.Center.X) < 0.3f && MathF.Abs(p.Z - mission.Center.Z) < 0.3f)
+                return missions.GetChild(i).GetComponent<ParkingArea>();
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Follows one stretch of the drive. Against the clock, with the slot's lines given, the lever
+    /// goes to park the moment they turn green: park holds the brakes, so there is no stopping first.
+    /// </summary>
+    private bool FollowSegment(PathSegment segment, ParkingArea? parkOnGreen = null)
     {
         _lastDir = segment.Dir;
         SelectGear(segment.Dir > 0 ? GearButton.Drive : GearButton.Reverse);
@@ -229,6 +248,7 @@ public sealed class AutopilotDriver
             if (waited > MaxWait) { Stop(); return false; }
             if (Pushing(free, speed, ref pushed)) { BackOff(segment.Dir); return false; }
             Tick();
+            if (parkOnGreen is { Node.IsDestroyed: false } && parkOnGreen.targetInCollider()) { ParkRolling(); return true; }
         }
         Stop();
         return true;
@@ -294,6 +314,17 @@ public sealed class AutopilotDriver
         Tick();
         _hands.LiftLever();
         Tick();
+    }
+
+    /// <summary>The lever straight into park while the car still rolls: the knob jumps to where it is pressed.</summary>
+    private void ParkRolling()
+    {
+        int before = _game.MissionsLeft;
+        _hands.SetPedal(BreakAccelButton.Released);
+        _hands.PressLever(GearButton.Park);
+        Tick();
+        _hands.LiftLever();
+        for (int i = 0; i < 5 && !_game.Ended && _game.MissionsLeft == before; i++) Tick();
     }
 
     private void Park()

@@ -103,10 +103,8 @@ public sealed class PathFollower
     public float TargetSpeed(DrivingStyle style, float freeDistance = float.MaxValue)
     {
         float stop = MathF.Sqrt(2f * style.Braking * MathF.Max(MathF.Min(Remaining, freeDistance) - 0.1f, 0f));
-        // Backing up stays slow: the car steers from its far end then.
-        float cruise = _segment.Dir < 0 ? MathF.Min(style.Cruise, 4f) : style.Cruise;
-        // Backing round a bend the car steers from its far end and swings wide when late: half the grip.
-        float cornering = _segment.Dir < 0 ? style.Cornering * 0.5f : style.Cornering;
+        float cruise = _segment.Dir < 0 ? MathF.Min(style.Cruise, style.ReverseCruise) : style.Cruise;
+        float cornering = _segment.Dir < 0 ? style.Cornering * style.ReverseGrip : style.Cornering;
         return MathF.Min(MathF.Min(cruise, stop), CornerSpeed(cornering));
     }
 

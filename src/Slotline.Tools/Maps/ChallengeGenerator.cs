@@ -4,33 +4,51 @@ using Slotline.Game;
 namespace Slotline.Tools.Maps;
 
 /// <summary>
-/// The one challenge course: a 3 × 3 lot with the start in the middle of an aisle and a row of
-/// slots along each side of it, close to the start, and a row back to back with each of them
-/// that is reached round the rows' ends. Ahead of the start the aisle's slots are driven into
-/// nose first; behind it they are backed into. Every parked car brings the player back to the
-/// start, so the slots a short turn from it are the ones a quick driver fills the minute with;
-/// the many slots keep plenty of them free whichever twenty hold parked cars.
+/// The one challenge course: a 3 × 3 lot with the start in its middle. Round the start stand
+/// slots at many angles, each one turn (or a gentle S) and a short straight away, forward or
+/// backing: every parked car brings the player back to the start, so these are the slots a quick
+/// driver fills the minute with. Lots along the four sides, reached by a full turn out of the
+/// start, hold many more, so that the twenty parked cars the game places at random leave most of
+/// the near slots free.
 /// </summary>
 public static class ChallengeGenerator
 {
+    /// <summary>
+    /// The slots round the start (x, z, heading in degrees), laid so that no drive into one of
+    /// them passes over another and a full turn either way out of the start stays clear.
+    /// </summary>
+    public static readonly (float X, float Z, float Yaw)[] NearSlots =
+    [
+        (-0.4f, 11.3f, 0f),
+        (2.3f, -11.5f, -15f),
+        (6.9f, -7.7f, -75f),
+        (3.3f, 15.4f, 0f),
+        (12.1f, 9.2f, 60f),
+        (-12.1f, 9.2f, -60f),
+        (-7.3f, -7.9f, 75f),
+        (-1.5f, -14.0f, 0f),
+        (-3.3f, 17.9f, 0f),
+        (-12.1f, 13.6f, -55f),
+        (12.1f, 13.6f, 55f),
+        (-6.7f, -13.0f, 45f),
+        (-14.8f, 0.8f, -120f),
+        (14.8f, 0.8f, 120f),
+        (-7.3f, 20.5f, 0f),
+        (7.3f, 20.5f, 0f),
+    ];
+
     public const float SlotSpacing = 3.8f;
 
-    /// <summary>Slots of each row on each side of the start's line.</summary>
-    public const int RowHalf = 7;
+    /// <summary>
+    /// The side lots: two rows nosed into from the aisles beside them, the far one along the whole
+    /// side and the near one stopping short of both ends, where the ways round into the far aisle turn.
+    /// </summary>
+    public const float SideRowNear = 28.1f, SideRowFar = 41.3f, SideRowFarEnd = 41.8f, SideRowNearEnd = 30.4f;
 
-    /// <summary>Distance of the aisle's rows from the start, sideways.</summary>
-    public const float AisleRow = 6.8f;
+    /// <summary>The lots ahead and behind: one row nosed into from the open ground past the near slots, and how far sideways it reaches.</summary>
+    public const float EndRow = 34.5f, EndRowHalf = 17f;
 
-    /// <summary>Distance of the rows back to back with them.</summary>
-    public const float OuterRow = 13.3f;
-
-    /// <summary>Along the rows: the first slot's distance from the start's line ahead of it.</summary>
-    public const float FirstSlot = 6.5f;
-
-    /// <summary>Behind the start the first slot stands further off: backing into one right beside the start takes too sharp a swing.</summary>
-    public const float FirstSlotBehind = 10.3f;
-
-    public static int SlotCount => 8 * RowHalf;
+    public static int SlotCount => Make().InGameMissionObject.Count;
 
     public static GSE_MainClass Make()
     {
@@ -41,29 +59,23 @@ public static class ChallengeGenerator
         c.Add(MapRoots.Player, "PlayerCar", 0f, 0f, 0f);
         c.KeepFree(GroundBox.Of("start", new Slotline.Game.Content.FootRect(0f, 0f, 4f, 4f), Vector2.Zero, 0f, Vector2.One));
         c.Add(MapRoots.Plane, "Floor_Lot", 0f, 0f, 0f);
+        foreach (var (x, z, yaw) in NearSlots) c.Add(MapRoots.MissionObject, "Slot", x, z, yaw);
         foreach (int side in new[] { 1, -1 })
         {
-            float outward = side > 0 ? 90f : 270f, inward = side > 0 ? 270f : 90f;
-            for (int k = 0; k < RowHalf; k++)
+            float nose = side > 0 ? 90f : 270f;
+            for (float z = -SideRowFarEnd; z <= SideRowFarEnd + 0.01f; z += SlotSpacing)
             {
-                float ahead = FirstSlot + k * SlotSpacing, behind = -(FirstSlotBehind + k * SlotSpacing);
-                // Ahead of the start the nose points out of the aisle; behind it the car backs in.
-                c.Add(MapRoots.MissionObject, "Slot", side * AisleRow, ahead, outward);
-                c.Add(MapRoots.MissionObject, "Slot", side * AisleRow, behind, inward);
-                // The outer rows face the lot's edge aisles, back to back with the inner ones.
-                c.Add(MapRoots.MissionObject, "Slot", side * OuterRow, ahead, inward);
-                c.Add(MapRoots.MissionObject, "Slot", side * OuterRow, behind, inward);
+                if (MathF.Abs(z) <= SideRowNearEnd + 0.01f) c.Add(MapRoots.MissionObject, "Slot", side * SideRowNear, z, nose);
+                c.Add(MapRoots.MissionObject, "Slot", side * SideRowFar, z, nose);
             }
+            float ahead = side > 0 ? 0f : 180f;
+            for (float x = -EndRowHalf; x <= EndRowHalf + 0.01f; x += SlotSpacing)
+                c.Add(MapRoots.MissionObject, "Slot", x, side * EndRow, ahead);
         }
         for (int side = 0; side < 4; side++)
         {
             var n = CourseComposer.Dir(side);
-            var t = CourseComposer.Dir(side + 1);
-            // Planters, cones and billboards round the edge keep the look of a busy lot.
-            foreach (int s in new[] { -1, 1 })
-                c.TryPlace(MapRoots.Object, "Planter", n * 38f + t * s * 30.5f, CourseComposer.Yaw(side + 1), gap: 0.5f, respectKeepOut: false);
-            c.TryPlace(MapRoots.Object, "Cone", n * 40f + t * 40f, 0f, respectKeepOut: false);
-            c.TryPlace(MapRoots.Object, "Billboard", n * 43.6f + t * 38f, CourseComposer.Yaw(side), gap: 0.5f, respectKeepOut: false);
+            c.TryPlace(MapRoots.Object, "Cone", n * 44f + CourseComposer.Dir(side + 1) * 44f, 0f, respectKeepOut: false);
         }
         return c.Map;
     }

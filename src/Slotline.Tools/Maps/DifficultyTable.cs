@@ -32,8 +32,10 @@ public static class DifficultyTable
         sb.Append("\nVersus maps M01 to M50 bring the elements of stages 65 to 310, all but the moving traffic and\n");
         sb.Append("backing into a slot, onto short courses of 2 to 3 tiles with exactly two slots, so a quick driver\n");
         sb.Append("parks both well inside the clock (a quick driver's estimated race stays under\n");
-        sb.Append($"{RacePace.Budget:0} s). The challenge map is a 3 × 3 lot with the start in the middle of an aisle and\n");
-        sb.Append($"{ChallengeGenerator.SlotCount} slots in four rows along it, the nearest a short turn from the start.\n");
+        sb.Append($"{RacePace.Budget:0} s). The challenge map is a 3 × 3 lot with the start in its middle and\n");
+        sb.Append($"{ChallengeGenerator.SlotCount} slots: {ChallengeGenerator.NearSlots.Length} at many angles round the start, each one turn and a short straight away,\n");
+        sb.Append("forward or backing, and rows along the four sides that keep most of the near ones free of the\n");
+        sb.Append("twenty parked cars the game places at random.\n");
         return sb.ToString();
     }
 
