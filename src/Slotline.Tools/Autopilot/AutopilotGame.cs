@@ -20,8 +20,9 @@ public static class AutopilotGame
     /// <summary>Plays a game; with <paramref name="recordTo"/> a match is played in the recording mode and its drive stored there.</summary>
     /// <param name="alone">A match without an opponent (the recording mode's empty ghost): the course against the clock only.</param>
     /// <param name="ghost">A match against this shipped recording of the map (0, 1 or 2) instead of a random one.</param>
+    /// <param name="seed">Seeds the game's own dice (the challenge's parked cars, the parked cars' models) for a game that plays the same each time.</param>
     public static GameOutcome Play(GameMode mode, int stage, DrivingStyle style, Action<LogLevel, string>? log = null, string? recordTo = null,
-        bool alone = false, int? ghost = null)
+        bool alone = false, int? ghost = null, int? seed = null)
     {
         var data = Directory.CreateTempSubdirectory("slotline-autopilot-");
         var sink = Log.Sink;
@@ -46,7 +47,7 @@ public static class AutopilotGame
                 MetaInfo.debugRecord = true;
                 MetaInfo.multiGhostIndex = chosen;
             }
-            return PlayIn(mode, stage, style, log ?? ((level, message) => { if (Verbose && level == LogLevel.Error) Console.Error.WriteLine(message); }), recordTo);
+            return PlayIn(mode, stage, style, log ?? ((level, message) => { if (Verbose && level == LogLevel.Error) Console.Error.WriteLine(message); }), recordTo, seed);
         }
         finally
         {
@@ -57,9 +58,10 @@ public static class AutopilotGame
         }
     }
 
-    private static GameOutcome PlayIn(GameMode mode, int stage, DrivingStyle style, Action<LogLevel, string> log, string? recordTo)
+    private static GameOutcome PlayIn(GameMode mode, int stage, DrivingStyle style, Action<LogLevel, string> log, string? recordTo, int? seed)
     {
         var runner = new HeadlessRunner();
+        if (seed is int s) GameView.Random = new Random(s);
         // A fresh engine run brings back the default log, so the game's own lines are routed after it.
         Log.Sink = log;
         GameBoot.RegisterContent();

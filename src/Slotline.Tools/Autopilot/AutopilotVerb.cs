@@ -5,7 +5,8 @@ namespace Slotline.Tools.Autopilot;
 /// <summary>
 /// "autopilot": plays games headless through the on-screen controls. "--stage N" (with
 /// "--mode multi" for versus map N, "--mode challenge" for the challenge) plays one game and
-/// prints its line; "--all" plays every course in parallel child processes and sums them up.
+/// prints its line ("--seed N" fixes the game's dice, so a challenge places its parked cars the same
+/// way each run); "--all" plays every course in parallel child processes and sums them up.
 /// </summary>
 public sealed class AutopilotVerb : IToolVerb
 {
@@ -22,7 +23,7 @@ public sealed class AutopilotVerb : IToolVerb
         var mode = GameMode.GM_STAGE;
         int stage = 1;
         var style = DrivingStyle.Steady;
-        int? ghost = null;
+        int? ghost = null, seed = null;
         for (int i = 0; i < args.Length; i++)
         {
             string next = i + 1 < args.Length ? args[i + 1] : "";
@@ -40,6 +41,10 @@ public sealed class AutopilotVerb : IToolVerb
                     ghost = g;
                     i++;
                     break;
+                case "--seed" when int.TryParse(next, out var d):
+                    seed = d;
+                    i++;
+                    break;
                 case "--style":
                     style = DrivingStyle.ByRecording.Append(DrivingStyle.Race).FirstOrDefault(s => s.Name == next) ?? style;
                     i++;
@@ -48,7 +53,7 @@ public sealed class AutopilotVerb : IToolVerb
         }
         if (mode == GameMode.GM_CHALLENGE) stage = 0;
         if (!args.Contains("--style")) style = AllGames.StyleFor(mode);
-        var outcome = AutopilotGame.Play(mode, stage, style, alone: args.Contains("--alone"), ghost: ghost);
+        var outcome = AutopilotGame.Play(mode, stage, style, alone: args.Contains("--alone"), ghost: ghost, seed: seed);
         Console.WriteLine(outcome.Line());
         return outcome.Cleared ? 0 : 1;
     }

@@ -4,10 +4,10 @@ using Slotline.Game;
 namespace Slotline.Tools.Maps;
 
 /// <summary>
-/// The one challenge course: a 3 × 3 lot with the start in its middle. Round the start stand
-/// slots at many angles, each one turn (or a gentle S) and a short straight away, forward or
-/// backing: every parked car brings the player back to the start, so these are the slots a quick
-/// driver fills the minute with. Lots along the four sides, reached by a full turn out of the
+/// The one challenge course: a 3 × 3 lot of bare tarmac, its slots the only markings, with the
+/// start in its middle. Round the start stand slots at many angles, each one turn (or a gentle S)
+/// and a short straight away, forward or backing: every parked car brings the player back to the
+/// start, so these are the slots a quick driver fills the minute with. Lots along the four sides, reached by a full turn out of the
 /// start, hold many more, so that the twenty parked cars the game places at random leave most of
 /// the near slots free.
 /// </summary>
@@ -30,7 +30,6 @@ public static class ChallengeGenerator
         (-3.3f, 17.9f, 0f),
         (-12.1f, 13.6f, -55f),
         (12.1f, 13.6f, 55f),
-        (-6.7f, -13.0f, 45f),
         (-14.8f, 0.8f, -120f),
         (14.8f, 0.8f, 120f),
         (-7.3f, 20.5f, 0f),
@@ -58,7 +57,6 @@ public static class ChallengeGenerator
         var c = new CourseComposer(new MapRandom(777), cells);
         c.Add(MapRoots.Player, "PlayerCar", 0f, 0f, 0f);
         c.KeepFree(GroundBox.Of("start", new Slotline.Game.Content.FootRect(0f, 0f, 4f, 4f), Vector2.Zero, 0f, Vector2.One));
-        c.Add(MapRoots.Plane, "Floor_Lot", 0f, 0f, 0f);
         foreach (var (x, z, yaw) in NearSlots) c.Add(MapRoots.MissionObject, "Slot", x, z, yaw);
         foreach (int side in new[] { 1, -1 })
         {

@@ -72,6 +72,16 @@ public class AutopilotTests
         Assert.True(outcome.Cleared == wins, outcome.Line());
     }
 
+    /// <summary>The challenge's minute, with the game's twenty parked cars placed the same way each run.</summary>
+    [Fact]
+    public void A_challenge_parks_the_goal_of_cars_without_a_crash()
+    {
+        var outcome = AutopilotGame.Play(GameMode.GM_CHALLENGE, 0, DrivingStyle.Race, static (_, _) => { }, seed: 1);
+
+        Assert.True(outcome.MissionsDone >= AutopilotGame.ChallengeGoal, outcome.Line());
+        Assert.Equal(0, outcome.Crashes);
+    }
+
     [Theory]
     [InlineData(true, null)]
     [InlineData(false, "crashed out (2 crashes)")]

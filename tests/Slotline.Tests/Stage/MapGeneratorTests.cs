@@ -77,18 +77,31 @@ public class MapGeneratorTests
         Assert.Equal(start.X, slot.X);
     }
 
+    /// <summary>
+    /// The slots round the challenge's start are what a quick minute is made of: each must stay a
+    /// short drive from the start whatever else holds a parked car, and the drives must not end
+    /// up running over each other's slots.
+    /// </summary>
     [Fact]
-    public void ChallengeKeepsSlotsAShortTurnFromTheStartOnBothSides()
+    public void ChallengeNearSlotsAreEachAShortDriveWithEveryOtherSlotTaken()
     {
-        var map = ChallengeGenerator.Make();
-        var near = map.InGameMissionObject
-            .Select(m => (X: m.Transform[0] / 10f, Z: m.Transform[2] / 10f))
-            .Where(p => MathF.Sqrt(p.X * p.X + p.Z * p.Z) < 13f)
-            .ToList();
-        Assert.True(near.Count >= 6, $"{near.Count} slots near the start");
-        Assert.Contains(near, p => p.X > 0 && p.Z > 0);
-        Assert.Contains(near, p => p.X < 0 && p.Z > 0);
-        Assert.Contains(near, p => p.Z < 0);
+        var model = CourseModel.FromMap(ChallengeGenerator.Make(), isChallenge: true);
+        var slots = model.Missions;
+        var near = slots.Where(m => ChallengeGenerator.NearSlots.Any(n => MathF.Abs(n.X - m.Center.X) < 0.05f && MathF.Abs(n.Z - m.Center.Z) < 0.05f)).ToList();
+        Assert.Equal(ChallengeGenerator.NearSlots.Length, near.Count);
+        Assert.Contains(near, m => m.Center.Z < 0);
+        Assert.Contains(near, m => m.Center.Z > 0);
+
+        var seconds = new float?[near.Count];
+        Parallel.For(0, near.Count, k =>
+        {
+            var others = slots.Where(s => s != near[k]).Select(DriveCheck.ParkedCar);
+            var drive = new HybridPlanner(new OccupancyGrid(model, others), model.Turntables, 0.25f).PlanDrive(model.Start!.Value, near[k]);
+            seconds[k] = drive is null ? null : DriveTime.Seconds(drive);
+        });
+
+        var slow = near.Zip(seconds).Where(p => p.Second is not (float s and <= 8.5f)).Select(p => $"{p.First.Name}: {p.Second?.ToString("0.0") ?? "no drive"}").ToList();
+        Assert.True(slow.Count == 0, "slow to reach from the start: " + string.Join(", ", slow));
     }
 
     [Fact]
