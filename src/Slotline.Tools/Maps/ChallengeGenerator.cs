@@ -39,10 +39,11 @@ public static class ChallengeGenerator
     public const float SlotSpacing = 3.8f;
 
     /// <summary>
-    /// The side lots: two rows nosed into from the aisles beside them, the far one along the whole
-    /// side and the near one stopping short of both ends, where the ways round into the far aisle turn.
+    /// The side lots: two rows, each nosed into from the aisle beside it, the far one along the
+    /// whole side; the near one stops short of both ends and leaves a gap in its middle, the ways
+    /// through into the far aisle.
     /// </summary>
-    public const float SideRowNear = 28.1f, SideRowFar = 41.3f, SideRowFarEnd = 41.8f, SideRowNearEnd = 30.4f;
+    public const float SideRowNear = 28.1f, SideRowFar = 41.3f, SideRowEnd = 41.8f, SideRowNearEnd = 30.4f, SideGapHalf = 5f;
 
     /// <summary>The lots ahead and behind: one row nosed into from the open ground past the near slots, and how far sideways it reaches.</summary>
     public const float EndRow = 34.5f, EndRowHalf = 17f;
@@ -61,9 +62,9 @@ public static class ChallengeGenerator
         foreach (int side in new[] { 1, -1 })
         {
             float nose = side > 0 ? 90f : 270f;
-            for (float z = -SideRowFarEnd; z <= SideRowFarEnd + 0.01f; z += SlotSpacing)
+            for (float z = -SideRowEnd; z <= SideRowEnd + 0.01f; z += SlotSpacing)
             {
-                if (MathF.Abs(z) <= SideRowNearEnd + 0.01f) c.Add(MapRoots.MissionObject, "Slot", side * SideRowNear, z, nose);
+                if (MathF.Abs(z) > SideGapHalf && MathF.Abs(z) <= SideRowNearEnd + 0.01f) c.Add(MapRoots.MissionObject, "Slot", side * SideRowNear, z, nose);
                 c.Add(MapRoots.MissionObject, "Slot", side * SideRowFar, z, nose);
             }
             float ahead = side > 0 ? 0f : 180f;
