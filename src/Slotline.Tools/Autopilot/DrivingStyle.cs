@@ -13,7 +13,7 @@ public sealed record DrivingStyle(string Name, float Cruise, float Braking, floa
     public static readonly DrivingStyle Steady = new("steady", 4.2f, 3f, 2.1f);
     public static readonly DrivingStyle Quick = new("quick", 8f, 4f, 3.2f);
 
-    /// <summary>The challenge's pace: flat out on the straights, hard on the brakes.</summary>
+    /// <summary>The challenge's pace: flat out on the straights, hard on the brakes, brisk backing into the slots behind the start.</summary>
     public static readonly DrivingStyle Race = new("race", 10f, 9f, 3.4f) { ReverseCruise = 6f, ReverseGrip = 0.8f };
 
     /// <summary>Recording 0, 1 and 2 of a versus map.</summary>

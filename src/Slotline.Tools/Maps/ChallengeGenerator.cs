@@ -7,9 +7,9 @@ namespace Slotline.Tools.Maps;
 /// The one challenge course: a 3 × 3 lot of bare tarmac, its slots the only markings, with the
 /// start in its middle. Round the start stand slots at many angles, each one turn (or a gentle S)
 /// and a short straight away, forward or backing: every parked car brings the player back to the
-/// start, so these are the slots a quick driver fills the minute with. Lots along the four sides, reached by a full turn out of the
-/// start, hold many more, so that the twenty parked cars the game places at random leave most of
-/// the near slots free.
+/// start, so these are the slots a quick driver fills the minute with. Lots along the four sides,
+/// reached by a full turn out of the start, hold many more, so that the twenty parked cars the
+/// game places at random leave most of the near slots free.
 /// </summary>
 public static class ChallengeGenerator
 {
