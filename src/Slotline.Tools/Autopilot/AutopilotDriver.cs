@@ -138,8 +138,8 @@ public sealed class AutopilotDriver
         var open = new List<Mission>();
         for (int i = 0; i < missions.ChildCount; i++)
         {
-            var p = missions.GetChild(i).Position;
-            var m = _model.Missions.FirstOrDefault(m => MathF.Abs(m.Center.X - p.X) < 0.3f && MathF.Abs(m.Center.Z - p.Z) < 0.3f);
+            var node = missions.GetChild(i);
+            var m = _model.Missions.FirstOrDefault(m => Marks(node, m));
             if (m is not null) open.Add(m);
         }
         var taken = _model.Missions.Where(m => !open.Contains(m)).ToList();
@@ -211,13 +211,13 @@ public sealed class AutopilotDriver
         var missions = SceneTree.Current.Find(MapRoots.MissionObject);
         if (missions is null) return null;
         for (int i = 0; i < missions.ChildCount; i++)
-        {
-            var p = missions.GetChild(i).Position;
-            if (MathF.Abs(p.X - mission.Center.X) < 0.3f && MathF.Abs(p.Z - mission.Center.Z) < 0.3f)
-                return missions.GetChild(i).GetComponent<ParkingArea>();
-        }
+            if (Marks(missions.GetChild(i), mission)) return missions.GetChild(i).GetComponent<ParkingArea>();
         return null;
     }
+
+    /// <summary>Whether a node of the course's mission list stands where the planned mission is.</summary>
+    private static bool Marks(Node node, Mission mission) =>
+        MathF.Abs(node.Position.X - mission.Center.X) < 0.3f && MathF.Abs(node.Position.Z - mission.Center.Z) < 0.3f;
 
     /// <summary>
     /// Follows one stretch of the drive. Against the clock, with the slot's lines given, the lever
