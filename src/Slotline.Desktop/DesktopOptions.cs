@@ -17,6 +17,7 @@ public sealed class DesktopOptions
     public bool? Fullscreen { get; private set; }
     public string? FontPath { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool ShowVersion { get; private set; }
 
     /// <summary>A course to open straight away (--stage N, --mode challenge or multi), or null for the normal start.</summary>
     public int? Stage { get; private set; }
@@ -49,6 +50,7 @@ public sealed class DesktopOptions
           --bench-frames N      run N frames as fast as possible and print frame-time
                                 median, p95, p99 (ms) and the mean frames per second
                                 (on the showcase scene unless --scene or --stage is given)
+          --version             print the version and exit
           --help                show this text
         """ + GameFlags.HelpText;
 
@@ -68,6 +70,7 @@ public sealed class DesktopOptions
             switch (a)
             {
                 case "--help" or "-h" or "-?": o.ShowHelp = true; break;
+                case "--version": o.ShowVersion = true; break;
                 case "--windowed": o.Fullscreen = false; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--bench-raw": o.BenchRaw = true; break;

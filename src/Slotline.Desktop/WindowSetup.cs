@@ -28,6 +28,7 @@ internal sealed class WindowSetup
         if (!_uncapped) flags |= ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
         InitWindow(DefaultWidth, DefaultHeight, Title);
+        WindowIcon.Apply();
         SetWindowMinSize(480, 270);
         // Escape is the game's back key, not a way out of the program.
         SetExitKey(KeyboardKey.Null);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using Slotline.Engine;
 
 namespace Slotline.Game;
@@ -69,9 +68,5 @@ public sealed class OfflineNativeHost : INativeHost
     private static void Answer(string entry, RECVTYPE type, string payload) =>
         AdaptManager.Post(entry, ((int)type).ToString(CultureInfo.InvariantCulture) + BridgeMessage.Separator + payload);
 
-    private static string Version()
-    {
-        var version = typeof(OfflineNativeHost).Assembly.GetName().Version;
-        return version is null ? "1.0.0" : $"{version.Major}.{version.Minor}.{Math.Max(version.Build, 0)}";
-    }
+    private static string Version() => AppVersion.Text;
 }
