@@ -12,7 +12,8 @@ namespace Slotline.Desktop;
 /// </summary>
 internal static class WindowIcon
 {
-    private static readonly int[] Sizes = [16, 32, 48, 64, 128, 256];
+    // Up to 128: task bars and window switchers use no larger, and each size costs start-up time.
+    private static readonly int[] Sizes = [16, 32, 48, 64, 128];
 
     public static unsafe void Apply()
     {
