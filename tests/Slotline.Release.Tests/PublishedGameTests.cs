@@ -18,10 +18,7 @@ public sealed class PublishedGameTests(PublishedRelease release)
         {
             var before = Listing(ProgramFolder);
             var png = Path.Combine(home, "lobby.png");
-            var info = ProcessRun.Info(Executable, ["--scene", "main", "--screenshot", png, "--frames", "90", "--windowed"], home, underDisplay: true);
-            AsAFreshUser(info, home);
-
-            var (code, output) = ProcessRun.ToEnd(info, TimeSpan.FromSeconds(90));
+            var (code, output) = RunGame(home, "--scene", "main", "--screenshot", png, "--frames", "90");
 
             Assert.True(code == 0, $"The published game exited with {code}:\n{output}");
             var picture = PngPicture.Read(png);
@@ -32,6 +29,51 @@ public sealed class PublishedGameTests(PublishedRelease release)
             Assert.True(File.Exists(Path.Combine(data, "Json", "uuid")), $"No identifier in {data}:\n{output}");
             Assert.True(File.Exists(Path.Combine(data, "preferences.json")), $"No preferences in {data}:\n{output}");
             Assert.Equal(before, Listing(ProgramFolder));
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
+    }
+
+    [WindowFact]
+    public void TheUnpackedGameOpensASaveOf100AsThePlayerLeftIt()
+    {
+        var home = Directory.CreateTempSubdirectory("slotline-home-").FullName;
+        try
+        {
+            var data = Path.Combine(home, "data");
+            CopyFolder(Path.Combine(AppContext.BaseDirectory, "Fixtures", "save-1.0.0"), data);
+            var progress = File.ReadAllText(Path.Combine(data, "Json", "userInfo.json"));
+
+            var (code, output) = RunGame(home, "--data-dir", data, "--scene", "main", "--screenshot", Path.Combine(home, "lobby.png"), "--frames", "60");
+
+            Assert.True(code == 0, $"The published game exited with {code}:\n{output}");
+            // A save the game cannot read is moved aside and reported; this one must simply open.
+            Assert.DoesNotContain("[Error]", output);
+            Assert.Empty(Directory.GetFiles(Path.Combine(data, "Json"), "*.damaged*"));
+            Assert.Equal(progress, File.ReadAllText(Path.Combine(data, "Json", "userInfo.json")));
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
+    }
+
+    [WindowTheory]
+    [InlineData("--stage", "12")]
+    [InlineData("--mode", "multi", "--stage", "3")]
+    [InlineData("--mode", "challenge")]
+    public void TheUnpackedGamePlaysEachModeWithoutAnError(params string[] game)
+    {
+        var home = Directory.CreateTempSubdirectory("slotline-home-").FullName;
+        try
+        {
+            var png = Path.Combine(home, "game.png");
+            var (code, output) = RunGame(home, [.. game, "--autostart", "--screenshot", png, "--frames", "240"]);
+            Assert.True(code == 0, $"The published game exited with {code}:\n{output}");
+            Assert.DoesNotContain("[Error]", output);
+            Assert.True(DistinctColours(PngPicture.Read(png)) > 64, "The game's screenshot is (nearly) one flat colour.");
         }
         finally
         {
@@ -68,6 +110,23 @@ public sealed class PublishedGameTests(PublishedRelease release)
         finally
         {
             Directory.Delete(home, recursive: true);
+        }
+    }
+
+    private (int ExitCode, string Output) RunGame(string home, params string[] args)
+    {
+        var info = ProcessRun.Info(Executable, [.. args, "--windowed"], home, underDisplay: true);
+        AsAFreshUser(info, home);
+        return ProcessRun.ToEnd(info, TimeSpan.FromSeconds(90));
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
         }
     }
 

@@ -22,7 +22,7 @@ public sealed class DotnetPublish
     /// <summary>Compile ahead of time (ReadyToRun): a quicker start for a few more megabytes.</summary>
     public bool ReadyToRun { get; init; }
 
-    /// <summary>Drop unused framework code. Off by default: the game's JSON records and views are found by reflection.</summary>
+    /// <summary>Drop unused framework code (the project keeps its own assemblies whole).</summary>
     public bool Trimmed { get; init; }
 
     /// <summary>Publishes a target into <paramref name="outputFolder"/>; returns null, or what went wrong with the build's last lines.</summary>
@@ -62,6 +62,15 @@ public sealed class DotnetPublish
             yield return a;
         yield return "-p:PublishReadyToRun=" + (ReadyToRun ? "true" : "false");
         yield return "-p:PublishTrimmed=" + (Trimmed ? "true" : "false");
+        if (Trimmed)
+        {
+            // Saves and settings are read into records by reflection, which a trimmed program
+            // turns off unless told; the game's assemblies are kept whole, so the warnings that
+            // reflection over them might break do not apply.
+            yield return "-p:JsonSerializerIsReflectionEnabledByDefault=true";
+            yield return "-p:EnableTrimAnalyzer=false";
+            yield return "-p:SuppressTrimAnalysisWarnings=true";
+        }
         foreach (var (key, value) in properties ?? new Dictionary<string, string>())
             yield return $"-p:{key}={value}";
     }

@@ -16,11 +16,11 @@ public sealed class ReleaseBuilder
     public IReadOnlyList<ReleaseTarget> Targets { get; init; } = ReleaseTarget.All;
     public string Version { get; init; } = AppVersion.Text;
 
-    /// <summary>ReadyToRun for the game: measured to start it about a fifth sooner for 3 MB more.</summary>
+    /// <summary>ReadyToRun for the game: it starts sooner, for a few megabytes more.</summary>
     public bool GameReadyToRun { get; init; } = true;
 
-    /// <summary>Trimming breaks the game's JSON records (a trimmed game reads every save as empty), so only for measuring.</summary>
-    public bool Trimmed { get; init; }
+    /// <summary>Trim the framework code the game does not use: the game archives shrink to under half.</summary>
+    public bool GameTrimmed { get; init; } = true;
 
     public TextWriter Log { get; init; } = Console.Out;
 
@@ -61,7 +61,8 @@ public sealed class ReleaseBuilder
             // One artifacts folder per platform: the shared libraries are built once each.
             ArtifactsFolder = Path.Combine(artifacts, target.Rid),
             ReadyToRun = target.Product == ReleaseProduct.Game && GameReadyToRun,
-            Trimmed = Trimmed && target.Product == ReleaseProduct.Game,
+            // The server stays whole: ASP.NET Core finds much of itself by reflection.
+            Trimmed = target.Product == ReleaseProduct.Game && GameTrimmed,
         };
         var properties = new Dictionary<string, string>();
         if (target is { Product: ReleaseProduct.Game, IsWindows: true }) properties["SlotlineAppIcon"] = icon;

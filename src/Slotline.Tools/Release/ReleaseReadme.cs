@@ -13,7 +13,7 @@ public static class ReleaseReadme
         string start = target.IsWindows
             ? "Double-click Slotline.exe (Windows may ask once whether to run a program from the internet:\n  More info, then Run anyway)."
             : "Run ./Slotline from this folder, or ./install-desktop-entry.sh once to add Slotline to the\n  application menu.";
-        string saves = target.IsWindows ? @"%APPDATA%\Slotline" : "~/.config/Slotline";
+        string saves = target.IsWindows ? @"%APPDATA%\Slotline" : target.IsMac ? "~/Library/Application Support/Slotline" : "~/.config/Slotline";
         return $"""
             Slotline {version} ({target.Rid})
 

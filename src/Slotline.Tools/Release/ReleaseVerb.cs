@@ -13,21 +13,20 @@ public sealed class ReleaseVerb : IToolVerb
     public string Summary => "publish the game and server archives and SHA256SUMS into --out DIR (--only game-linux-x64,...)";
 
     public const string Usage = """
-        Usage: release --out DIR [--only TARGET,...] [--no-ready-to-run] [--trim]
+        Usage: release --out DIR [--only TARGET,...] [--no-ready-to-run] [--no-trim]
 
           --out DIR            where the archives and SHA256SUMS go (created when missing)
           --only TARGET,...    build only these of: game-linux-x64, game-win-x64, game-osx-arm64,
                                game-osx-x64, server-linux-x64, server-win-x64
           --no-ready-to-run    publish the game without ahead-of-time compiled code
-          --trim               trim the game's framework code (for measuring only: a trimmed
-                               game loses its saved progress, see the README)
+          --no-trim            keep the whole framework in the game (larger archives)
         """;
 
     public int Run(string[] args)
     {
         string? output = null;
         var targets = ReleaseTarget.All;
-        bool readyToRun = true, trim = false;
+        bool readyToRun = true, trim = true;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -39,7 +38,7 @@ public sealed class ReleaseVerb : IToolVerb
                     targets = chosen;
                     break;
                 case "--no-ready-to-run": readyToRun = false; break;
-                case "--trim": trim = true; break;
+                case "--no-trim": trim = false; break;
                 case "--help" or "-h": Console.WriteLine(Usage); return 0;
                 default:
                     Console.Error.WriteLine($"release: unknown or incomplete option '{args[i]}'.\n{Usage}");
@@ -65,7 +64,7 @@ public sealed class ReleaseVerb : IToolVerb
                 OutputFolder = Path.GetFullPath(output),
                 Targets = targets,
                 GameReadyToRun = readyToRun,
-                Trimmed = trim,
+                GameTrimmed = trim,
             }.Build();
             return 0;
         }
