@@ -49,6 +49,8 @@ public static class ProcessRun
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
+    public static string? Find(string name) => FindOnPath(name);
+
     private static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Where(d => d.Length > 0)

@@ -81,6 +81,48 @@ public sealed class PublishedGameTests(PublishedRelease release)
         }
     }
 
+    [WindowFact("xprop", "xwininfo")]
+    public void TheWindowIsTitledSlotlineAndCarriesTheIcon()
+    {
+        var home = Directory.CreateTempSubdirectory("slotline-home-").FullName;
+        try
+        {
+            var script = Path.Combine(home, "look.sh");
+            File.WriteAllText(script, WindowLookScript);
+            var info = ProcessRun.Info("/bin/sh", [script, Executable], home, underDisplay: true);
+            AsAFreshUser(info, home);
+            var (code, output) = ProcessRun.ToEnd(info, TimeSpan.FromSeconds(90));
+
+            Assert.True(code == 0, output);
+            Assert.Contains("WM_NAME(STRING) = \"Slotline\"", output);
+            // The desktop entry's StartupWMClass matches the window to its launcher.
+            Assert.Contains("WM_CLASS(STRING) = \"Slotline\"", output);
+            Assert.Contains("Icon (16 x 16)", output);
+            Assert.Contains("Icon (128 x 128)", output);
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
+    }
+
+    // Starts the game, waits (at most 20 s) for its window to carry an icon, prints the window's
+    // name, class and icon sizes, and ends the game.
+    private const string WindowLookScript = """
+        "$1" --scene main --windowed >/dev/null 2>&1 &
+        game=$!
+        wid=""
+        for i in $(seq 1 200); do
+          wid=$(xwininfo -root -tree | awk '/"Slotline"/ { print $1; exit }')
+          if [ -n "$wid" ] && xprop -id "$wid" _NET_WM_ICON 2>/dev/null | grep -q "Icon ("; then break; fi
+          sleep 0.1
+        done
+        [ -n "$wid" ] && xprop -id "$wid" WM_NAME WM_CLASS && xprop -id "$wid" _NET_WM_ICON | grep -o "Icon ([0-9]* x [0-9]*)"
+        status=$?
+        kill $game
+        exit $status
+        """;
+
     [Fact]
     public void TheUnpackedGameSaysTheReleasesVersion()
     {

@@ -19,10 +19,14 @@ public sealed class PublishedServerTests(PublishedRelease release)
         var folder = Path.Combine(release.Unpacked(Key), PublishedRelease.Target(Key).BaseName(PublishedRelease.Version));
         var home = Directory.CreateTempSubdirectory("slotline-server-home-").FullName;
         int port = FreeLoopbackPort();
-        var info = ProcessRun.Info(Path.Combine(folder, "Slotline.Server"), ["--urls", $"http://127.0.0.1:{port}"], folder);
+        var info = ProcessRun.Info(Path.Combine(folder, "Slotline.Server"), [], folder);
+        // Its address and data folder through the environment, as the service unit gives them.
+        info.Environment["Server__Url"] = $"http://127.0.0.1:{port}";
+        info.Environment["ASPNETCORE_URLS"] = $"http://127.0.0.1:{port}";
+        info.Environment["Server__DataDir"] = Path.Combine(home, "data");
         info.Environment["HOME"] = home;
         info.Environment.Remove("DOTNET_ROOT");
-        info.Environment.Remove("ASPNETCORE_URLS");
+        info.Environment.Remove("Server__Postgres");
         using var server = Process.Start(info)!;
         var output = new System.Text.StringBuilder();
         server.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };

@@ -69,8 +69,8 @@ public sealed class ReleaseArchiveTests(PublishedRelease release)
         { "game-win-x64", ["README.txt", "assets/Json/textData.json", "assets/Json/mapData/1.json", "coreclr.dll"] },
         { "game-osx-arm64", ["Contents/Info.plist", "Contents/Resources/Slotline.icns", "Contents/MacOS/assets/Json/textData.json", "Contents/MacOS/libcoreclr.dylib"] },
         { "game-osx-x64", ["Contents/Info.plist", "Contents/Resources/Slotline.icns", "Contents/MacOS/assets/Json/textData.json", "Contents/MacOS/libcoreclr.dylib"] },
-        { "server-linux-x64", ["README.txt", "slotline-server.service", "appsettings.Production.sample.json", "slotline-server.env.sample", "libcoreclr.so"] },
-        { "server-win-x64", ["README.txt", "appsettings.Production.sample.json", "slotline-server.env.sample", "coreclr.dll"] },
+        { "server-linux-x64", ["README.txt", "slotline-server.service", "appsettings.sample.json", "slotline-server.env.sample", "libcoreclr.so"] },
+        { "server-win-x64", ["README.txt", "appsettings.sample.json", "slotline-server.env.sample", "coreclr.dll"] },
     };
 
     [Theory]
@@ -115,10 +115,12 @@ public sealed class ReleaseArchiveTests(PublishedRelease release)
         Assert.Contains(unit, l => l.StartsWith("ExecStart=", StringComparison.Ordinal) && l.EndsWith("/Slotline.Server", StringComparison.Ordinal));
         Assert.Contains(unit, l => l.StartsWith("User=", StringComparison.Ordinal) && l != "User=root");
         using var settings = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, ServerFiles.SampleSettingsName)));
-        var connections = settings.RootElement.GetProperty("ConnectionStrings");
-        Assert.Contains("Host=", connections.GetProperty("PostgreSQL").GetString());
-        Assert.NotEmpty(connections.GetProperty("Redis").GetString()!);
-        Assert.DoesNotContain("Password=", connections.GetProperty("PostgreSQL").GetString(), StringComparison.OrdinalIgnoreCase);
+        var postgres = settings.RootElement.GetProperty("Server").GetProperty("Postgres").GetString()!;
+        Assert.Contains("Host=", postgres);
+        Assert.DoesNotContain("Password", postgres, StringComparison.OrdinalIgnoreCase);
+        Assert.NotEmpty(settings.RootElement.GetProperty("Matches").GetProperty("Redis").GetString()!);
+        // The passwords go in the environment file, which only names them.
+        Assert.Contains(File.ReadAllLines(Path.Combine(folder, ServerFiles.EnvironmentSampleName)), l => l.StartsWith("Server__Postgres=", StringComparison.Ordinal));
     }
 
     private static string TopFolder(string key)

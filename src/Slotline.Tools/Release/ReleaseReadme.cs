@@ -32,18 +32,18 @@ public static class ReleaseReadme
     private static string Server(ReleaseTarget target, string version)
     {
         string exe = target.IsWindows ? "Slotline.Server.exe" : "./Slotline.Server";
+        string service = target.IsWindows ? "" : $"\n{ServerFiles.UnitFileName} runs it as a systemd service from /opt/slotline-server (see the\nproject's README, \"Running the server from its archive\").\n";
         return $"""
             Slotline game-services server {version} ({target.Rid})
 
-            Start it with {exe} from this folder. With no settings it keeps its data in SQLite
-            in its data folder and listens on the addresses ASP.NET Core is given
-            (--urls http://127.0.0.1:5080, or ASPNETCORE_URLS). {exe} --help lists its settings.
+            Start it with {exe} from this folder; {exe} --help lists its settings.
+            With none it listens on http://127.0.0.1:5170 and keeps its data in SQLite in its data
+            folder (--data-dir DIR, or Server__DataDir in the environment, moves it).
 
-            For PostgreSQL and Redis, copy {ServerFiles.SampleSettingsName} to
-            appsettings.Production.json beside the server and put the passwords in the
-            environment, as {ServerFiles.EnvironmentSampleName} shows.
-            {(target.IsWindows ? "" : $"{ServerFiles.UnitFileName} runs it as a systemd service from /opt/slotline-server.")}
-
+            For PostgreSQL and Redis, copy {ServerFiles.SampleSettingsName} to appsettings.json beside
+            the server and give the connection strings with their passwords in the environment, as
+            {ServerFiles.EnvironmentSampleName} shows.
+            {service}
             """;
     }
 }

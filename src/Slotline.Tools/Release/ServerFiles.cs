@@ -8,7 +8,7 @@ namespace Slotline.Tools.Release;
 public static class ServerFiles
 {
     public const string UnitFileName = "slotline-server.service";
-    public const string SampleSettingsName = "appsettings.Production.sample.json";
+    public const string SampleSettingsName = "appsettings.sample.json";
     public const string EnvironmentSampleName = "slotline-server.env.sample";
 
     public static void WriteInto(string folder, bool linux)
@@ -18,12 +18,11 @@ public static class ServerFiles
         if (linux) File.WriteAllText(Path.Combine(folder, UnitFileName), SystemdUnit);
     }
 
-    // Installed as described in the README: the archive unpacked to /opt/slotline-server, a
+    // Installed as the README describes: the archive unpacked to /opt/slotline-server, a
     // "slotline" system user, secrets in /etc/slotline-server/env (mode 600).
     public const string SystemdUnit = """
         [Unit]
         Description=Slotline game-services server
-        Documentation=file:///opt/slotline-server/README.txt
         After=network-online.target postgresql.service redis-server.service
         Wants=network-online.target
 
@@ -33,13 +32,12 @@ public static class ServerFiles
         Group=slotline
         WorkingDirectory=/opt/slotline-server
         ExecStart=/opt/slotline-server/Slotline.Server
-        # SQLite and anything else the server keeps lives in /var/lib/slotline-server.
+        # The SQLite database (when no PostgreSQL is set) lives in /var/lib/slotline-server.
         StateDirectory=slotline-server
-        Environment=SLOTLINE_SERVER_DATA_DIR=/var/lib/slotline-server
-        Environment=ASPNETCORE_ENVIRONMENT=Production
-        Environment=ASPNETCORE_URLS=http://127.0.0.1:5080
+        Environment=Server__DataDir=/var/lib/slotline-server
+        Environment=Server__Url=http://127.0.0.1:5170
         Environment=DOTNET_CLI_TELEMETRY_OPTOUT=1
-        # Connection strings with passwords, one NAME=value a line; not part of this file.
+        # Connection strings with their passwords, one NAME=value a line; not part of this file.
         EnvironmentFile=-/etc/slotline-server/env
         Restart=on-failure
         RestartSec=5
@@ -57,20 +55,16 @@ public static class ServerFiles
 
         """;
 
-    // Settings without secrets: copied next to the server as appsettings.Production.json.
+    // Settings without secrets, for appsettings.json beside the server; the environment's
+    // Server__Postgres and Matches__Redis (with the passwords) take precedence over them.
     public const string SampleSettings = """
         {
-          "Logging": {
-            "LogLevel": {
-              "Default": "Information",
-              "Microsoft.AspNetCore": "Warning"
-            }
+          "Server": {
+            "Url": "http://127.0.0.1:5170",
+            "DataDir": "/var/lib/slotline-server",
+            "Postgres": "Host=127.0.0.1;Port=5432;Database=slotline;Username=slotline"
           },
-          "Storage": {
-            "Provider": "PostgreSQL"
-          },
-          "ConnectionStrings": {
-            "PostgreSQL": "Host=127.0.0.1;Port=5432;Database=slotline;Username=slotline",
+          "Matches": {
             "Redis": "127.0.0.1:6379"
           }
         }
@@ -79,10 +73,10 @@ public static class ServerFiles
 
     // The secrets half: environment variables override the settings file's values by name.
     public const string EnvironmentSample = """
-        # Copy to /etc/slotline-server/env, fill in, then: chmod 600 /etc/slotline-server/env
-        # Double underscores stand for the ":" between a setting's sections.
-        ConnectionStrings__PostgreSQL=Host=127.0.0.1;Port=5432;Database=slotline;Username=slotline;Password=
-        ConnectionStrings__Redis=127.0.0.1:6379,password=
+        # Copy to /etc/slotline-server/env, fill in the passwords, then: chmod 600 /etc/slotline-server/env
+        # A double underscore stands for the ":" between a setting's section and its name.
+        Server__Postgres=Host=127.0.0.1;Port=5432;Database=slotline;Username=slotline;Password=
+        Matches__Redis=127.0.0.1:6379,password=
 
         """;
 }
