@@ -35,7 +35,7 @@ public sealed class DesktopOptions
     public const string HelpText = """
         Slotline: park the car in the marked slot.
 
-        Usage: Slotline.Desktop [options]
+        Usage: Slotline [options]
 
           --windowed            open in a 1280 x 720 window (the default)
           --fullscreen          open full screen (F11 or Alt+Enter switch at any time)
