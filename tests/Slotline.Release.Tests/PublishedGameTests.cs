@@ -1,7 +1,7 @@
 namespace Slotline.Release.Tests;
 
 /// <summary>The Linux game as unpacked from its archive: it starts on a machine without .NET, draws the lobby and keeps its saves in the user's folder.</summary>
-[Collection(PublishedReleaseCollection.Name)]
+[Collection(OnePublishedRelease.Name)]
 public sealed class PublishedGameTests(PublishedRelease release)
 {
     private const string Key = "game-linux-x64";

@@ -69,7 +69,7 @@ public sealed class PublishedRelease : IDisposable
 }
 
 [CollectionDefinition(Name)]
-public sealed class PublishedReleaseCollection : ICollectionFixture<PublishedRelease>
+public sealed class OnePublishedRelease : ICollectionFixture<PublishedRelease>
 {
     public const string Name = "published release";
 }

@@ -6,7 +6,7 @@ using System.Text.Json;
 namespace Slotline.Release.Tests;
 
 /// <summary>The Linux server as unpacked from its archive: it starts with ./Slotline.Server and answers /health on the loopback address.</summary>
-[Collection(PublishedReleaseCollection.Name)]
+[Collection(OnePublishedRelease.Name)]
 public sealed class PublishedServerTests(PublishedRelease release)
 {
     private const string Key = "server-linux-x64";

@@ -7,7 +7,7 @@ namespace Slotline.Release.Tests;
 /// What each archive holds, checked where it cannot run: the files a player of that system
 /// needs, and that each main program is built for that system and processor.
 /// </summary>
-[Collection(PublishedReleaseCollection.Name)]
+[Collection(OnePublishedRelease.Name)]
 public sealed class ReleaseArchiveTests(PublishedRelease release)
 {
     [Fact]

@@ -16,14 +16,14 @@ public sealed class SavedProgressTests : IDisposable
     public SavedProgressTests()
     {
         CopyFolder(Path.Combine(AppContext.BaseDirectory, "Fixtures", "save-1.0.0"), _folder);
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         DataFolder.Path = _folder;
         AdaptManager.Host = new LoggingNativeHost();
     }
 
     public void Dispose()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         DataFolder.Reset();
         Directory.Delete(_folder, recursive: true);
     }
@@ -73,7 +73,7 @@ public sealed class SavedProgressTests : IDisposable
         Assert.Equal(5, saved.carIndex);
 
         // And the next start reads it back as the player left it.
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         DataFolder.Path = _folder;
         Assert.Equal(2750, MainManager.Instance.GetUserGold());
         Assert.Equal(56, MainManager.Instance.GetTotalStar());

@@ -48,7 +48,7 @@ public sealed class VersionTests
         finally
         {
             AdaptManager.Host = new LoggingNativeHost();
-            new HeadlessRunner();
+            _ = new HeadlessRunner();
             DataFolder.Reset();
             Directory.Delete(folder, recursive: true);
         }
