@@ -23,7 +23,10 @@ public static class ProcessRun
         if (underDisplay && !HasDisplay)
         {
             info = new ProcessStartInfo(XvfbRun!);
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", program }) info.ArgumentList.Add(a);
+            // Looking for a free display from a number of its own keeps it from racing the other
+            // test projects' virtual displays, which start their search at 99.
+            string first = (150 + Environment.ProcessId % 200).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (var a in new[] { "-a", "-n", first, "-s", "-screen 0 1280x720x24", program }) info.ArgumentList.Add(a);
         }
         else info = new ProcessStartInfo(program);
         foreach (var a in args) info.ArgumentList.Add(a);
