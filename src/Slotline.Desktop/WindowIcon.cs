@@ -1,8 +1,8 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Picture = Slotline.Engine.Texture2D;
-using Image = Raylib_cs.Image;
 using Slotline.Game;
+using Image = Raylib_cs.Image;
+using Picture = Slotline.Engine.Texture2D;
 
 namespace Slotline.Desktop;
 
