@@ -31,6 +31,7 @@ public sealed class CameraMovePopup : ViewBase
     {
         if (options.TryGetValue("exit", out var e) && e is LambdaFunc exit) _exitCallback = exit;
         SetChild();
+        ObjectiveCard.ShowIn(transform, options);
         StartFlyOver();
     }
 

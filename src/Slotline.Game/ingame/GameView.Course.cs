@@ -30,6 +30,9 @@ public sealed partial class GameView
         if (_gameMode != GameMode.GM_CHALLENGE && Node.IsAlive(_missionObject)) OfferFirstSlot(_missionObject!);
 
         _remainMissionCount = slots;
+        // A race's finish time is the moment the last slot was parked in.
+        if (clearMission && slots == 0 && _gameMode == GameMode.GM_MULTI && _gP == GamePhase.GP_PLAYING && _myFinishTime < 0f)
+            _myFinishTime = Time.GameTime - _startedAt;
         Refresh();
     }
 
@@ -86,6 +89,13 @@ public sealed partial class GameView
         var node = template.Instantiate(parent);
         node.Position = pos;
         node.EulerAngles = euler;
+    }
+
+    /// <summary>The player car hit something of a known kind; a game lost on this crash names it.</summary>
+    public void AddCrashCount(Vector3 crashPoint, CrashKind kind)
+    {
+        if (_itemTime == 0f) _lastCrash = kind;
+        AddCrashCount(crashPoint);
     }
 
     /// <summary>The player car hit something at a world point.</summary>

@@ -3,7 +3,7 @@ using Slotline.Engine;
 
 namespace Slotline.Game;
 
-/// <summary>The countdown's template: a light veil over the course with the digits 3, 2 and 1 stacked in the middle.</summary>
+/// <summary>The countdown's template: a light veil over the course with the race's objective card at the top and the digits 3, 2 and 1 stacked in the middle.</summary>
 internal static class MultiStartPopupLayout
 {
     public const string Path = "UI/Popup/MultiStartPopup";
@@ -21,6 +21,7 @@ internal static class MultiStartPopupLayout
             image.RaycastTarget = false;
             image.PreserveAspect = true;
         }
+        ObjectiveCardLayout.Build(root, new Vector2(0, 236));
         return root;
     }
 }
