@@ -7,7 +7,7 @@ namespace Slotline.Game;
 /// </summary>
 public static class GameLaunchOptions
 {
-    public static readonly string[] Scenarios = ["pause", "clear", "fail", "end", "driver", "reverse", "controls1"];
+    public static readonly string[] Scenarios = ["pause", "clear", "fail", "end", "driver", "reverse", "controls1", "inslot", "crooked"];
 
     /// <summary>Closes the opening popup as its close button would, so play starts at once.</summary>
     public static bool AutoStart { get; set; }

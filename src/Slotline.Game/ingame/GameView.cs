@@ -47,6 +47,7 @@ public sealed partial class GameView : ViewBase, IDriveView, IStageHandOver, IGa
     internal Node? _pnlTutorial;
     internal TutorialPointerImage? _imgTutoPointer;
     internal Node? _backMirror, _leftMirror, _rightMirror;
+    internal ParkingProgressRing? _parkProgress;
 
     // ---- scene objects -----------------------------------------------------------------------
 
@@ -169,6 +170,8 @@ public sealed partial class GameView : ViewBase, IDriveView, IStageHandOver, IGa
         _lblTimer = view.Find("lblTimer")?.GetComponent<Label>();
         _pnlTutorial = view.Find("pnlTutorial");
         _imgTutoPointer = _pnlTutorial?.Find("imgTutoPointer")?.GetComponent<TutorialPointerImage>();
+        _parkProgress = view.Find(ParkingProgressRing.NodeName)?.GetComponent<ParkingProgressRing>();
+        if (_parkProgress is not null) _parkProgress.view = this;
         _backMirror = view.Find("backMirror");
         _leftMirror = view.Find("leftMirror");
         _rightMirror = view.Find("rightMirror");

@@ -40,6 +40,7 @@ internal static class GameViewLayout
         UIBuild.Image(timer, InGameSprites.TimerPill, Color.White, sliced: true).RaycastTarget = false;
         UIBuild.Label(timer, "60", 52, Color.White, outline: 3f);
 
+        BuildParkProgress(root);
         BuildTutorialPointer(root);
         DrivingHelpOverlay.Build(root);
         root.AddComponent<DrivingKeys>();
@@ -155,6 +156,30 @@ internal static class GameViewLayout
         UIBuild.Image(mission, InGameSprites.ParkingSign, Color.White).RaycastTarget = false;
         var label = UIBuild.Widget("lblMission", info, new Vector2(118, 0), new Vector2(112, 56));
         UIBuild.Label(label, "", 38, UISprites.Ink).Alignment = TextAlign.Center;
+    }
+
+    /// <summary>The ring over the slot the car stands in, and the hint in a pill beneath it.</summary>
+    private static void BuildParkProgress(Node root)
+    {
+        var holder = UIBuild.Stretch(ParkingProgressRing.NodeName, root);
+        var ring = holder.AddComponent<ParkingProgressRing>();
+        var content = UIBuild.Widget("objRing", holder, Vector2.Zero, new Vector2(10, 10));
+        var back = UIBuild.Widget("imgRingBack", content, Vector2.Zero, new Vector2(84, 84));
+        UIBuild.Image(back, InGameSprites.ProgressTrack, Color.White).RaycastTarget = false;
+        var fillNode = UIBuild.Widget("imgRingFill", content, Vector2.Zero, new Vector2(84, 84));
+        var fill = UIBuild.Image(fillNode, InGameSprites.ProgressBand, Color.White);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillOrigin = 2;
+        fill.RaycastTarget = false;
+        UIBuild.Image(UIBuild.Widget("imgSign", content, Vector2.Zero, new Vector2(44, 44)), InGameSprites.ParkingSign, Color.White).RaycastTarget = false;
+        var pill = UIBuild.Widget("imgHint", content, new Vector2(0, -72), new Vector2(330, 52));
+        UIBuild.Image(pill, InGameSprites.TimerPill, Color.White, sliced: true).RaycastTarget = false;
+        var hint = UIBuild.Label(UIBuild.Widget("lblHint", pill, Vector2.Zero, new Vector2(310, 40)), "", 28, Color.White, outline: 2f);
+        ring.content = content;
+        ring.fill = fill;
+        ring.hint = hint;
+        content.SetActive(false);
     }
 
     private static void BuildTutorialPointer(Node root)
