@@ -181,17 +181,29 @@ public sealed partial class GameView
             return;
         }
         int pedal = _controls.PedalState();
+        bool keys = Input.KeyboardPresent;
         if (_isOnParkingArea)
         {
             if (pedal != 2 && _controls.BrakeImage is not null)
+            {
                 pointer.SetTarget(_controls.BrakeImage.Position + new Vector3(20f, 20f, 0f), PointerJump, false);
+                pointer.SetTip(TutorialTips.Text(TutorialTips.Step.Brake, keys), PedalTipOffset());
+            }
             else PointAtGear(pointer, 3);
         }
         else if (_stageNumber == 1 && pedal != 1 && _controls.AccelImage is not null)
+        {
             pointer.SetTarget(_controls.AccelImage.Position, PointerJump, false);
+            pointer.SetTip(TutorialTips.Text(TutorialTips.Step.Accelerate, keys), PedalTipOffset());
+        }
         else if (_stageNumber == 2 && _controls.GearPosition() != 2) PointAtGear(pointer, 2);
         else pointer.Hide();
     }
+
+    // The words stand toward the middle of the screen from the control, clear of the hand.
+    private static Vector3 PedalTipOffset() => new(MainManager.Instance.GetControlType() == 1 ? -250f : 250f, 96f, 0f);
+
+    private static Vector3 GearTipOffset() => new(MainManager.Instance.GetControlType() == 1 ? 300f : -300f, -20f, 0f);
 
     private void PointAtGear(TutorialPointerImage pointer, int position)
     {
@@ -204,6 +216,8 @@ public sealed partial class GameView
         }
         if (type == 0) pointer.SetTarget(at.Value, new Vector3(-20f, 0f, 0f), false);
         else pointer.SetTarget(at.Value, new Vector3(20f, 0f, 0f), true);
+        var step = position == GearButton.Park ? TutorialTips.Step.ShiftToPark : TutorialTips.Step.ShiftToReverse;
+        pointer.SetTip(TutorialTips.Text(step, Input.KeyboardPresent), GearTipOffset());
     }
 
     private void CheckEnd()

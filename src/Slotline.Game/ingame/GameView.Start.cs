@@ -164,6 +164,19 @@ public sealed partial class GameView
         else if (MetaInfo.debugRecord) StartClock(MetaInfo.challengeTime);
         RefreshMission(false, false);
         transform.LocalPosition = Vector3.Zero;
+        ShowKeysHintOnce();
+    }
+
+    /// <summary>On a desktop with a keyboard the first game says, once and for a few seconds, where the keys are listed.</summary>
+    private void ShowKeysHintOnce()
+    {
+        if (!Input.KeyboardPresent || Preferences.HasKey(TutorialTips.KeysHintShownKey)) return;
+        var hint = transform.Find("imgKeysHint");
+        if (hint is null) return;
+        Preferences.SetInt(TutorialTips.KeysHintShownKey, 1);
+        hint.SetActive(true);
+        if (hint.GetComponentInChildren<Label>() is { } label) label.Text = TutorialTips.KeysHint;
+        DelayedExecutor(TutorialTips.KeysHintSeconds, "keysHint", () => { if (Node.IsAlive(hint)) hint.SetActive(false); });
     }
 
     private void StartClock(float seconds)

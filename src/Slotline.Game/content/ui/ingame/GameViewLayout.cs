@@ -42,6 +42,7 @@ internal static class GameViewLayout
 
         BuildParkProgress(root);
         BuildTutorialPointer(root);
+        BuildKeysHint(root);
         DrivingHelpOverlay.Build(root);
         root.AddComponent<DrivingKeys>();
         return root;
@@ -192,5 +193,19 @@ internal static class GameViewLayout
         UIBuild.Image(ring, InGameSprites.PulseRing, Color.White).RaycastTarget = false;
         var hand = UIBuild.Widget("imgHand", pointer, Vector2.Zero, new Vector2(150, 150));
         UIBuild.Image(hand, InGameSprites.Hand, Color.White).RaycastTarget = false;
+        TipPill(pointer, "imgTip", new Vector2(430, 58));
     }
+
+    /// <summary>A dark pill with a line of white words, hidden until it has something to say.</summary>
+    internal static Node TipPill(Node parent, string name, Vector2 size)
+    {
+        var tip = UIBuild.Widget(name, parent, Vector2.Zero, size);
+        UIBuild.Image(tip, InGameSprites.TimerPill, Color.White, sliced: true).RaycastTarget = false;
+        UIBuild.Label(UIBuild.Widget("lblTip", tip, Vector2.Zero, size - new Vector2(28, 14)), "", 27, Color.White, outline: 2f);
+        tip.SetActive(false);
+        return tip;
+    }
+
+    /// <summary>The first game's note that F1 lists the keys, over the bottom middle between the pedal and the wheel.</summary>
+    private static void BuildKeysHint(Node root) => TipPill(root, "imgKeysHint", new Vector2(200, 58)).Also(n => n.LocalPosition = new Vector3(0, -318, 0));
 }
