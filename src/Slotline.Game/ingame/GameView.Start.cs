@@ -164,6 +164,7 @@ public sealed partial class GameView
         else if (MetaInfo.debugRecord) StartClock(MetaInfo.challengeTime);
         RefreshMission(false, false);
         transform.LocalPosition = Vector3.Zero;
+        SettleCamera();
         ShowKeysHintOnce();
     }
 

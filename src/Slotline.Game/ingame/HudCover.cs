@@ -1,0 +1,64 @@
+using System.Numerics;
+using Slotline.Engine;
+
+namespace Slotline.Game;
+
+/// <summary>
+/// Where the heads-up display's fixed panels lie on screen, and whether the slot on offer shows
+/// under one of them, as the main camera sees it now. The game keeps the slot out from under
+/// them; tools measure how often it fails to.
+/// </summary>
+public static class HudCover
+{
+    /// <summary>The fixed panels: the gear lever, the wheel, the pedal, the button column and the parking-info panel.</summary>
+    public static readonly string[] PanelNames =
+        [DrivingControls.GearName, DrivingControls.HandName, DrivingControls.PedalName, "pnlBtns", "pnlParkingInfo"];
+
+    /// <summary>The slot the player is sent to next: the first mission still to do.</summary>
+    public static Node? NextSlot(GameView view) =>
+        view._missionObject is { ChildCount: > 0 } missions ? missions.GetChild(0) : null;
+
+    /// <summary>A world point where the main camera shows it, in UI world units (bottom-left of the screen at 0, 0); null when behind it.</summary>
+    public static Vector2? OnScreen(Vector3 world)
+    {
+        var camera = Camera.Main;
+        if (camera is null) return null;
+        var canvas = Canvas();
+        if (!camera.WorldToViewport(world, canvas.X / Math.Max(canvas.Y, 1f), out var v)) return null;
+        return (v + Vector2.One) * 0.5f * canvas;
+    }
+
+    /// <summary>The canvas of the current UI root in reference units.</summary>
+    public static Vector2 Canvas() =>
+        UIManager.Instance.uiRootTransform.GetComponent<UIRoot>()?.CanvasSize ?? new Vector2(Screen.Width, Screen.Height);
+
+    /// <summary>The name of the fixed panel a UI world point falls under, or null.</summary>
+    public static string? PanelAt(GameView view, Vector2 uiWorld)
+    {
+        foreach (var name in PanelNames)
+        {
+            var node = view.transform.Find(name);
+            if (node is not { ActiveInHierarchy: true }) continue;
+            if (Covers(node, uiWorld)) return name;
+            // A panel's buttons may reach beyond its own rectangle (the button column hangs below it).
+            foreach (var child in node.Children)
+                if (child.ActiveSelf && Covers(child, uiWorld)) return name;
+        }
+        return null;
+    }
+
+    private static bool Covers(Node node, Vector2 uiWorld)
+    {
+        if (node.GetComponent<UIRect>() is not { } rect) return false;
+        var (min, max) = rect.WorldBounds;
+        return uiWorld.X >= min.X && uiWorld.X <= max.X && uiWorld.Y >= min.Y && uiWorld.Y <= max.Y;
+    }
+
+    /// <summary>The panel the next slot's middle shows under now, or null (also when it is off screen).</summary>
+    public static string? PanelOverNextSlot(GameView view)
+    {
+        var slot = NextSlot(view);
+        if (slot is null) return null;
+        return OnScreen(slot.Position) is { } at ? PanelAt(view, at) : null;
+    }
+}
