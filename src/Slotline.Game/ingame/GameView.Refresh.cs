@@ -33,18 +33,25 @@ public sealed partial class GameView
         else AudioManager.Instance.PlayBGM(MusicGame, false);
     }
 
+    /// <summary>The pause, shield and camera buttons' column, for control type 0: low enough that the pause button clears the parking-info panel.</summary>
+    public static readonly Vector2 ButtonColumn = new(-585f, 196f);
+
+    /// <summary>Where the shield gauges sit in the button column, for control type 0 (mirrored for 1).</summary>
+    public static readonly Vector2 ShieldGaugeOffset = new(208f, -106f);
+
     /// <summary>Control type 0 puts the pedal on the left and the wheel and lever on the right; 1 mirrors it.</summary>
     private void RefreshLayout(int controlType)
     {
         if (controlType is not (0 or 1)) return;
         float m = controlType == 0 ? 1f : -1f;
-        Place(_pnlBtns, -585f * m, 212f);
+        Place(_pnlBtns, ButtonColumn.X * m, ButtonColumn.Y);
         Place(_pnlParkingInfo, -444f * m, 295f);
         Place(_controls.Pedal?.Node, -467f * m, -287f);
         Place(_controls.Gear?.Node, 557f * m, 210f);
         Place(_controls.Hand?.Node, 452f * m, -170f);
         if (_pnlItemTimer is null) return;
-        Place(_pnlItemTimer.Node, 152f * m, 0f);
+        // The shield gauges stand beside the shield button they count down for, clear of the pause button above.
+        Place(_pnlItemTimer.Node, ShieldGaugeOffset.X * m, ShieldGaugeOffset.Y);
         _pnlItemTimer.StartCorner = controlType == 0 ? GridCorner.UpperLeft : GridCorner.UpperRight;
         _pnlItemTimer.ChildAlignment = controlType == 0 ? TextAlign.Left : TextAlign.Right;
     }

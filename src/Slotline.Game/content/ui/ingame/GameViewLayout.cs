@@ -92,7 +92,7 @@ internal static class GameViewLayout
 
     private static void BuildButtons(Node root)
     {
-        var panel = UIBuild.Widget("pnlBtns", root, new Vector2(-585, 212), new Vector2(100, 100));
+        var panel = UIBuild.Widget("pnlBtns", root, GameView.ButtonColumn, new Vector2(100, 100));
         RoundButton(panel, "btnPause", Vector2.Zero, InGameSprites.RoundButton(Color.FromHex("#FFB13B"), Color.FromHex("#F07F12"), "orange"), InGameSprites.PauseIcon);
         var item = RoundButton(panel, "btnItem", new Vector2(0, -106), InGameSprites.RoundButton(Color.FromHex("#5FC3FF"), InGameSprites.SkyDark, "blue"), InGameSprites.ShieldIcon);
         var badge = UIBuild.Widget("imgCount", item.Node, new Vector2(30, -30), new Vector2(40, 40));
@@ -101,7 +101,7 @@ internal static class GameViewLayout
         UIBuild.Label(count, "0", 24, Color.White, outline: 2f);
         DrivingControls.BuildCameraButton(panel, new Vector2(0, -212));
 
-        var gauges = UIBuild.Widget("pnlItemTimer", panel, new Vector2(152, 0), new Vector2(300, 80));
+        var gauges = UIBuild.Widget("pnlItemTimer", panel, GameView.ShieldGaugeOffset, new Vector2(300, 80));
         var grid = gauges.AddComponent<GridLayout>();
         grid.CellSize = new Vector2(68, 68);
         grid.Spacing = new Vector2(6, 0);
