@@ -9,7 +9,7 @@ namespace Slotline.Game;
 /// earned points reach, the video bonus offer and the buttons that hand the choice back.
 /// Everything shown was paid before the popup opened; it only displays the amounts.
 /// </summary>
-public sealed partial class GameResultPopup : ViewBase
+public sealed partial class GameResultPopup : ViewBase, IFocusDefault
 {
     public const string SpriteFolder = "Sprites/01_ingame/result/";
     public const string FlagFolder = "Sprites/flag/";
@@ -378,6 +378,14 @@ public sealed partial class GameResultPopup : ViewBase
     }
 
     // ---- buttons -----------------------------------------------------------------------------
+
+    /// <summary>The keyboard's focus starts on the way forward: next, continue, else retry.</summary>
+    public Node? DefaultFocus()
+    {
+        foreach (var b in new[] { _btnNext, _btnContinue, _btnRetry, _btnExit })
+            if (b is { Interactable: true } && b.Node.ActiveInHierarchy) return b.Node;
+        return null;
+    }
 
     private bool CanPress() => !lockButton && UIManager.Instance.IsTopView(nameof(GameResultPopup));
 

@@ -58,3 +58,49 @@ public class HudLayoutTests : IDisposable
         }
     }
 }
+
+public class ResultKeysTests : IDisposable
+{
+    private readonly InGameFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    private bool Loading => UIManager.Instance.GetView(nameof(LoadingPopup)) is not null;
+
+    [Fact]
+    public void OnAClearedStageEnterGoesOnToTheNextStage()
+    {
+        _f.Begin(GameMode.GM_STAGE, 7, slots: 1);
+        _f.ParkInFirstSlot();
+        _f.Runner.Step();
+        _f.Runner.TapKey(Key.Enter);
+        Assert.Null(UIManager.Instance.GetView<GameResultPopup>());
+        // The next stage loads, through the review question when one is due.
+        Assert.True(_f.Runner.StepUntil(() => Loading || UIManager.Instance.IsTopView(nameof(MessagePopup)), 10));
+    }
+
+    [Fact]
+    public void OnAFailedStageTheArrowsReachRetryAndHome()
+    {
+        var view = _f.Begin(GameMode.GM_STAGE, 7);
+        view.AddCrashCount(Vector3.Zero);
+        view.AddCrashCount(Vector3.Zero);
+        var result = _f.Result!;
+        _f.Runner.TapKey(Key.Tab);
+        Assert.Same(result._btnContinue!.Node, UIManager.Instance.Focus.Current);
+        _f.Runner.TapKey(Key.Left);
+        Assert.Same(result._btnRetry!.Node, UIManager.Instance.Focus.Current);
+        _f.Runner.TapKey(Key.Left);
+        Assert.Same(result._btnExit!.Node, UIManager.Instance.Focus.Current);
+    }
+
+    [Fact]
+    public void WhileDrivingTheArrowsSteerAndMoveNoFocus()
+    {
+        _f.Begin(GameMode.GM_STAGE, 7);
+        _f.Runner.TapKey(Key.Tab);
+        _f.Runner.TapKey(Key.Right);
+        Assert.Null(UIManager.Instance.Focus.Current);
+        Assert.True(UIManager.Instance.IsTopView(nameof(GameView)));
+    }
+}
