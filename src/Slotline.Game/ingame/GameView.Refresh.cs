@@ -29,7 +29,12 @@ public sealed partial class GameView
 
     private void RefreshMusic()
     {
-        if (_gP == GamePhase.GP_GAMEEND) AudioManager.Instance.StopBGM(false);
+        if (_gP == GamePhase.GP_GAMEEND)
+        {
+            // The keys note belongs to driving; a result ends it early.
+            transform.Find("imgKeysHint")?.SetActive(false);
+            AudioManager.Instance.StopBGM(false);
+        }
         else AudioManager.Instance.PlayBGM(MusicGame, false);
     }
 

@@ -25,6 +25,16 @@ public class TutorialTipTests : IDisposable
     }
 
     [Fact]
+    public void TheKeysHintGoesWithTheEndOfTheGame()
+    {
+        Input.KeyboardPresent = true;
+        var view = _f.Begin(GameMode.GM_STAGE, 7);
+        view.AddCrashCount(System.Numerics.Vector3.Zero);
+        view.AddCrashCount(System.Numerics.Vector3.Zero);
+        Assert.False(KeysHint.ActiveSelf);
+    }
+
+    [Fact]
     public void WithoutAKeyboardOrAfterTheFirstGameTheKeysHintStaysAway()
     {
         _f.Begin(GameMode.GM_STAGE, 7);

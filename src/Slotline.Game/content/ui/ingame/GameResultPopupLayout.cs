@@ -137,8 +137,8 @@ internal static class GameResultPopupLayout
         UIBuild.Label(UIBuild.Widget("lblTitle", result, new Vector2(0, 6), new Vector2(240, 44)), "", 36, Color.White, outline: 2.5f);
         UIBuild.Image(UIBuild.Widget("imgFlag" + n, panel, new Vector2(0, 20), new Vector2(96, 64)), null, Color.White);
         UIBuild.Label(UIBuild.Widget("lblName" + n, panel, new Vector2(0, -30), new Vector2(300, 44)), "", 32, UISprites.Ink);
-        // The finish time, or that the car never parked; under the reward badge's row on the player's side.
-        var time = UIBuild.Label(UIBuild.Widget("lblTime" + n, panel, new Vector2(0, me ? -64 : -74), new Vector2(300, 34)), "", 26, UISprites.Ink);
+        // The finish time, or that the car never parked, under the name; the reward badge of a win hangs below it.
+        var time = UIBuild.Label(UIBuild.Widget("lblTime" + n, panel, new Vector2(0, -64), new Vector2(300, 34)), "", 26, UISprites.Ink);
         time.Bold = false;
         return panel;
     }
