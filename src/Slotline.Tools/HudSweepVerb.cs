@@ -12,17 +12,19 @@ public sealed class HudSweepVerb : IToolVerb
 {
     public string Name => "hud sweep";
 
-    public string Summary => "count stages whose slot shows under a HUD panel in the first second (--from N --to M)";
+    public string Summary => "count stages whose slot shows under a HUD panel in the first second (--from N --to M, --mode multi)";
 
     public int Run(string[] args)
     {
-        int from = IntArg(args, "--from", 1), to = IntArg(args, "--to", MetaInfo.stageCount);
+        int m = Array.IndexOf(args, "--mode");
+        var mode = m >= 0 && m + 1 < args.Length && args[m + 1] == "multi" ? GameMode.GM_MULTI : GameMode.GM_STAGE;
+        int from = IntArg(args, "--from", 1), to = IntArg(args, "--to", mode == GameMode.GM_MULTI ? MetaInfo.multiStageCount : MetaInfo.stageCount);
         int stagesCovered = 0, framesCovered = 0, frames = 0, failed = 0;
         var byPanel = new Dictionary<string, int>();
         var worst = new List<(int Stage, int Frames)>();
         for (int stage = from; stage <= to; stage++)
         {
-            var sweep = SweepStage(stage);
+            var sweep = SweepStage(mode, stage);
             if (sweep is null) { failed++; continue; }
             var (covered, total, panels) = sweep.Value;
             frames += total;
@@ -51,7 +53,7 @@ public sealed class HudSweepVerb : IToolVerb
     }
 
     /// <summary>One stage from the game scene's load to a second into play: frames sampled, frames the slot was covered, and by what.</summary>
-    private static (int Covered, int Frames, Dictionary<string, int> Panels)? SweepStage(int stage)
+    private static (int Covered, int Frames, Dictionary<string, int> Panels)? SweepStage(GameMode mode, int stage)
     {
         var data = Directory.CreateTempSubdirectory("slotline-hud-");
         var sink = Log.Sink;
@@ -65,11 +67,12 @@ public sealed class HudSweepVerb : IToolVerb
             var runner = new HeadlessRunner();
             Log.Sink = (_, _) => { };
             GameBoot.RegisterContent();
-            SceneLoader.Instance.SceneLoad(ScenePaths.Game, stage, GameMode.GM_STAGE, false, null);
+            SceneLoader.Instance.SceneLoad(ScenePaths.Game, stage, mode, false, GameLaunchOptions.SceneOptions(mode));
             GameView? view = null;
             if (!runner.StepUntil(() => (view = UIManager.Instance.GetView<GameView>()) is { Phase: >= GamePhase.GP_START }, 1200)) return null;
             // The opening popup closed as its button would; the hand demonstrations of the first stages run to their end.
             if (UIManager.Instance.PeekViewStack() is CameraMovePopup popup) popup.BackKeyAction();
+            // A race opens on its countdown, which starts play by itself.
             if (!runner.StepUntil(() => view!.Phase == GamePhase.GP_PLAYING, 900)) return null;
             var panels = new Dictionary<string, int>();
             int covered = 0, total = 0;
