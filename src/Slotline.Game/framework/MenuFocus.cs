@@ -85,8 +85,9 @@ public sealed class MenuFocus
 
     private static bool AnyPointerDown()
     {
-        foreach (var p in Input.Pointers)
-            if (Input.GetPointerDown(p.Id)) return true;
+        var pointers = Input.Pointers;
+        for (int i = 0; i < pointers.Count; i++)
+            if (Input.GetPointerDown(pointers[i].Id)) return true;
         return false;
     }
 

@@ -14,6 +14,12 @@ public static class HudCover
     public static readonly string[] PanelNames =
         [DrivingControls.GearName, DrivingControls.HandName, DrivingControls.PedalName, "pnlBtns", "pnlParkingInfo"];
 
+    /// <summary>One panel's box on screen, in UI world units.</summary>
+    public readonly record struct PanelBox(string Name, Vector2 Min, Vector2 Max)
+    {
+        public bool Contains(Vector2 p) => p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y;
+    }
+
     /// <summary>The slot the player is sent to next: the first mission still to do.</summary>
     public static Node? NextSlot(GameView view) =>
         view._missionObject is { ChildCount: > 0 } missions ? missions.GetChild(0) : null;
@@ -32,33 +38,45 @@ public static class HudCover
     public static Vector2 Canvas() =>
         UIManager.Instance.uiRootTransform.GetComponent<UIRoot>()?.CanvasSize ?? new Vector2(Screen.Width, Screen.Height);
 
-    /// <summary>The name of the fixed panel a UI world point falls under, or null.</summary>
-    public static string? PanelAt(GameView view, Vector2 uiWorld)
+    /// <summary>
+    /// The boxes of the panels that show now, into a caller's list. A panel's buttons may reach
+    /// beyond its own rectangle (the button column hangs below it), so each shown child adds a box.
+    /// </summary>
+    public static void PanelBoxes(GameView view, List<PanelBox> into)
     {
+        into.Clear();
         foreach (var name in PanelNames)
         {
             var node = view.transform.Find(name);
             if (node is not { ActiveInHierarchy: true }) continue;
-            if (Covers(node, uiWorld)) return name;
-            // A panel's buttons may reach beyond its own rectangle (the button column hangs below it).
-            foreach (var child in node.Children)
-                if (child.ActiveSelf && Covers(child, uiWorld)) return name;
+            Add(name, node, into);
+            for (int i = 0; i < node.ChildCount; i++)
+                if (node.GetChild(i) is { ActiveSelf: true } child) Add(name, child, into);
         }
-        return null;
     }
 
-    private static bool Covers(Node node, Vector2 uiWorld)
+    private static void Add(string name, Node node, List<PanelBox> into)
     {
-        if (node.GetComponent<UIRect>() is not { } rect) return false;
+        if (node.GetComponent<UIRect>() is not { } rect) return;
         var (min, max) = rect.WorldBounds;
-        return uiWorld.X >= min.X && uiWorld.X <= max.X && uiWorld.Y >= min.Y && uiWorld.Y <= max.Y;
+        into.Add(new PanelBox(name, min, max));
+    }
+
+    /// <summary>The name of the panel among <paramref name="boxes"/> a UI world point falls under, or null.</summary>
+    public static string? PanelAt(List<PanelBox> boxes, Vector2 uiWorld)
+    {
+        for (int i = 0; i < boxes.Count; i++)
+            if (boxes[i].Contains(uiWorld)) return boxes[i].Name;
+        return null;
     }
 
     /// <summary>The panel the next slot's middle shows under now, or null (also when it is off screen).</summary>
     public static string? PanelOverNextSlot(GameView view)
     {
         var slot = NextSlot(view);
-        if (slot is null) return null;
-        return OnScreen(slot.Position) is { } at ? PanelAt(view, at) : null;
+        if (slot is null || OnScreen(slot.Position) is not { } at) return null;
+        var boxes = new List<PanelBox>();
+        PanelBoxes(view, boxes);
+        return PanelAt(boxes, at);
     }
 }

@@ -47,8 +47,9 @@ public sealed class ParkingProgressRing : Behaviour
         var missions = view._missionObject;
         if (!Node.IsAlive(missions)) return null;
         ParkingArea? best = null;
-        foreach (var mission in missions!.Children)
+        for (int i = 0; i < missions!.ChildCount; i++)
         {
+            var mission = missions.GetChild(i);
             if (!mission.ActiveInHierarchy) continue;
             var area = mission.GetComponentInChildren<ParkingArea>();
             if (area is null || area.triggerEnterCount <= 0) continue;

@@ -25,11 +25,15 @@ public sealed class TargetFraming
 
     public float Lead { get; private set; }
 
+    // The panels' boxes of this frame, measured once and tried against every lead.
+    private readonly List<HudCover.PanelBox> _boxes = new();
+
     /// <summary>Turns the aim node for this frame; <paramref name="aim"/> sits on its orbit and looks at <paramref name="pivot"/>, the car.</summary>
     /// <param name="settle">take the chosen lead at once (the start of play) instead of easing toward it</param>
     public void Step(GameView view, Node aim, Vector3 pivot, Vector3 slot, float deltaTime, bool settle = false)
     {
-        float goal = ChooseLead(view, aim.Position, pivot, slot);
+        HudCover.PanelBoxes(view, _boxes);
+        float goal = ChooseLead(_boxes, aim.Position, pivot, slot);
         float step = settle ? float.MaxValue : LeadRate * deltaTime;
         Lead = goal > Lead ? MathF.Min(goal, Lead + step) : MathF.Max(goal, Lead - step);
         if (Lead > 0f) aim.LookAt(pivot + (slot - pivot) * Lead);
@@ -39,7 +43,7 @@ public sealed class TargetFraming
     public void Reset() => Lead = 0f;
 
     /// <summary>The smallest lead that shows both the slot and the car clear of the panels; the largest when none does.</summary>
-    public static float ChooseLead(GameView view, Vector3 eye, Vector3 pivot, Vector3 slot)
+    public static float ChooseLead(List<HudCover.PanelBox> boxes, Vector3 eye, Vector3 pivot, Vector3 slot)
     {
         var camera = Camera.Main;
         if (camera is null) return 0f;
@@ -47,12 +51,12 @@ public sealed class TargetFraming
         foreach (float lead in Leads)
         {
             var look = pivot + (slot - pivot) * lead;
-            if (Clear(view, camera.FieldOfView, canvas, eye, look, slot) && Clear(view, camera.FieldOfView, canvas, eye, look, pivot)) return lead;
+            if (Clear(boxes, camera.FieldOfView, canvas, eye, look, slot) && Clear(boxes, camera.FieldOfView, canvas, eye, look, pivot)) return lead;
         }
         return Leads[^1];
     }
 
-    private static bool Clear(GameView view, float fieldOfView, Vector2 canvas, Vector3 eye, Vector3 look, Vector3 point)
+    private static bool Clear(List<HudCover.PanelBox> boxes, float fieldOfView, Vector2 canvas, Vector3 eye, Vector3 look, Vector3 point)
     {
         if (Viewport(eye, look, point, fieldOfView, canvas.X / Math.Max(canvas.Y, 1f)) is not { } v) return false;
         var at = (v + Vector2.One) * 0.5f * canvas;
@@ -60,7 +64,7 @@ public sealed class TargetFraming
         if (at.X < EdgeMargin || at.Y < EdgeMargin || at.X > canvas.X - EdgeMargin || at.Y > canvas.Y - EdgeMargin) return false;
         for (int dx = -1; dx <= 1; dx++)
             for (int dy = -1; dy <= 1; dy++)
-                if (HudCover.PanelAt(view, at + new Vector2(dx, dy) * Margin) is not null) return false;
+                if (HudCover.PanelAt(boxes, at + new Vector2(dx, dy) * Margin) is not null) return false;
         return true;
     }
 
