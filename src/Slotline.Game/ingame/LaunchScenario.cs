@@ -32,7 +32,8 @@ public sealed class LaunchScenario : Behaviour
             case "pause": v.RunGameAction(GameAction.GA_PAUSE, new Dictionary<string, object>()); break;
             case "clear":
                 v.GetItem(ItemObject.ItemType.star, 0);
-                v.AddCrashCount(v.PlayerCar?.Position ?? Vector3.Zero);
+                // A race has one life: its crash would end it before the slots.
+                if (v.Mode == GameMode.GM_STAGE) v.AddCrashCount(v.PlayerCar?.Position ?? Vector3.Zero);
                 CompleteAll(v);
                 break;
             case "fail":
