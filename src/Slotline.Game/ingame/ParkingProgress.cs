@@ -18,6 +18,9 @@ public readonly record struct ParkingProgress(ParkingHint Hint, float Fill)
     /// <summary>Beyond this angle between the car and the slot's lines the car is crooked.</summary>
     public const float CrookedDegrees = 12f;
 
+    /// <summary>Faster than this, a car with only part of it in a slot is driving across it, not into it.</summary>
+    public const float PassingSpeed = 3f;
+
     public static readonly ParkingProgress Outside = new(ParkingHint.None, 0f);
 
     /// <param name="corners">corner sensors of the car inside the slot (0 to 4)</param>
@@ -34,6 +37,7 @@ public readonly record struct ParkingProgress(ParkingHint Hint, float Fill)
         float dot = Vector3.Dot(car, slot);
         if (corners < ParkingArea.SensorsNeeded)
         {
+            if (speed > PassingSpeed) return Outside;
             // Square to the lines either way round: the car is straight, only not far enough in.
             float offDegrees = MathF.Acos(Math.Clamp(MathF.Abs(dot), 0f, 1f)) * 180f / MathF.PI;
             float fill = 0.25f * corners;

@@ -20,6 +20,7 @@ public class ParkingProgressTests : IDisposable
         { "half in, square", 2, true, 0f, 0f, 0f, ParkingHint.GetInside },
         { "half in, square but backed in", 3, false, 180f, 0f, 0f, ParkingHint.GetInside },
         { "half in, crooked", 3, true, 30f, 0f, 0f, ParkingHint.Straighten },
+        { "driving across it", 2, true, 60f, 6f, 0f, ParkingHint.None },
         { "in, against the arrow", 4, true, 170f, 0f, 1f, ParkingHint.FaceArrow },
         { "in, against a free slot's way", 4, false, 170f, 0f, 1f, ParkingHint.ShiftToPark },
         { "in line, rolling", 4, true, 5f, 2f, 0f, ParkingHint.Stop },
