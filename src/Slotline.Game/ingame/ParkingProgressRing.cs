@@ -85,8 +85,26 @@ public sealed class ParkingProgressRing : Behaviour
         if (!camera.WorldToViewport(slotPosition, aspect, out var v)) return;
         var at = v * canvas * 0.5f + new Vector2(0, Lift);
         var half = canvas * 0.5f - new Vector2(170, 90);
-        at = Vector2.Clamp(at, -half, half);
+        at = StepAsideOfArrow(Vector2.Clamp(at, -half, half));
         content.LocalPosition = new Vector3(at.X, at.Y, 0f);
+    }
+
+    /// <summary>Half the size of the ring with its hint under it, in reference units, about the ring's middle.</summary>
+    private static readonly Vector2 GroupHalf = new(165f, 42f);
+    private static readonly Vector2 GroupOffset = new(0f, -30f);
+
+    /// <summary>The direction arrow keeps its place in the middle; the ring moves to its side rather than cover it.</summary>
+    private Vector2 StepAsideOfArrow(Vector2 at)
+    {
+        var arrow = view?._objDirection;
+        if (arrow is not { ActiveInHierarchy: true } || arrow.GetComponent<UIRect>() is not { } rect) return at;
+        var arrowAt = new Vector2(arrow.LocalPosition.X, arrow.LocalPosition.Y);
+        var arrowHalf = rect.Size * 0.5f;
+        var d = at + GroupOffset - arrowAt;
+        var reach = GroupHalf + arrowHalf + new Vector2(10f);
+        if (MathF.Abs(d.X) >= reach.X || MathF.Abs(d.Y) >= reach.Y) return at;
+        float side = d.X < 0f ? -1f : 1f;
+        return at with { X = arrowAt.X + side * reach.X };
     }
 
     private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
