@@ -215,7 +215,7 @@ public sealed partial class GameView
     // The words stand toward the middle of the screen from the control, clear of the hand.
     private static Vector3 PedalTipOffset() => new(MainManager.Instance.GetControlType() == 1 ? -250f : 250f, 96f, 0f);
 
-    private static Vector3 GearTipOffset() => new(MainManager.Instance.GetControlType() == 1 ? 300f : -300f, -20f, 0f);
+    private static Vector3 GearTipOffset() => new(MainManager.Instance.GetControlType() == 1 ? 320f : -320f, -20f, 0f);
 
     private void PointAtGear(TutorialPointerImage pointer, int position)
     {
