@@ -12,7 +12,7 @@ public class HudLayoutTests : IDisposable
 
     private static readonly string[] Buttons = ["btnPause", "btnItem", "btnCamera", DrivingControls.GearName, DrivingControls.HandName, DrivingControls.PedalName];
 
-    private static readonly string[] Labels = ["pnlItemTimer", "lblTimer", "pnlParkingInfo", "imgKeysHint", "objDirection"];
+    private static readonly string[] Labels = ["pnlItemTimer", "lblTimer", "pnlParkingInfo", "imgKeysHint", "objDirection", "imgTip"];
 
     private static (Vector2 Min, Vector2 Max) Bounds(Node node)
     {
@@ -29,15 +29,20 @@ public class HudLayoutTests : IDisposable
     }
 
     [Theory]
-    [InlineData(GameMode.GM_STAGE, 0)]
-    [InlineData(GameMode.GM_STAGE, 1)]
-    [InlineData(GameMode.GM_CHALLENGE, 0)]
-    [InlineData(GameMode.GM_CHALLENGE, 1)]
-    public void TheShieldGaugesAndEveryLabelStayClearOfTheButtons(GameMode mode, int controlType)
+    [InlineData(GameMode.GM_STAGE, 9, 0)]
+    [InlineData(GameMode.GM_STAGE, 9, 1)]
+    [InlineData(GameMode.GM_CHALLENGE, 0, 0)]
+    [InlineData(GameMode.GM_CHALLENGE, 0, 1)]
+    [InlineData(GameMode.GM_STAGE, 2, 0)]
+    [InlineData(GameMode.GM_STAGE, 2, 1)]
+    [InlineData(GameMode.GM_STAGE, 4, 1)]
+    public void TheShieldGaugesAndEveryLabelStayClearOfTheButtons(GameMode mode, int stage, int controlType)
     {
         _f.Main.SetControlType(controlType);
         Input.KeyboardPresent = true;
-        var view = _f.Begin(mode, 9, slots: mode == GameMode.GM_CHALLENGE ? MetaInfo.challengeCarCount + 2 : 1);
+        var view = _f.Begin(mode, stage, slots: mode == GameMode.GM_CHALLENGE ? MetaInfo.challengeCarCount + 2 : 1);
+        // Stage 4's guidance starts in the slot: the brake's words beside the pedal.
+        if (stage == 4) view.RefreshMission(true, false);
         view._itemTime = 4 * MetaInfo.itemTimer - 1;
         view.Refresh();
         _f.Runner.Step();
