@@ -24,26 +24,35 @@ public sealed class ReleaseBuilder
 
     public TextWriter Log { get; init; } = Console.Out;
 
+    /// <summary>How many targets are published at once; each publish is itself a parallel build.</summary>
+    public int Parallel { get; init; } = Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
+
     /// <summary>Builds every target; returns the archives written, or throws <see cref="ReleaseException"/> on the first failure.</summary>
     public IReadOnlyList<string> Build()
     {
         Directory.CreateDirectory(OutputFolder);
         var staging = Directory.CreateTempSubdirectory("slotline-release-").FullName;
-        var archives = new List<string>();
         try
         {
-            var artifacts = Path.Combine(staging, "artifacts");
             var icon = Path.Combine(staging, "Slotline.ico");
             File.WriteAllBytes(icon, IconFiles.Ico());
-            foreach (var target in Targets)
+            var archives = new string[Targets.Count];
+            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Parallel) };
+            try
             {
-                var clock = Stopwatch.StartNew();
-                var archive = BuildOne(target, staging, artifacts, icon);
-                archives.Add(archive);
-                Log.WriteLine($"release: {Path.GetFileName(archive)} {new FileInfo(archive).Length / (1024.0 * 1024.0):F1} MiB ({clock.Elapsed.TotalSeconds:F0} s)");
+                System.Threading.Tasks.Parallel.For(0, Targets.Count, options, i =>
+                {
+                    var clock = Stopwatch.StartNew();
+                    archives[i] = BuildOne(Targets[i], staging, icon);
+                    Say($"release: {Path.GetFileName(archives[i])} {new FileInfo(archives[i]).Length / (1024.0 * 1024.0):F1} MiB ({clock.Elapsed.TotalSeconds:F0} s)");
+                });
+            }
+            catch (AggregateException e) when (e.InnerExceptions.OfType<ReleaseException>().FirstOrDefault() is { } first)
+            {
+                throw new ReleaseException(first.Message);
             }
             Sha256Sums.Write(OutputFolder, archives);
-            Log.WriteLine($"release: {Path.Combine(OutputFolder, Sha256Sums.FileName)}");
+            Say($"release: {Path.Combine(OutputFolder, Sha256Sums.FileName)}");
             return archives;
         }
         finally
@@ -52,21 +61,26 @@ public sealed class ReleaseBuilder
         }
     }
 
-    private string BuildOne(ReleaseTarget target, string staging, string artifacts, string icon)
+    private void Say(string line)
+    {
+        lock (Log) Log.WriteLine(line);
+    }
+
+    private string BuildOne(ReleaseTarget target, string staging, string icon)
     {
         var folder = Path.Combine(staging, target.Key, target.BaseName(Version));
         var publish = new DotnetPublish
         {
             RepositoryRoot = RepositoryRoot,
-            // One artifacts folder per platform: the shared libraries are built once each.
-            ArtifactsFolder = Path.Combine(artifacts, target.Rid),
+            // Build folders of its own, so targets published at once never share one.
+            ArtifactsFolder = Path.Combine(staging, "artifacts", target.Key),
             ReadyToRun = target.Product == ReleaseProduct.Game && GameReadyToRun,
             // The server stays whole: ASP.NET Core finds much of itself by reflection.
             Trimmed = target.Product == ReleaseProduct.Game && GameTrimmed,
         };
         var properties = new Dictionary<string, string>();
         if (target is { Product: ReleaseProduct.Game, IsWindows: true }) properties["SlotlineAppIcon"] = icon;
-        Log.WriteLine($"release: publishing {target.Key} …");
+        Say($"release: publishing {target.Key} …");
         if (publish.Run(target, folder, properties) is { } failure) throw new ReleaseException(failure);
 
         string root = target.Product == ReleaseProduct.Game ? LayOutGame(target, folder, staging) : LayOutServer(target, folder);
@@ -124,7 +138,7 @@ public sealed class ReleaseBuilder
         string said = output.Result.Trim();
         if (process.ExitCode != 0 || said != $"Slotline {Version}")
             throw new ReleaseException($"{executable} --version said '{said}{errors.Result.Trim()}' (exit {process.ExitCode}), not Slotline {Version}.");
-        Log.WriteLine($"release: {target.Key} says '{said}'");
+        Say($"release: {target.Key} says '{said}'");
     }
 
     private static void TryDelete(string folder)
