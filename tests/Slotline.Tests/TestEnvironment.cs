@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Slotline.Engine;
 
 namespace Slotline.Tests;
 
@@ -15,4 +16,13 @@ internal static class TestEnvironment
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SLOTLINE_COUNTRY")))
             Environment.SetEnvironmentVariable("SLOTLINE_COUNTRY", "US");
     }
+
+    /// <summary>
+    /// The engine turns an exception inside a behaviour, a posted action, a pointer handler, a
+    /// tween or a physics report into a log line so one faulty object cannot stop a running game.
+    /// Under test that would hide the fault: here it fails the test that caused it. Tests of the
+    /// logged failure itself switch it off where they stand (<see cref="LoggedFailures"/>).
+    /// </summary>
+    [ModuleInitializer]
+    internal static void RethrowCallbackExceptions() => Debugger.RethrowCallbackExceptions = true;
 }

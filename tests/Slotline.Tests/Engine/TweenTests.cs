@@ -653,6 +653,7 @@ public class TweenTests
         var errors = new List<string>();
         var oldSink = Log.Sink;
         Log.Sink = (level, message) => { if (level == LogLevel.Error) errors.Add(message); };
+        using var logged = new LoggedFailures();
         try
         {
             float a = 0, b = 0;
