@@ -24,7 +24,7 @@ public sealed class AdsTests : IDisposable
         public void OpenRating() => RatingPages++;
     }
 
-    private ShowAds Button() => new Node("btnAds").AddComponent<ShowAds>();
+    private static ShowAds Button() => new Node("btnAds").AddComponent<ShowAds>();
 
     [Theory]
     [InlineData(false, 1, 0)]

@@ -11,12 +11,12 @@ namespace Slotline.Tests.Bridge;
 /// </summary>
 public sealed class BridgeFixture : IDisposable
 {
-    public readonly HeadlessRunner Runner;
-    public readonly string Folder;
-    public readonly RecordingNativeHost Host = new();
-    public readonly List<string> LogLines = new();
-    public readonly List<Dictionary<string, object>> GamesStarted = new();
-    public readonly List<float> MusicVolumes = new();
+    public HeadlessRunner Runner { get; }
+    public string Folder { get; }
+    public RecordingNativeHost Host { get; } = new();
+    public List<string> LogLines { get; } = new();
+    public List<Dictionary<string, object>> GamesStarted { get; } = new();
+    public List<float> MusicVolumes { get; } = new();
     private readonly Action<LogLevel, string> _oldSink;
 
     public BridgeFixture()
@@ -59,7 +59,7 @@ public sealed class BridgeFixture : IDisposable
         Log.Sink = _oldSink;
         AdaptManager.Host = new LoggingNativeHost();
         ProgressHooks.Reset();
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         DataFolder.Reset();
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
     }

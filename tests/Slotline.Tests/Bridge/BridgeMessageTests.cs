@@ -18,7 +18,7 @@ public sealed class BridgeMessageTests
     [InlineData(null, false, 0)]
     public void TheTypeIsAPlainDecimal(string? text, bool reads, int type)
     {
-        new Slotline.Engine.HeadlessRunner();
+        _ = new Slotline.Engine.HeadlessRunner();
         Assert.Equal(reads, BridgeMessage.TryReadType(text, out int read));
         if (reads) Assert.Equal(type, read);
     }
@@ -33,7 +33,7 @@ public sealed class BridgeMessageTests
     [InlineData("x|5", false, 0, 0)]
     public void AnIntMessageIsTypeThenValue(string text, bool reads, int type, int value)
     {
-        new Slotline.Engine.HeadlessRunner();
+        _ = new Slotline.Engine.HeadlessRunner();
         Assert.Equal(reads, BridgeMessage.TryReadInt(text, out int t, out int v));
         if (!reads) return;
         Assert.Equal(type, t);
@@ -47,7 +47,7 @@ public sealed class BridgeMessageTests
     [InlineData("13", new string[0])]
     public void AStringMessageHasOneEntryPerSeparator(string text, string[] expected)
     {
-        new Slotline.Engine.HeadlessRunner();
+        _ = new Slotline.Engine.HeadlessRunner();
         Assert.True(BridgeMessage.TryReadStrings(text, out _, out var strings));
         Assert.Equal(expected, strings);
     }
@@ -60,7 +60,7 @@ public sealed class BridgeMessageTests
     [InlineData("3", true, new byte[0])]
     public void ByteMessagesHoldDecimalBytes(string text, bool reads, byte[] expected)
     {
-        new Slotline.Engine.HeadlessRunner();
+        _ = new Slotline.Engine.HeadlessRunner();
         Assert.Equal(reads, BridgeMessage.TryReadBytes(text, out _, out var bytes));
         if (reads) Assert.Equal(expected, bytes);
     }
@@ -68,7 +68,7 @@ public sealed class BridgeMessageTests
     [Fact]
     public void AnOversizedTextIsRefusedWhole()
     {
-        new Slotline.Engine.HeadlessRunner();
+        _ = new Slotline.Engine.HeadlessRunner();
         var text = "16|" + new string('x', BridgeMessage.MaxTextLength);
         Assert.False(BridgeMessage.TryReadStrings(text, out _, out _));
     }

@@ -10,9 +10,9 @@ namespace Slotline.Tests.Consent;
 /// </summary>
 public sealed class ConsentFixture : IDisposable
 {
-    public readonly LobbyFixture Lobby;
-    public readonly Dictionary<string, byte[]> Web = new();
-    public readonly List<string> Fetched = new();
+    public LobbyFixture Lobby { get; }
+    public Dictionary<string, byte[]> Web { get; } = new();
+    public List<string> Fetched { get; } = new();
 
     public ConsentFixture(string country = "")
     {
@@ -37,7 +37,7 @@ public sealed class ConsentFixture : IDisposable
     /// <summary>Starts the app again over the same data folder, as a second launch would.</summary>
     public void Relaunch(string country)
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         UseCountry(country);
         WebDownload.Responder = Answer;
         AdaptManager.Host = Lobby.Host;

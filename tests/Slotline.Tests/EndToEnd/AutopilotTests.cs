@@ -18,7 +18,7 @@ public class AutopilotTests
 
     [Theory]
     [MemberData(nameof(CourseData))]
-    public void Stage_is_cleared_through_the_controls(int stage)
+    public void StageIsClearedThroughTheControls(int stage)
     {
         var outcome = AutopilotGame.Play(GameMode.GM_STAGE, stage, DrivingStyle.Steady, static (_, _) => { });
 
@@ -28,9 +28,9 @@ public class AutopilotTests
     }
 
     [Fact]
-    public void The_courses_hold_every_kind_of_object_the_stages_use()
+    public void TheCoursesHoldEveryKindOfObjectTheStagesUse()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var used = new HashSet<CourseItemKind>();
         var covered = new HashSet<CourseItemKind>();
         for (int stage = 1; stage <= 600; stage++)
@@ -44,7 +44,7 @@ public class AutopilotTests
     }
 
     [Fact]
-    public void A_recorded_match_ships_a_ghost_that_parks()
+    public void ARecordedMatchShipsAGhostThatParks()
     {
         var target = Path.Combine(Directory.CreateTempSubdirectory("slotline-ghost-").FullName, "1_2.json");
 
@@ -63,7 +63,7 @@ public class AutopilotTests
     [Theory]
     [InlineData("quick", 0, true)]
     [InlineData("careful", 2, false)]
-    public void A_match_against_a_shipped_ghost_is_won_by_the_faster_driver(string style, int ghost, bool wins)
+    public void AMatchAgainstAShippedGhostIsWonByTheFasterDriver(string style, int ghost, bool wins)
     {
         var driver = DrivingStyle.ByRecording.Single(s => s.Name == style);
 
@@ -74,7 +74,7 @@ public class AutopilotTests
 
     /// <summary>The challenge's minute, with the game's twenty parked cars placed the same way each run.</summary>
     [Fact]
-    public void A_challenge_parks_the_goal_of_cars_without_a_crash()
+    public void AChallengeParksTheGoalOfCarsWithoutACrash()
     {
         var outcome = AutopilotGame.Play(GameMode.GM_CHALLENGE, 0, DrivingStyle.Race, static (_, _) => { }, seed: 1);
 
@@ -86,7 +86,7 @@ public class AutopilotTests
     [InlineData(true, null)]
     [InlineData(false, "crashed out (2 crashes)")]
     [InlineData(false, "no drive found to MissionObject[0] \"Slot 1\" from (1.0, -2.0) facing 90°")]
-    public void Outcome_lines_read_back_as_written(bool cleared, string? reason)
+    public void OutcomeLinesReadBackAsWritten(bool cleared, string? reason)
     {
         var outcome = new GameOutcome(GameMode.GM_MULTI, 12, cleared, cleared ? 2 : 0, cleared ? 0 : 2, cleared ? 3 : 1, 3, 41.25f, reason);
 

@@ -5,6 +5,7 @@ namespace Slotline.Tests.Engine;
 
 public class JsonRecordTests
 {
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051", Justification = "Fields, as the game's records are: the reader fills them by field name.")]
     public sealed class Sample
     {
         public int zeta = 7;

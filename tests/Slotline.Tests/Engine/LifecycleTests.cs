@@ -40,13 +40,13 @@ public class LifecycleTests
     [Fact]
     public void TemplateBehavioursWakeAfterTheTreeIsBuilt()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         Resources.RegisterTemplate("Test/Tree", () =>
         {
             var root = new Node("Root");
             var b = root.AddComponent<Recorder>();
             b.Tag = "root:";
-            new Node("Child", root);
+            _ = new Node("Child", root);
             return root;
         });
         var parent = new Node("Parent");

@@ -2,13 +2,13 @@ using Slotline.Engine;
 
 namespace Slotline.Tests.Engine;
 
-public class PlatformTests : IDisposable
+public sealed class PlatformTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "slotline-plat-" + Guid.NewGuid().ToString("N"));
 
     public PlatformTests()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         DataFolder.Path = _dir;
         Preferences.Reload();
     }

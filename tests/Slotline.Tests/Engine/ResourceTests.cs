@@ -2,14 +2,14 @@ using Slotline.Engine;
 
 namespace Slotline.Tests.Engine;
 
-public class ResourceTests : IDisposable
+public sealed class ResourceTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "slotline-res-" + Guid.NewGuid().ToString("N"));
     private readonly string? _oldRoot;
 
     public ResourceTests()
     {
-        new HeadlessRunner(keepResources: false);
+        _ = new HeadlessRunner(keepResources: false);
         Directory.CreateDirectory(Path.Combine(_dir, "Json", "mapData"));
         File.WriteAllText(Path.Combine(_dir, "Json", "mapData", "7.json"), "{\"a\":1}");
         File.WriteAllText(Path.Combine(_dir, "Json", "notes.txt"), "hello");

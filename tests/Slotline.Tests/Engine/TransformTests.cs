@@ -35,7 +35,7 @@ public class TransformTests
     [Fact]
     public void ReparentingKeepsOrSetsTheWorldPose()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var parent = new Node("Parent") { LocalPosition = new Vector3(10, 0, 0), LocalEulerAngles = new Vector3(0, 90, 0), LocalScale = new Vector3(2, 2, 2) };
         var child = new Node("Child") { LocalPosition = new Vector3(1, 2, 3) };
         child.SetParent(parent, keepWorldPose: true);
@@ -51,10 +51,10 @@ public class TransformTests
     [Fact]
     public void FindsByNameAndPath()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var root = new Node("GameRoot");
         var obj = new Node("Object", root);
-        new Node("Cone", obj);
+        _ = new Node("Cone", obj);
         Assert.NotNull(root.Find("Object/Cone"));
         Assert.Null(root.Find("Cone"));
         Assert.NotNull(root.FindDeep("Cone"));
@@ -68,8 +68,8 @@ public class TransformTests
     public void SceneLoadKeepsOnlySurvivingNodes()
     {
         var runner = new HeadlessRunner();
-        SceneManager.Register("Scene/A", () => new Node("FromA"));
-        SceneManager.Register("Scene/B", () => new Node("FromB"));
+        SceneManager.Register("Scene/A", () => _ = new Node("FromA"));
+        SceneManager.Register("Scene/B", () => _ = new Node("FromB"));
         SceneManager.Load("Scene/A");
         var keeper = new Node("_Managers");
         keeper.SurviveSceneChanges();

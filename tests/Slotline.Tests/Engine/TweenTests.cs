@@ -282,7 +282,7 @@ public class TweenTests
     [Fact]
     public void PrependIntervalDelaysEverythingAndJoinFollowsTheLastPlacement()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var seq = Tween.Sequence()
             .Append(Tween.Delay(1f))
             .AppendInterval(0.5f)

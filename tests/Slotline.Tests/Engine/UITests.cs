@@ -103,7 +103,7 @@ public class UITests
     [Fact]
     public void OffsetsMoveOneCornerAndKeepTheOther()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var root = Root();
         var rect = new Node("Panel", root).AddComponent<UIRect>().Set(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         rect.OffsetMin = new Vector2(10, 20);
@@ -125,7 +125,7 @@ public class UITests
     {
         // Views are built from templates on their own and then moved under the UI root; their
         // widgets must sit right in the same frame.
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         Screen.Width = 1560;
         var root = Root();
         var view = new Node("MainView");
@@ -146,7 +146,7 @@ public class UITests
     [InlineData(2560, 1080, 0.5f, 1.7320508f, 1478.0170f, 623.5383f)]
     public void RootScalesTheReferenceLayoutToTheScreen(int w, int h, float match, float scale, float canvasW, float canvasH)
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         Screen.Width = w;
         Screen.Height = h;
         var root = Root().GetComponent<UIRoot>()!;
@@ -666,7 +666,7 @@ public class UITests
     [Fact]
     public void TheUIPassAndPointerEventsAllocateNothingInSteadyState()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var root = Root();
         var grid = Widget(root, "Grid", Vector2.Zero, new(600, 400));
         grid.AddComponent<GridLayout>();

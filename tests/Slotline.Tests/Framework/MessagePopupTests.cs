@@ -33,7 +33,7 @@ public class MessagePopupTests
 
     private static bool Shown(MessagePopup popup, string name) => popup.Node.Find("imgPopup/" + name)!.ActiveSelf;
 
-    private string? LastSound => AudioManager.Instance.SfxSources.LastOrDefault(s => s!.IsPlaying)?.Clip?.Name;
+    private static string? LastSound => AudioManager.Instance.SfxSources.LastOrDefault(s => s!.IsPlaying)?.Clip?.Name;
 
     public static TheoryData<MessagePopupType, string, string> BackKeyCases => new()
     {

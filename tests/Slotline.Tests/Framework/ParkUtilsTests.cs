@@ -183,8 +183,8 @@ public class ParkUtilsTests
         Assert.Equal(1, Assert.IsType<Hashtable>(list[0])["x"]);
 
         Assert.Null(ParkUtils.ToIntArray(Array.Empty<string>()));
-        Assert.Equal([1, 2], ParkUtils.ToIntArray(new[] { "1", "2" })!);
-        Assert.Equal(["1", "2"], ParkUtils.ToStringArray(new[] { 1, 2 })!);
+        Assert.Equal([1, 2], ParkUtils.ToIntArray(["1", "2"])!);
+        Assert.Equal(["1", "2"], ParkUtils.ToStringArray([1, 2])!);
         Assert.True(ParkUtils.IsNullOrEmpty((int[]?)null));
         Assert.True(ParkUtils.IsNullOrEmpty(new List<int>()));
         Assert.False(ParkUtils.ContainsKey(null, "a"));
@@ -223,7 +223,7 @@ public class ParkUtilsTests
     [Fact]
     public void SceneTreeLookups()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var root = new Node("root");
         var a = new Node("a", root);
         var b = new Node("b", a);
@@ -245,12 +245,12 @@ public class ParkUtilsTests
     [Fact]
     public void CreateAndDuplicateNodes()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         Resources.RegisterTemplate("Test/Cone", () =>
         {
             var n = new Node("Cone") { LocalPosition = new Vector3(5, 0, 0) };
             n.AddComponent<Label>().Text = "cone";
-            new Node("Tip", n);
+            _ = new Node("Tip", n);
             return n;
         });
         var parent = new Node("parent") { LocalPosition = new Vector3(0, 10, 0) };
@@ -274,7 +274,7 @@ public class ParkUtilsTests
     [Fact]
     public void ScreenRectangleOfAWidget()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var node = new Node("w") { LocalPosition = new Vector3(640, 360, 0), LocalScale = new Vector3(2, 1, 1) };
         var rect = node.AddComponent<UIRect>();
         rect.SizeDelta = new Vector2(100, 50);
@@ -287,7 +287,7 @@ public class ParkUtilsTests
     [Fact]
     public void PicturesLoadFromPngFilesAndAnythingElseLeavesTheImageAlone()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         using var log = new LogCapture();
         var dir = Directory.CreateTempSubdirectory("slotline-png-").FullName;
         try

@@ -9,7 +9,7 @@ public class ResourceManagerTests
 
     private ResourceManager Start(int paths)
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         for (int i = 0; i < paths; i++)
             Resources.Register($"Test/Res{i}", () => { _builds++; return new object(); });
         Resources.ClearCache();
@@ -76,7 +76,7 @@ public class SafeAreaTests
     [InlineData(2048, 1536, 1280, 960)]
     public void TheReferenceResolutionStretchesToTheScreensAspect(int w, int h, float rw, float rh)
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         Screen.Width = w;
         Screen.Height = h;
         FrameworkContent.Register();

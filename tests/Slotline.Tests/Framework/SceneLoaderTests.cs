@@ -4,7 +4,7 @@ using Slotline.Tests.Progress;
 
 namespace Slotline.Tests.Framework;
 
-public class SceneLoaderTests : IDisposable
+public sealed class SceneLoaderTests : IDisposable
 {
     private static readonly List<Dictionary<string, object>> _builtGames = new();
     private static readonly RecordingNativeHost _host = new();
@@ -82,7 +82,7 @@ public class SceneLoaderTests : IDisposable
     public void AGameSceneWithoutStageBuilderBuildsNothingAndSaysSo()
     {
         var runner = Start();
-        SceneManager.Register(ScenePaths.Game, () => new Node(UIManager.UIRootName));
+        SceneManager.Register(ScenePaths.Game, () => _ = new Node(UIManager.UIRootName));
         using var log = new LogCapture();
 
         SceneLoader.Instance.SceneLoad(ScenePaths.Game, 3, GameMode.GM_STAGE, false, null);

@@ -59,7 +59,7 @@ public class SingletonTests
     [Fact]
     public void DestroyForgetsTheInstanceAndItsNode()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var first = ResourceManager.Instance;
         var node = first.Node;
 

@@ -40,7 +40,7 @@ public class SoundLibraryTests
     [Fact]
     public void RegisteredSoundsLoadAsClipsByPath()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         SoundLibrary.Register();
         Assert.NotNull(Resources.Load<AudioClip>("sounds/sfx/sn23"));
     }

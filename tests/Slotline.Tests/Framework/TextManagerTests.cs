@@ -18,7 +18,7 @@ public class TextManagerTests
     [Fact]
     public void TheShippedTableHoldsSixteenFullListsThatDiffer()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var data = Shipped();
         var lists = LanguageNames.Select(n => (List<string>)typeof(TextData).GetField(n)!.GetValue(data)!).ToList();
 
@@ -39,7 +39,7 @@ public class TextManagerTests
     [MemberData(nameof(AllLanguageCodes))]
     public void EveryLanguageCodeReadsTheEnglishList(int code)
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var data = Shipped();
         Assert.Same(data.en, data.GetLanguage((LANGUAGE)code));
     }
@@ -49,7 +49,7 @@ public class TextManagerTests
     [InlineData(16)]
     public void ACodeOutsideTheTableGivesAnEmptyList(int code)
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         Assert.Empty(Shipped().GetLanguage((LANGUAGE)code));
     }
 
@@ -64,7 +64,7 @@ public class TextManagerTests
     [InlineData("", false)]
     public void LanguageStringsAreMatchedExactly(string language, bool english)
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var data = Shipped();
         var list = data.GetLanguage(language);
         if (english) Assert.Same(data.en, list);
@@ -74,7 +74,7 @@ public class TextManagerTests
     [Fact]
     public void TheFirstLookupLoadsTheStoredLanguage()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         int asked = 0;
         TextManager.StoredLanguage = () => { asked++; return LANGUAGE.KO; };
 
@@ -88,7 +88,7 @@ public class TextManagerTests
     [Fact]
     public void KoreanAndEnglishCodesGiveTheSameTexts()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var texts = TextManager.Instance;
         texts.ReadTextData(LANGUAGE.KO);
         var ko = Enum.GetValues<TextList>().Select(texts.GetText).ToList();
@@ -99,7 +99,7 @@ public class TextManagerTests
     [Fact]
     public void AnUnknownLanguageLeavesEveryTextEmpty()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         TextManager.Instance.ReadTextData("id");
         Assert.All(Enum.GetValues<TextList>(), k => Assert.Equal("", TextManager.Instance.GetText(k)));
     }
@@ -117,7 +117,7 @@ public class TextManagerTests
     [InlineData("[1, 2]")]
     public void ATableThatDoesNotParseIsLoggedAndLeavesTextsEmpty(string json)
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         using var log = new LogCapture();
         var data = TextData.Parse(json);
         Assert.Empty(data.GetLanguage(LANGUAGE.EN));

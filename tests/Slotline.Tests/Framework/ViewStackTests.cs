@@ -5,8 +5,10 @@ namespace Slotline.Tests.Framework;
 
 public class TestViewA : ViewBase
 {
-    public int BackKeys, Inits, Taps;
-    public Dictionary<string, object>? LastOptions;
+    public int BackKeys { get; set; }
+    public int Inits { get; set; }
+    public int Taps { get; set; }
+    public Dictionary<string, object>? LastOptions { get; set; }
     public override void Initialize(Dictionary<string, object> options) { Inits++; LastOptions = options; }
     public override void BackKeyAction() => BackKeys++;
     public void OnClickButton() { if (CanAct()) Taps++; }

@@ -4,7 +4,7 @@ using Slotline.Game;
 
 namespace Slotline.Tests.InGame;
 
-public class GhostObjectTests : IDisposable
+public sealed class GhostObjectTests : IDisposable
 {
     private readonly InGameFixture _f = new();
     private readonly GhostObject _ghost;

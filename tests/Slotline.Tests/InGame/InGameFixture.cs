@@ -39,18 +39,18 @@ internal sealed class InGameFixture : IDisposable
 
         GameRoot = new Node("GameRoot");
         Objects = new Node("Object", GameRoot);
-        new Node("Plane", GameRoot);
+        _ = new Node("Plane", GameRoot);
         var playerRoot = new Node("Player", GameRoot);
         Player = new Node("PlayerCar", playerRoot) { Position = new Vector3(0, 0, -20) };
         Missions = new Node("MissionObject", GameRoot);
-        new Node("Deco", GameRoot);
+        _ = new Node("Deco", GameRoot);
     }
 
     public MainManager Main => MainManager.Instance;
 
     public void AddSlots(int count)
     {
-        for (int i = 0; i < count; i++) new Node("Slot" + i, Missions) { Position = new Vector3(i * 6, 0, 10) };
+        for (int i = 0; i < count; i++) _ = new Node("Slot" + i, Missions) { Position = new Vector3(i * 6, 0, 10) };
     }
 
     /// <summary>Shows the game view for a mode and stage and runs its start sequence; with <paramref name="start"/> the opening popup is closed.</summary>
@@ -95,7 +95,7 @@ internal sealed class InGameFixture : IDisposable
     {
         Log.Sink = Log.DefaultSink;
         AdaptManager.Host = new LoggingNativeHost();
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         DataFolder.Reset();
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
     }

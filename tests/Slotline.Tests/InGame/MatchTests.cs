@@ -4,7 +4,7 @@ using Slotline.Game;
 
 namespace Slotline.Tests.InGame;
 
-public class MatchTests : IDisposable
+public sealed class MatchTests : IDisposable
 {
     private readonly InGameFixture _f = new();
 

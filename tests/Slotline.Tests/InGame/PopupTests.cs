@@ -4,13 +4,13 @@ using Slotline.Game;
 
 namespace Slotline.Tests.InGame;
 
-public class PopupTests : IDisposable
+public sealed class PopupTests : IDisposable
 {
     private readonly InGameFixture _f = new();
 
     public void Dispose() => _f.Dispose();
 
-    private GamePausePopup Pause(GameView view)
+    private static GamePausePopup Pause(GameView view)
     {
         view.RunGameAction(GameAction.GA_PAUSE, new());
         return UIManager.Instance.GetView<GamePausePopup>()!;

@@ -4,7 +4,7 @@ using Slotline.Game;
 
 namespace Slotline.Tests.InGame;
 
-public class ResultPopupTests : IDisposable
+public sealed class ResultPopupTests : IDisposable
 {
     private readonly InGameFixture _f = new();
     private readonly List<string> _calls = new();

@@ -3,7 +3,7 @@ using Slotline.Game;
 
 namespace Slotline.Tests.InGame;
 
-public class SceneChangeTests : IDisposable
+public sealed class SceneChangeTests : IDisposable
 {
     private readonly InGameFixture _f = new();
 

@@ -4,7 +4,7 @@ using Slotline.Game;
 
 namespace Slotline.Tests.InGame;
 
-public class StageOutcomeTests : IDisposable
+public sealed class StageOutcomeTests : IDisposable
 {
     private readonly InGameFixture _f = new();
 

@@ -4,7 +4,7 @@ using Slotline.Game;
 
 namespace Slotline.Tests.InGame;
 
-public class TimedGameTests : IDisposable
+public sealed class TimedGameTests : IDisposable
 {
     private readonly InGameFixture _f = new();
 

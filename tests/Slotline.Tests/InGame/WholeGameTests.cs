@@ -4,7 +4,7 @@ using Slotline.Game;
 namespace Slotline.Tests.InGame;
 
 /// <summary>One game per mode on a shipped course, from the scene load to the result popup.</summary>
-public class WholeGameTests : IDisposable
+public sealed class WholeGameTests : IDisposable
 {
     private readonly InGameFixture _f = new();
 

@@ -95,7 +95,7 @@ public class IntroTests
         {
             new Node(UIManager.UIRootName).AddComponent<UIRoot>();
             var script = new Node(nameof(MainScene));
-            for (int i = 0; i < 3; i++) new Node("Placeholder" + i, script);
+            for (int i = 0; i < 3; i++) _ = new Node("Placeholder" + i, script);
             script.AddComponent<MainScene>();
         });
         SceneManager.Load("Scene/MainWithPlaceholders");

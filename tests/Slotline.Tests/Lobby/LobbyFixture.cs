@@ -11,11 +11,11 @@ namespace Slotline.Tests.Lobby;
 /// </summary>
 public sealed class LobbyFixture : IDisposable
 {
-    public readonly HeadlessRunner Runner;
-    public readonly string Folder;
-    public readonly RecordingNativeHost Host = new();
-    public readonly List<string> LogLines = new();
-    public readonly List<Dictionary<string, object>> GamesStarted = new();
+    public HeadlessRunner Runner { get; }
+    public string Folder { get; }
+    public RecordingNativeHost Host { get; } = new();
+    public List<string> LogLines { get; } = new();
+    public List<Dictionary<string, object>> GamesStarted { get; } = new();
     private readonly Action<LogLevel, string> _oldSink;
 
     public LobbyFixture()
@@ -78,7 +78,7 @@ public sealed class LobbyFixture : IDisposable
         MetaInfo.debugRecord = false;
         MetaInfo.debugStageOpen = false;
         MetaInfo.multiGhostIndex = -1;
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         DataFolder.Reset();
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
     }

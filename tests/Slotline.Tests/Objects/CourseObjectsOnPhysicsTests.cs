@@ -32,7 +32,7 @@ public class CourseObjectsOnPhysicsTests
     }
 
     /// <summary>A car-sized box on the player layer, rolling along +z.</summary>
-    private PhysicsBody Car(Vector3 at, float speed)
+    private static PhysicsBody Car(Vector3 at, float speed)
     {
         var node = new Node("CarStandIn") { Position = at + new Vector3(0f, 0.8f, 0f), LayerName = StageLayers.Player };
         node.AddComponent(new BoxCollider { Size = new Vector3(1.8f, 1.4f, 4f) });

@@ -7,7 +7,7 @@ public class FlagAnimatorTests
     [Fact]
     public void AMotionFollowsItsFlagAndTurnsRoundFromWhereItStands()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var poses = new List<float>();
         var animator = new Node("Bar").AddComponent<FlagAnimator>();
         var motion = animator.AddMotion("isOpen", 1f, 2f, poses.Add, Ease.Linear);

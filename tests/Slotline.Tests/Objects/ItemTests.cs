@@ -12,7 +12,7 @@ public class ItemTests
     {
         var f = new ObjectsFixture();
         var node = new Node("Item", new Node("Object", f.GameRoot)) { Position = new Vector3(4f, 0f, 9f) };
-        new Node("EffectMark", node) { LocalPosition = new Vector3(0f, 1f, 0f) };
+        _ = new Node("EffectMark", node) { LocalPosition = new Vector3(0f, 1f, 0f) };
         var item = node.AddComponent<ItemObject>();
         item.type = type;
         item.itemIndex = index;

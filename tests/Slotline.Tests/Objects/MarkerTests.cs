@@ -22,7 +22,7 @@ public class MarkerTests
     {
         var f = new ObjectsFixture();
         var entry = new Node("Checkpoint", f.MissionRoot);
-        new Node("Slot", f.MissionRoot);
+        _ = new Node("Slot", f.MissionRoot);
         var cross = new Node("Gate", entry).AddComponent<CrossObject>();
         f.Runner.Step();
         return (f, cross, entry);
@@ -56,7 +56,7 @@ public class MarkerTests
     {
         var f = new ObjectsFixture();
         var pivot = new Node("Bar_Pivot", new Node("Gate", f.GameRoot));
-        new Node("Bar", pivot) { LayerName = StageLayers.HitObject };
+        _ = new Node("Bar", pivot) { LayerName = StageLayers.HitObject };
         var animator = pivot.AddComponent<FlagAnimator>();
         animator.AddMotion(GateObject.OpenFlag, 1f, 1f, w => pivot.LocalEulerAngles = new Vector3(0f, 0f, -90f * w));
         var gate = pivot.AddComponent<GateObject>();
@@ -120,7 +120,7 @@ public class MarkerTests
     [Fact]
     public void ABillboardShowsOneOfTheSixPicturesAndNeverAnEdgeOffset()
     {
-        new ObjectsFixture();
+        _ = new ObjectsFixture();
         var seen = new HashSet<Vector2>();
         var sheet = new Material("Billboard") { Texture = new Texture2D(4, 4) };
         for (int seed = 0; seed < 200; seed++)
@@ -131,7 +131,8 @@ public class MarkerTests
             node.AddComponent<BillboardObject>();
             seen.Add(node.GetComponent<MeshRenderer>()!.Material!.TextureOffset);
         }
-        var six = new[] { 0f, 0.5f }.SelectMany(x => new[] { 0f, 0.33333334f, 0.6666667f }.Select(y => new Vector2(x, y))).ToHashSet();
+        float[] columns = [0f, 0.5f], rows = [0f, 0.33333334f, 0.6666667f];
+        var six = columns.SelectMany(x => rows.Select(y => new Vector2(x, y))).ToHashSet();
         Assert.Equal(six, seen);
         Assert.Equal(Vector2.Zero, sheet.TextureOffset);
     }

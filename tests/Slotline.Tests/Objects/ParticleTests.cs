@@ -80,7 +80,7 @@ public class ParticleTests
     [Fact]
     public void ColourAndSizeFollowTheParticlesLife()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var s = Emitter(p =>
         {
             p.StartColor = new Color(1f, 0.5f, 0f);

@@ -30,7 +30,7 @@ public class ShippedCourseTests
         Log.Sink = (level, line) => { if (level == LogLevel.Error) errors.Add(line); };
         GameBoot.RegisterContent();
         new Node(GameViewReports.NodeName).AddComponent<RecordingView>();
-        new Node(MapRoots.GameRoot);
+        _ = new Node(MapRoots.GameRoot);
         var scene = new Node("UIRoot").AddComponent<GameScene>();
         var build = scene.StartTask(scene.SetStage(mode, number, null));
         Assert.True(runner.StepUntil(() => !build.IsRunning, 300));

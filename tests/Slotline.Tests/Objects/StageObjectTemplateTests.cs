@@ -25,7 +25,7 @@ public class StageObjectTemplateTests
 
     private static Node Build(string root, string token)
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         GameBoot.RegisterContent();
         return Resources.Load<ObjectTemplate>(MapRoots.TemplatePath(root, token))!.Instantiate();
     }
@@ -137,7 +137,7 @@ public class StageObjectTemplateTests
     public void AKnockedObstacleNoLongerMeetsThePlayerCarAfterAnEngineReset()
     {
         Build("Object", "Cone");
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         Assert.False(Layers.Collides(Layers.NameToLayer(StageLayers.HitEndObject), Layers.NameToLayer(StageLayers.Player)));
         Assert.True(Layers.Collides(Layers.NameToLayer(StageLayers.HitObject), Layers.NameToLayer(StageLayers.Player)));
     }

@@ -28,7 +28,7 @@ public sealed class StageOneParkingTests : IDisposable
         (_view, _gear) = GameView();
         StageHooks.ShowGameView = _ => _view;
 
-        new Node(MapRoots.GameRoot);
+        _ = new Node(MapRoots.GameRoot);
         var scene = new Node("UIRoot").AddComponent<GameScene>();
         var build = scene.StartTask(scene.SetStage(GameMode.GM_STAGE, 1, null));
         Assert.True(_runner.StepUntil(() => !build.IsRunning, 200));

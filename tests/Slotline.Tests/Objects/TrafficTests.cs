@@ -87,8 +87,8 @@ public class TrafficTests
         };
         var model = new Node("Model", node);
         var wheel = new Node("Wheel_Front_L", model);
-        foreach (var other in PatrolCarObject.WheelNames.Skip(1)) new Node(other, model);
-        new Node("Wheel_Spare", model);
+        foreach (var other in PatrolCarObject.WheelNames.Skip(1)) _ = new Node(other, model);
+        _ = new Node("Wheel_Spare", model);
         var patrol = node.AddComponent<PatrolCarObject>();
         patrol._moveVelo = 2f; patrol._waitTime = 1f; patrol._distance = 8f;
         return (f, patrol, wheel);

@@ -46,7 +46,7 @@ public class ColliderTests
     [Fact]
     public void CentreOffsetsAndChildNodesPlaceTheShapes()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var root = new Node("Root") { LocalPosition = new Vector3(0f, 0f, 0f) };
         root.AddComponent(new BoxCollider { Size = Vector3.One, Center = new Vector3(3f, 0f, 0f) });
         var child = new Node("Child", root) { LocalPosition = new Vector3(0f, 0f, 3f), LocalEulerAngles = new Vector3(0f, 90f, 0f) };

@@ -21,7 +21,7 @@ public class QueryTests
     [InlineData(1u << 0, false, "Ground", -1f)]   // Default only: the wall is skipped, the ray ends on nothing
     public void ARayFindsTheNearestColliderOnItsLayers(uint mask, bool triggers, string expected, float distance)
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         Course();
         var origin = new Vector3(0f, 1f, 0f);
         bool hit = PhysicsWorld.Raycast(origin, Vector3.UnitZ, out var h, 20f, mask, triggers);
@@ -43,7 +43,7 @@ public class QueryTests
     [Fact]
     public void ARayTooShortHitsNothing()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         Course();
         Assert.False(PhysicsWorld.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, out _, 4f, Layers.Mask("HitObject")));
     }
@@ -51,7 +51,7 @@ public class QueryTests
     [Fact]
     public void OverlapsListEachColliderOnceAndHonourMasksAndTriggers()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         Course();
         var found = new List<Collider>();
         int n = PhysicsWorld.OverlapSphere(new Vector3(0f, 1f, 4.5f), 0.6f, found);
@@ -78,7 +78,7 @@ public class QueryTests
     [Fact]
     public void AColliderAddedThisFrameIsFoundAtOnce()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var post = new Node("Post") { LocalPosition = new Vector3(3f, 0f, 0f) };
         post.AddComponent(new CylinderCollider { Radius = 0.3f, Height = 2f });
         Assert.True(PhysicsWorld.Raycast(new Vector3(0f, 0.5f, 0f), Vector3.UnitX, out var h, 10f));

@@ -9,16 +9,16 @@ namespace Slotline.Tests.Progress;
 /// </summary>
 public sealed class ProgressTestBed : IDisposable
 {
-    public readonly string Folder;
-    public readonly RecordingNativeHost Host = new();
-    public readonly List<string> LogLines = new();
-    public readonly List<string> Sounds = new();
-    public readonly List<(string Kind, float Volume)> Volumes = new();
+    public string Folder { get; }
+    public RecordingNativeHost Host { get; } = new();
+    public List<string> LogLines { get; } = new();
+    public List<string> Sounds { get; } = new();
+    public List<(string Kind, float Volume)> Volumes { get; } = new();
     private readonly Action<LogLevel, string> _oldSink;
 
     public ProgressTestBed()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         Folder = Path.Combine(Path.GetTempPath(), "slotline-progress-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         DataFolder.Path = Folder;
@@ -40,7 +40,7 @@ public sealed class ProgressTestBed : IDisposable
     /// <summary>Starts the app again over the same folder: a new engine, new managers, records read anew.</summary>
     public MainManager Relaunch()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         DataFolder.Path = Folder;
         AdaptManager.Host = Host;
         Host.Requests.Clear();
@@ -55,7 +55,7 @@ public sealed class ProgressTestBed : IDisposable
         Log.Sink = _oldSink;
         AdaptManager.Host = new LoggingNativeHost();
         ProgressHooks.Reset();
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         DataFolder.Reset();
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
     }

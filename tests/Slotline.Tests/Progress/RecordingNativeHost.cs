@@ -5,7 +5,7 @@ namespace Slotline.Tests.Progress;
 /// <summary>A native host that writes each request down as "TYPE payload".</summary>
 public sealed class RecordingNativeHost : INativeHost
 {
-    public readonly List<string> Requests = new();
+    public List<string> Requests { get; } = new();
 
     public void Send(SENDTYPE type) => Requests.Add($"{type}");
     public void Send(SENDTYPE type, int number1) => Requests.Add($"{type} {number1}");

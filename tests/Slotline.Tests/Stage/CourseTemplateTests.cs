@@ -24,7 +24,7 @@ public class CourseTemplateTests
     [MemberData(nameof(Items))]
     public void EveryCatalogueItemBuildsAVisibleTemplate(string root, string token)
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         CourseTemplates.RegisterWithVehicles();
         var node = Make(root, token);
         Assert.Equal(token, node.Name);
@@ -36,7 +36,7 @@ public class CourseTemplateTests
     [Fact]
     public void ParkedCarModelsAreDistinctAndCarryTheirWheels()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         CourseTemplates.RegisterWithVehicles();
         var bodies = new HashSet<Mesh>();
         Assert.Equal(MetaInfo.objCarList, CourseCatalogue.CarModels);
@@ -59,7 +59,7 @@ public class CourseTemplateTests
     [InlineData("Slot_Angled", true)]
     public void SlotsShowTheirArrowFirstOnlyWhenDirectional(string token, bool shown)
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         CourseTemplates.RegisterWithVehicles();
         var slot = Make(MapRoots.MissionObject, token);
         Assert.Equal("Arrow", slot.GetChild(0).Name);
@@ -70,7 +70,7 @@ public class CourseTemplateTests
     [Fact]
     public void PlayerEntryBuildsTheVehiclesPlayerCar()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         CourseTemplates.RegisterWithVehicles();
         var car = Make(MapRoots.Player, "PlayerCar");
         Assert.NotNull(car.GetComponent<PlayerController>());
@@ -80,7 +80,7 @@ public class CourseTemplateTests
     [Fact]
     public void TrafficPickupsAndGatesCarryWhatTheirBehavioursLookFor()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         CourseTemplates.RegisterWithVehicles();
         Assert.NotNull(Make(MapRoots.Object, "Cart").GetComponent<CartObject>());
         var patrol = Make(MapRoots.Object, "PatrolCar");

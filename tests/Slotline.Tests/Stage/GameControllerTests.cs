@@ -9,15 +9,15 @@ public class GameControllerTests
     private static (StageFixture f, Node cart, Node box) HandLaid()
     {
         var f = new StageFixture();
-        new Node("Ground", new Node("Plane", f.GameRoot));
-        new Node("Whatever", new Node("Player", f.GameRoot)) { LocalPosition = new Vector3(0.04f, 0, 0.06f) };
+        _ = new Node("Ground", new Node("Plane", f.GameRoot));
+        _ = new Node("Whatever", new Node("Player", f.GameRoot)) { LocalPosition = new Vector3(0.04f, 0, 0.06f) };
         var objects = new Node("Object", f.GameRoot);
         var cart = new Node("Cart", objects);
         var c = cart.AddComponent<CartObject>();
         c._moveVelo = 2.5f; c._distance = 10f;
         var box = new Node("Box a", objects) { LocalEulerAngles = new Vector3(0, -90, 0) };
-        new Node("Slot", new Node("MissionObject", f.GameRoot));
-        new Node("deco_1", new Node("Deco", f.GameRoot));
+        _ = new Node("Slot", new Node("MissionObject", f.GameRoot));
+        _ = new Node("deco_1", new Node("Deco", f.GameRoot));
         return (f, cart, box);
     }
 

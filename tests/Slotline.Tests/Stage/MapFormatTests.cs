@@ -87,7 +87,7 @@ public class MapFormatTests
     [Fact]
     public void NodeIsWrittenInTenthsWithAnglesInRange()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var node = new Node("Cone 1") { LocalPosition = new Vector3(1.25f, 0f, -3.3f), LocalEulerAngles = new Vector3(0, -90, 0) };
         var entry = MapEntryWriter.FromNode(node, isPlayer: false);
         Assert.Equal("Cone 1", entry.Name);
@@ -99,7 +99,7 @@ public class MapFormatTests
     [Fact]
     public void TrafficWritesCartThenPatrolTriples()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var node = new Node("Both");
         var cart = node.AddComponent<CartObject>();
         cart._moveVelo = 2.5f; cart._waitTime = 1f; cart._distance = 12f;

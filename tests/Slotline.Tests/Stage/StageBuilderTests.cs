@@ -96,7 +96,8 @@ public class StageBuilderTests
         f.Build(701);
         f.Runner.Step(3);
         Assert.All(first, n => Assert.True(n.IsDestroyed));
-        Assert.Equal([8, 1, 1, 1, 0], new[] { "Deco", "Plane", "Player", "MissionObject", "Object" }.Select(r => f.Root(r).ChildCount));
+        string[] roots = ["Deco", "Plane", "Player", "MissionObject", "Object"];
+        Assert.Equal([8, 1, 1, 1, 0], roots.Select(r => f.Root(r).ChildCount));
         Assert.Equal(5, f.GameRoot.ChildCount);
     }
 

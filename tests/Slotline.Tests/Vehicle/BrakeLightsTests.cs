@@ -22,7 +22,7 @@ public class BrakeLightsTests
     [Fact]
     public void LensesCoverTheTailLampsAndTheBodyKeepsItsPaint()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         BrakeLights.Register();
         var model = ModelWithOwnRenderer();
         var lit = Resources.Load<Material>(BrakeLights.MaterialPath);

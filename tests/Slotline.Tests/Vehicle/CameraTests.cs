@@ -163,7 +163,7 @@ public class CameraTests
     [Fact]
     public void FollowerGlidesByFiveTimesTheStepAndSnapsWhenClose()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var aim = new Node(CameraTraking.TargetName) { LocalPosition = new Vector3(10, 0, 0), LocalEulerAngles = new Vector3(0, 90, 0) };
         var cam = new Node("MainCamera");
         var follower = cam.AddComponent<CameraTraking>();

@@ -122,7 +122,7 @@ public class PlayerControllerTests
     /// <summary>A bare controller for the crash rules, with a game view stand-in that counts crashes.</summary>
     private static (PlayerController Car, FakeDriveView View) Bare()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var view = new Node(DriveViewLocator.NodeName).AddComponent<FakeDriveView>();
         var car = new Node("PlayerCar").AddComponent<PlayerController>();
         return (car, view);

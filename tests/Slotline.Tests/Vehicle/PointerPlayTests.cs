@@ -78,7 +78,7 @@ public class PointerPlayTests
     {
         var f = new ControlsFixture();
         var car = new Node("PlayerCar");
-        new Node(CameraTraking.TargetName, car);
+        _ = new Node(CameraTraking.TargetName, car);
         var cam = f.CameraControl;
         cam.SetCamera();
         float before = cam.xRot;

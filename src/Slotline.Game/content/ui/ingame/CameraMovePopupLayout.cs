@@ -23,7 +23,7 @@ internal static class CameraMovePopupLayout
         UIBuild.Label(UIBuild.Widget("lblComment", hint, Vector2.Zero, new Vector2(600, 60)), "Find the parking slot!", 34, Color.White, outline: 2f);
 
         UIBuild.Button("btnClose", bg, new Vector2(0, -280), new Vector2(300, 100), UISprites.ButtonOrange, "START");
-        new Node("CameraTarget", root);
+        _ = new Node("CameraTarget", root);
         return root;
     }
 }
