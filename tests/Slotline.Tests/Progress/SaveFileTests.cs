@@ -102,6 +102,31 @@ public sealed class SaveFileTests : IDisposable
         { "not json", "also not json", SaveReadOutcome.ResetToDefaults, 0, true },
     };
 
+    /// <summary>A clock that stands still at one local moment.</summary>
+    private sealed class StoppedClock(DateTime local) : TimeProvider
+    {
+        public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
+        public override DateTimeOffset GetUtcNow() => new(DateTime.SpecifyKind(local, DateTimeKind.Utc));
+    }
+
+    [Fact]
+    public void ADamagedFileIsSetAsideUnderTheLocalClocksStampAndNeverOverwritesAnEarlierOne()
+    {
+        LocalClock.Source = new StoppedClock(new DateTime(2026, 3, 4, 5, 6, 7, 890));
+        var path = _bed.PathOf(FileManager.UserInfoPath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+
+        File.WriteAllText(path, "first");
+        var first = SaveFile.MoveAside(path);
+        File.WriteAllText(path, "second");
+        var second = SaveFile.MoveAside(path);
+
+        Assert.Equal(path + SaveFile.DamagedInfix + "20260304-050607-890", first);
+        Assert.Equal(first + "-1", second);
+        Assert.Equal("first", File.ReadAllText(first));
+        Assert.Equal("second", File.ReadAllText(second));
+    }
+
     [Theory]
     [MemberData(nameof(DamagedFiles))]
     public void DamagedProgressFallsBackOnTheBackupAndKeepsTheDamagedFile(
