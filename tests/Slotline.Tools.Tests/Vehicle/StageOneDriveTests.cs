@@ -7,6 +7,14 @@ namespace Slotline.Tests.Vehicle;
 
 public class StageOneDriveTests
 {
+    /// <summary>A game view stand-in that keeps the crashes it hears of.</summary>
+    private sealed class CrashListener : Behaviour, IDriveView
+    {
+        public List<Vector3> Crashes { get; } = new();
+        public void Refresh() { }
+        public void AddCrashCount(Vector3 crashPoint) => Crashes.Add(crashPoint);
+    }
+
     /// <summary>
     /// Stage 1 built from its map with the real course, the driving controls bound as the game
     /// view binds them: a player accelerates toward the slot, lets the car roll, brakes to a stop
@@ -26,7 +34,7 @@ public class StageOneDriveTests
             ui.AddComponent<UIRoot>();
             var view = new Node(DriveViewLocator.NodeName, ui);
             view.AddComponent<UIRect>().Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-            var reports = view.AddComponent<FakeDriveView>();
+            var reports = view.AddComponent<CrashListener>();
             DrivingControls.BuildAll(view);
             SceneTree.Current.Find(CameraControlButton.MainCameraName)!.AddComponent<CameraTraking>();
             var car = runner.Find("Player")!.GetChild(0).GetComponent<PlayerController>()!;

@@ -44,16 +44,8 @@ public sealed class ConsentFixture : IDisposable
         GameBoot.RegisterContent();
     }
 
-    public static byte[] Picture(int width = 4, int height = 4)
-    {
-        var path = Path.Combine(Path.GetTempPath(), "slotline-consent-" + Guid.NewGuid().ToString("N") + ".png");
-        try
-        {
-            Slotline.Tools.Maps.PngFile.Write(path, width, height, Enumerable.Repeat((byte)200, width * height * 4).ToArray());
-            return File.ReadAllBytes(path);
-        }
-        finally { File.Delete(path); }
-    }
+    public static byte[] Picture(int width = 4, int height = 4) =>
+        TestPng.Encode(width, height, Enumerable.Repeat((byte)200, width * height * 4).ToArray());
 
     public void Dispose()
     {
