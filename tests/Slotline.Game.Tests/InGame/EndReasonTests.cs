@@ -4,7 +4,7 @@ using Slotline.Game;
 
 namespace Slotline.Tests.InGame;
 
-public class EndReasonTests : IDisposable
+public sealed class EndReasonTests : IDisposable
 {
     private readonly InGameFixture _f = new();
 

@@ -4,7 +4,7 @@ using Slotline.Game;
 
 namespace Slotline.Tests.InGame;
 
-public class HudLayoutTests : IDisposable
+public sealed class HudLayoutTests : IDisposable
 {
     private readonly InGameFixture _f = new();
 
@@ -64,7 +64,7 @@ public class HudLayoutTests : IDisposable
     }
 }
 
-public class ResultKeysTests : IDisposable
+public sealed class ResultKeysTests : IDisposable
 {
     private readonly InGameFixture _f = new();
 

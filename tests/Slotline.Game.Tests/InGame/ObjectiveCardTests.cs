@@ -3,7 +3,7 @@ using Slotline.Game;
 
 namespace Slotline.Tests.InGame;
 
-public class ObjectiveCardTests : IDisposable
+public sealed class ObjectiveCardTests : IDisposable
 {
     private readonly InGameFixture _f = new();
 

@@ -4,7 +4,7 @@ using Slotline.Game;
 
 namespace Slotline.Tests.InGame;
 
-public class ParkingProgressTests : IDisposable
+public sealed class ParkingProgressTests : IDisposable
 {
     private readonly InGameFixture _f = new();
 

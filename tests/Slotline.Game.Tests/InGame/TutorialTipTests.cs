@@ -3,7 +3,7 @@ using Slotline.Game;
 
 namespace Slotline.Tests.InGame;
 
-public class TutorialTipTests : IDisposable
+public sealed class TutorialTipTests : IDisposable
 {
     private readonly InGameFixture _f = new();
 
