@@ -192,11 +192,11 @@ public sealed class PublishedGameTests(PublishedRelease release)
     {
         var colours = new HashSet<int>();
         for (int y = 0; y < picture.Height; y += 7)
-        for (int x = 0; x < picture.Width; x += 7)
-        {
-            var (r, g, b) = picture[x, y];
-            colours.Add(r << 16 | g << 8 | b);
-        }
+            for (int x = 0; x < picture.Width; x += 7)
+            {
+                var (r, g, b) = picture[x, y];
+                colours.Add(r << 16 | g << 8 | b);
+            }
         return colours.Count;
     }
 }
