@@ -32,17 +32,12 @@ public sealed partial class MoreManager
     private void Fetch(string url, Action<string> stored)
     {
         int run = _run;
-        WebDownload.Bytes(url, (bytes, error) =>
+        WebDownload.Bytes(url, MoreInputRules.MaxPictureBytes, (bytes, error) =>
         {
             if (run != _run || IsDestroyed) return;
             if (bytes is null || bytes.Length == 0)
             {
                 if (bytes is null) Log.Warn($"MoreManager : picture download failed ({error}): {url}");
-                return;
-            }
-            if (bytes.Length > MoreInputRules.MaxPictureBytes)
-            {
-                Log.Warn($"MoreManager : picture larger than {MoreInputRules.MaxPictureBytes} bytes ignored: {url}");
                 return;
             }
             var local = LocalPath(url);
