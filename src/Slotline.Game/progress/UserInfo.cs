@@ -3,6 +3,12 @@ namespace Slotline.Game;
 /// <summary>The player's progress, saved whole as "/Json/userInfo.json" with its fields in this order.</summary>
 public sealed class UserInfo
 {
+    /// <summary>Most gold a player can hold: far beyond what play earns, well short of wrapping round.</summary>
+    public const int GoldCap = 999_999_999;
+
+    /// <summary>Highest save count kept; each save adds one, so it must stay clear of the int's end.</summary>
+    public const int SaveCountCap = 1_000_000_000;
+
     /// <summary>Times the record was written; the first file holds 1.</summary>
     public int saveCount = 0;
     public int gold = 100;
