@@ -73,27 +73,50 @@ public static class WebDownload
 
     /// <summary>
     /// Reads the whole body if it fits in <paramref name="maxBytes"/>, or null as soon as one byte
-    /// more arrives; the buffer starts at the announced length (or a small piece) and doubles up
-    /// to the limit, so a lying or missing length costs no more than the limit.
+    /// more arrives. With a length announced the body goes straight into one buffer of that
+    /// length; without one it gathers in small pieces (short-lived, so the collector takes them
+    /// back at once) that are joined at the end, so no answer costs much more than its limit.
     /// </summary>
     public static async Task<byte[]?> ReadCappedAsync(Stream body, long maxBytes, long? announced, CancellationToken token)
     {
-        long start = Math.Min(maxBytes + 1, Math.Max(announced ?? ReadPieceBytes, 1));
-        var buffer = new byte[start];
+        if (announced is long length && length <= maxBytes)
+        {
+            var exact = new byte[length];
+            int at = 0;
+            while (at < exact.Length)
+            {
+                int n = await body.ReadAsync(exact.AsMemory(at), token).ConfigureAwait(false);
+                if (n == 0) return exact[..at];
+                at += n;
+            }
+            // A body that runs on past its own announced length is not what was announced.
+            var probe = new byte[1];
+            return await body.ReadAsync(probe, token).ConfigureAwait(false) == 0 ? exact : null;
+        }
+        var pieces = new List<byte[]>();
         long filled = 0;
         while (true)
         {
-            if (filled == buffer.Length)
+            var piece = new byte[ReadPieceBytes];
+            int used = 0;
+            while (used < piece.Length)
             {
-                if (buffer.Length > maxBytes) return null;
-                Array.Resize(ref buffer, (int)Math.Min(maxBytes + 1, (long)buffer.Length * 2));
+                int n = await body.ReadAsync(piece.AsMemory(used), token).ConfigureAwait(false);
+                if (n == 0) break;
+                used += n;
             }
-            int n = await body.ReadAsync(buffer.AsMemory((int)filled, (int)Math.Min(buffer.Length - filled, ReadPieceBytes)), token).ConfigureAwait(false);
-            if (n == 0) break;
-            filled += n;
+            filled += used;
             if (filled > maxBytes) return null;
+            if (used > 0) pieces.Add(used == piece.Length ? piece : piece[..used]);
+            if (used < piece.Length) break;
         }
-        if (filled < buffer.Length) Array.Resize(ref buffer, (int)filled);
-        return buffer;
+        var whole = new byte[filled];
+        long offset = 0;
+        foreach (var p in pieces)
+        {
+            p.CopyTo(whole, offset);
+            offset += p.Length;
+        }
+        return whole;
     }
 }
