@@ -23,7 +23,11 @@ public sealed class SaveWarning : Behaviour
     private static readonly Vector2 CardSize = new(820, 118);
     private const float TopMargin = 18f;
 
+    // A frame counts for at most this long, so seconds spent loading a scene do not use up the time on screen.
+    private const float LongestFrame = 0.1f;
+
     private Canvas _canvas = null!;
+    private UIRoot _root = null!;
     private Node _card = null!;
     private Label _reason = null!;
     private float _age;
@@ -63,6 +67,7 @@ public sealed class SaveWarning : Behaviour
         reasonLabel.Bold = false;
 
         var warning = root.AddComponent<SaveWarning>();
+        warning._root = root.GetComponent<UIRoot>()!;
         warning._canvas = canvas;
         warning._card = card;
         warning._reason = reasonLabel;
@@ -72,7 +77,7 @@ public sealed class SaveWarning : Behaviour
 
     protected override void Update()
     {
-        _age += Time.UnscaledDeltaTime;
+        _age += MathF.Min(Time.UnscaledDeltaTime, LongestFrame);
         float fadeIn = Math.Clamp(_age / FadeInSeconds, 0f, 1f);
         float fadeOut = Math.Clamp((ShowSeconds - _age) / FadeOutSeconds, 0f, 1f);
         _canvas.Alpha = MathF.Min(fadeIn, fadeOut);
@@ -80,6 +85,9 @@ public sealed class SaveWarning : Behaviour
         var rect = _card.GetComponent<UIRect>()!;
         float rest = 360 - TopMargin - CardSize.Y / 2;
         rect.AnchoredPosition = new Vector2(0, rest + (1f - Ease(fadeIn)) * 40f);
+        // A narrow (portrait) window shrinks the card to fit its width.
+        float fit = MathF.Min(1f, (_root.CanvasSize.X - 40f) / CardSize.X);
+        _card.LocalScale = new Vector3(fit, fit, 1f);
         if (_age >= ShowSeconds) Node.Destroy(Node);
     }
 
