@@ -10,7 +10,7 @@ public class StartRefusalTests
 
     public static TheoryData<string, string> UnusableFolders()
     {
-        var file = Path.Combine(Path.GetTempPath(), "slotline-not-a-folder-" + Environment.ProcessId);
+        var file = Path.Combine(Path.GetTempPath(), "slotline-not-a-folder");
         File.WriteAllText(file, "a file where the folder should be");
         var data = new TheoryData<string, string>
         {
