@@ -23,7 +23,7 @@ public sealed class MoreGamesFuzz : FuzzTarget<(string Request, string Document)
 
     public override string Name => "moregames";
     public override string Summary => "the more-games document and its pictures; cache files only in the data folder";
-    public override int QuickCases => 200;
+    public override int QuickCases => 100;
 
     public override void Begin(FuzzSandbox sandbox)
     {

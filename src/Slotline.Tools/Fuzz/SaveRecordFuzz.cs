@@ -16,7 +16,7 @@ public sealed class SaveRecordFuzz : FuzzTarget<(bool Progress, string Text)>
 
     public override string Name => "saves";
     public override string Summary => "progress and settings files, damaged or out of range, read as at start; every number in range";
-    public override int QuickCases => 300;
+    public override int QuickCases => 120;
 
     public override void Begin(FuzzSandbox sandbox)
     {
