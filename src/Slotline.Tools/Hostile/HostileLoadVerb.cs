@@ -42,6 +42,7 @@ public sealed class HostileLoadVerb : IToolVerb
             Measure("six_pictures", () => Pictures(runner, log, server, GiB));
             Measure("consent_answer", () => Consent(runner, server));
             Measure("bomb_page", () => BombPage(runner, log, server, folder));
+            Measure("page_of_16mb_pictures", () => BigPage(runner, log, server));
             Console.WriteLine($"hostile.bytes_sent_mb={server.BytesSent / MiB}");
             return 0;
         }
@@ -119,6 +120,23 @@ public sealed class HostileLoadVerb : IToolVerb
         gdpr.checkIp(server.Serve("eu", 50 * MiB, LoopbackWebServer.Framing.Chunked, fill: 'Y'));
         bool done = WaitFor(runner, () => !gdpr.isGdprIpChecking);
         return done ? (gdpr.isGdprPopOn ? "asked for consent" : "no consent needed") : "no answer";
+    }
+
+    private static string BigPage(HeadlessRunner runner, List<string> log, LoopbackWebServer server)
+    {
+        // Each file is small, each decodes to the most one picture may (2048 x 2048 RGBA, 16 MiB).
+        var big = PictureForge.Png(2048, 2048, compression: System.IO.Compression.CompressionLevel.SmallestSize);
+        var doc = Document(server, "big-");
+        foreach (var key in new[] { "BG_IMG_URL_ROW", "GOTIT_IMG_URL", "ICONBACK_IMG_URL", "MORE_IMG_URL", "START_IMG_URL", "X_IMG_URL" })
+            server.Serve(new Uri(doc[key]!.GetValue<string>()).AbsolutePath + ".png", big);
+        for (int i = 0; i < 12; i++) server.Serve($"big-icon{i}.png", big);
+        var url = server.Serve("big.json", System.Text.Encoding.UTF8.GetBytes(doc.ToJsonString()), "application/json");
+        var more = MoreManager.Instance;
+        int before = Count(log, "does not decode");
+        PeakMemory.Reset();
+        more.NativeMoreSet(Request(url));
+        bool settled = WaitFor(runner, () => more.m_bDownloadDone || Count(log, "does not decode") > before);
+        return !settled ? "no answer" : more.m_bDownloadDone ? "page offered" : "page refused";
     }
 
     private static string BombPage(HeadlessRunner runner, List<string> log, LoopbackWebServer server, string folder)

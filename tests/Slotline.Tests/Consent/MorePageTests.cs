@@ -44,34 +44,35 @@ public class MorePageTests
     }
 
     [Fact]
-    public void ThePageDecodesEachFileOnceAndThePicturesThatWouldOverrunItsBudgetKeepTheLayoutsOwn()
+    public void ThePageDecodesEachFileOnceThoughTheIconBackingSitsBehindEveryIcon()
     {
         using var f = new ConsentFixture();
-        // Every picture decodes to 8 MiB (1448 x 1448 RGBA): the page's 64 MiB hold eight of them.
-        var big = Slotline.Tools.Hostile.PictureForge.Png(1448, 1448);
-        foreach (var name in MoreDocs.PictureNames) f.Web[MoreDocs.Host + name + ".png"] = big;
+        _ = OpenPage(f);
+        var page = SceneTree.Current.FindComponent<UIMoregames>()!;
+        // Background, backing, got-it, three buttons and twelve icons, one read each.
+        Assert.Equal(18, f.Lobby.LogCount("loadTexturefromFile length"));
+        Assert.Single(page._moreBtns.Select(b => b!._imgShadow!.Sprite).Distinct());
+    }
+
+    [Fact]
+    public void APageWhosePicturesTogetherDecodeToMoreThanItsBudgetIsNotOffered()
+    {
+        using var f = new ConsentFixture();
         _ = f.Lobby.Main;
-        var more = MoreManager.Instance;
+        // Every picture decodes to 8 MiB (1448 x 1448 RGBA): the page's 64 MiB hold eight of eighteen.
+        var big = Slotline.Tools.Hostile.PictureForge.Png(1448, 1448);
         MoreManagerTests.Serve(f, MoreDocs.Valid(12));
         foreach (var name in MoreDocs.PictureNames) f.Web[MoreDocs.Host + name + ".png"] = big;
         for (int i = 0; i < 12; i++) f.Web[MoreDocs.Host + "a" + i + ".png"] = big;
+        var more = MoreManager.Instance;
         more.NativeMoreSet(MoreManagerTests.Request());
         f.Runner.Step(3);
-        Assert.True(more.m_bDownloadDone);
-        int readsBefore = f.Lobby.LogCount("loadTexturefromFile length");
 
-        ConsentRoute.Load(ScenePaths.More);
-        Assert.True(f.Runner.StepUntil(() => SceneManager.ActiveScene == ScenePaths.More, 60));
-        f.Runner.Step(2);
-        var page = SceneTree.Current.FindComponent<UIMoregames>()!;
-
-        // Background, backing, three buttons and twelve icons are read once each, the backing
-        // though it sits behind every icon; past eight decodes the budget refuses the rest.
-        Assert.Equal(17, f.Lobby.LogCount("loadTexturefromFile length") - readsBefore);
-        Assert.Equal(17 - 8, f.Lobby.LogCount("left for this page"));
-        Assert.Equal("bg_row", page._imgBg!.Sprite!.Name);
-        var backings = page._moreBtns.Select(b => b!._imgShadow!.Sprite).Distinct().ToList();
-        Assert.Single(backings);
+        Assert.False(more.m_bDownloadDone);
+        Assert.Equal(1, f.Lobby.LogCount("left for this page"));
+        // The six page pictures and the first two icons fit; the third icon is the one removed.
+        Assert.False(File.Exists(Path.Combine(DataFolder.Path, "a2.png")));
+        Assert.True(File.Exists(Path.Combine(DataFolder.Path, "a1.png")));
     }
 
     [Fact]
