@@ -20,7 +20,7 @@ public static class FuzzRunner
         var pcg = new PCG(1, seed);
         int started = 0;
         Exception? setUp = null;
-        var worker = new Thread(() =>
+        void Work()
         {
             var quiet = Log.Sink;
             using var sandbox = new FuzzSandbox();
@@ -43,7 +43,8 @@ public static class FuzzRunner
                 target.End();
                 Log.Sink = quiet;
             }
-        }, maxStackSize: 64 * 1024 * 1024) { IsBackground = true, Name = "fuzz " + target.Name };
+        }
+        var worker = new Thread(Work, maxStackSize: 64 * 1024 * 1024) { IsBackground = true, Name = "fuzz " + target.Name };
         worker.Start();
         int seen = 0;
         var lastProgress = Stopwatch.StartNew();
@@ -62,5 +63,5 @@ public static class FuzzRunner
         return report;
     }
 
-    private static string Why(Exception e) => e is FuzzFailure ? e.Message : $"{e.GetType().Name} escaped: {e.Message}";
+    private static string Why(Exception e) => e is PropertyBrokenException ? e.Message : $"{e.GetType().Name} escaped: {e.Message}";
 }

@@ -37,7 +37,7 @@ public sealed class FuzzSandbox : IDisposable
         {
             if (Directory.Exists(p)) Directory.Delete(p, recursive: true); else File.Delete(p);
         }
-        throw new FuzzFailure("written outside the data folder: " + string.Join(", ", stray.Select(Path.GetFileName)));
+        throw new PropertyBrokenException("written outside the data folder: " + string.Join(", ", stray.Select(Path.GetFileName)));
     }
 
     /// <summary>Empties the data folder between cases that must not see each other's files.</summary>

@@ -14,7 +14,7 @@ public abstract class FuzzTarget<T> : IFuzzTarget
     /// <summary>The inputs: damaged copies of good ones, or records built with values out of range.</summary>
     protected abstract Gen<T> Inputs { get; }
 
-    /// <summary>Feeds one input in and throws <see cref="FuzzFailure"/> when a property does not hold.</summary>
+    /// <summary>Feeds one input in and throws <see cref="PropertyBrokenException"/> when a property does not hold.</summary>
     protected abstract void Check(T input);
 
     /// <summary>A short form of an input for a failure report.</summary>
@@ -46,11 +46,10 @@ public abstract class FuzzTarget<T> : IFuzzTarget
 
     protected static void Require(bool holds, string property)
     {
-        if (!holds) throw new FuzzFailure(property);
+        if (!holds) throw new PropertyBrokenException(property);
     }
 
-    public static string Shorten(string text, int most = 160) =>
-        text.Length <= most ? text : text[..(most / 2)] + $"…({text.Length} chars)…" + text[^(most / 2)..];
+    protected static string Shorten(string text) => FuzzText.Shorten(text);
 }
 
 /// <summary>A failed case with the input that made it fail.</summary>

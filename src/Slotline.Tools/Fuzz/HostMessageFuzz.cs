@@ -24,7 +24,7 @@ public sealed class HostMessageFuzz : FuzzTarget<(string Entry, string Data)>
         base.Begin(sandbox);
         _runner = FuzzSetup.Game(sandbox, _log);
         // A match start loads the game scene; here it only notes that it was asked.
-        SceneManager.Register(ScenePaths.Game, () => new Node("FuzzGame"));
+        SceneManager.Register(ScenePaths.Game, static () => _ = new Node("FuzzGame"));
         _ = MainManager.Instance;
     }
 

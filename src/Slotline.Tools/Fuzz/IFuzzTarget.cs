@@ -5,7 +5,7 @@ namespace Slotline.Tools.Fuzz;
 /// <summary>
 /// One parser of outside input under the fuzzer: how to set the game up around it, and one case
 /// — an input drawn from the generator's random stream, fed in, and its properties checked. A
-/// case fails by throwing: a <see cref="FuzzFailure"/> for a broken property, anything else
+/// case fails by throwing: a <see cref="PropertyBrokenException"/> for a broken property, anything else
 /// for an exception that escaped the game's own handling.
 /// </summary>
 public interface IFuzzTarget

@@ -11,6 +11,8 @@ namespace Slotline.Tools.Fuzz;
 /// </summary>
 public sealed class MapFileFuzz : FuzzTarget<string>
 {
+    private static readonly string[] SeedMaps = ["Json/mapData/1", "Json/mapData/37", "Json/mapData/412", "Json/mapData/M07", "Json/mapData/challenge"];
+
     private readonly List<(LogLevel, string)> _log = new();
     private string[] _seeds = [];
     private Node _roots = null!;
@@ -23,8 +25,7 @@ public sealed class MapFileFuzz : FuzzTarget<string>
     {
         base.Begin(sandbox);
         FuzzSetup.Game(sandbox, _log);
-        _seeds = new[] { "Json/mapData/1", "Json/mapData/37", "Json/mapData/412", "Json/mapData/M07", "Json/mapData/challenge" }
-            .Select(FuzzSetup.Shipped).ToArray();
+        _seeds = SeedMaps.Select(FuzzSetup.Shipped).ToArray();
         _roots = new Node("FuzzCourse");
     }
 

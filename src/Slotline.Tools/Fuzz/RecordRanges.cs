@@ -37,7 +37,7 @@ public static class RecordRanges
     public static void Require(UserInfo u, string when)
     {
         var broken = Broken(u).ToList();
-        if (broken.Count > 0) throw new FuzzFailure($"{when}: out of range: {string.Join("; ", broken)}");
+        if (broken.Count > 0) throw new PropertyBrokenException($"{when}: out of range: {string.Join("; ", broken)}");
     }
 
     private static string Show(List<int>? list) => list is null ? "null" : $"[{string.Join(",", list.Take(8))}{(list.Count > 8 ? ",…" : "")}] ({list.Count})";

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
 using Slotline.Engine;
 using Slotline.Game;
 
@@ -89,22 +88,10 @@ public sealed class HostileLoadVerb : IToolVerb
         return WaitFor(runner, () => Count(log, expect) > before) ? "refused" : "no answer";
     }
 
-    private static JsonObject Document(LoopbackWebServer server, string prefix)
-    {
-        var doc = new JsonObject { ["DENY_APPID"] = "empty", ["RATE"] = "100" };
-        string[] keys = ["BG_IMG_URL_ROW", "GOTIT_IMG_URL", "ICONBACK_IMG_URL", "MORE_IMG_URL", "START_IMG_URL", "X_IMG_URL"];
-        foreach (var key in keys) doc[key] = server.Url(prefix + key.ToLowerInvariant());
-        var apps = new JsonArray();
-        for (int i = 0; i < 12; i++)
-            apps.Add(new JsonObject { ["AOS_PACKAGE"] = "com.maker.game" + i, ["IMG_URL"] = server.Url(prefix + "icon" + i), ["AOS_ALLOW_CONTRY_CODE"] = "all", ["AOS_DENY_CONTRY_CODE"] = "empty" });
-        doc["PACKAGE"] = apps;
-        return doc;
-    }
-
     private static string Pictures(HeadlessRunner runner, List<string> log, LoopbackWebServer server, long size)
     {
-        var doc = Document(server, "huge-");
-        foreach (var key in new[] { "BG_IMG_URL_ROW", "GOTIT_IMG_URL", "ICONBACK_IMG_URL", "MORE_IMG_URL", "START_IMG_URL", "X_IMG_URL" })
+        var doc = HostileDocuments.MoreGames(server, "huge-");
+        foreach (var key in HostileDocuments.PictureKeys)
             server.Serve(new Uri(doc[key]!.GetValue<string>()).AbsolutePath + ".png", size, LoopbackWebServer.Framing.Chunked);
         for (int i = 0; i < 12; i++) server.Serve($"huge-icon{i}.png", PictureForge.Png(8, 8));
         var url = server.Serve("huge.json", System.Text.Encoding.UTF8.GetBytes(doc.ToJsonString()), "application/json");
@@ -126,8 +113,8 @@ public sealed class HostileLoadVerb : IToolVerb
     {
         // Each file is small, each decodes to the most one picture may (2048 x 2048 RGBA, 16 MiB).
         var big = PictureForge.Png(2048, 2048, compression: System.IO.Compression.CompressionLevel.SmallestSize);
-        var doc = Document(server, "big-");
-        foreach (var key in new[] { "BG_IMG_URL_ROW", "GOTIT_IMG_URL", "ICONBACK_IMG_URL", "MORE_IMG_URL", "START_IMG_URL", "X_IMG_URL" })
+        var doc = HostileDocuments.MoreGames(server, "big-");
+        foreach (var key in HostileDocuments.PictureKeys)
             server.Serve(new Uri(doc[key]!.GetValue<string>()).AbsolutePath + ".png", big);
         for (int i = 0; i < 12; i++) server.Serve($"big-icon{i}.png", big);
         var url = server.Serve("big.json", System.Text.Encoding.UTF8.GetBytes(doc.ToJsonString()), "application/json");
@@ -142,8 +129,8 @@ public sealed class HostileLoadVerb : IToolVerb
     private static string BombPage(HeadlessRunner runner, List<string> log, LoopbackWebServer server, string folder)
     {
         var bomb = PictureForge.Bomb();
-        var doc = Document(server, "bomb-");
-        foreach (var key in new[] { "BG_IMG_URL_ROW", "GOTIT_IMG_URL", "ICONBACK_IMG_URL", "MORE_IMG_URL", "START_IMG_URL", "X_IMG_URL" })
+        var doc = HostileDocuments.MoreGames(server, "bomb-");
+        foreach (var key in HostileDocuments.PictureKeys)
             server.Serve(new Uri(doc[key]!.GetValue<string>()).AbsolutePath + ".png", bomb);
         for (int i = 0; i < 12; i++) server.Serve($"bomb-icon{i}.png", bomb);
         var url = server.Serve("bomb.json", System.Text.Encoding.UTF8.GetBytes(doc.ToJsonString()), "application/json");

@@ -1,4 +1,0 @@
-namespace Slotline.Tools.Fuzz;
-
-/// <summary>A property of the game's answer to one fuzzed input that did not hold.</summary>
-public sealed class FuzzFailure(string message) : Exception(message);
