@@ -16,7 +16,7 @@ if (options.ShowVersion)
     Console.WriteLine(AppVersion.Line("Slotline"));
     return 0;
 }
-if ((sceneError ?? options.Error) is { } error)
+if ((sceneError ?? options.Error ?? DataFolder.CheckGiven()) is { } error)
 {
     Console.Error.WriteLine(error);
     return 2;
