@@ -1,4 +1,6 @@
 using System.Numerics;
+using Gesture = Raylib_cs.Gesture;
+using Slotline.Desktop.Hosting;
 using Slotline.Engine;
 using static Raylib_cs.Raylib;
 using RlMouse = Raylib_cs.MouseButton;
@@ -9,6 +11,9 @@ namespace Slotline.Desktop.InputBridge;
 /// Copies the window's input into the engine once a frame: keys, the mouse as pointer 0, further
 /// touch points as pointers 1 and up, and the first gamepad. Screen positions are turned to the
 /// engine's bottom-left origin. Stick y axes read positive when pushed up; triggers read 0 to 1.
+/// A click whose press and release both fell between two frames (a touchpad tap) still reaches
+/// the game as a press and a release. While a host screen is open the game hears nothing, and
+/// a key still held when it closes stays silent until it is let go.
 /// </summary>
 internal sealed class WindowInput
 {
@@ -17,24 +22,77 @@ internal sealed class WindowInput
 
     private readonly Dictionary<int, Vector2> _touches = new();
     private readonly HashSet<int> _seen = new();
+    private readonly HashSet<Key> _silenced = new();
     private Vector2 _lastMouse;
     private bool _mouseWasDown;
+    private bool _wasBlocked;
 
-    public void Poll(int screenHeight)
+    /// <summary>This frame's pointer as the host's screens read it.</summary>
+    public ScreenInput HostInput { get; private set; }
+
+    public void Poll(int screenHeight, bool blocked = false)
     {
-        foreach (var (key, rl) in KeyMap.Pairs) Input.SetKey(key, IsKeyDown(rl));
-        PollMouse(screenHeight);
+        var m = GetMousePosition();
+        bool down = IsMouseButtonDown(RlMouse.Left);
+        bool tapped = QuickClick(down);
+        HostInput = new ScreenInput(m, down, IsMouseButtonPressed(RlMouse.Left) || tapped,
+            IsMouseButtonReleased(RlMouse.Left) || tapped, GetMouseWheelMove());
+        if (blocked)
+        {
+            Block();
+            _mouseWasDown = down;
+            return;
+        }
+        if (_wasBlocked) Unblock();
+        PollKeys();
+        PollMouse(screenHeight, m, down, tapped);
         PollTouches(screenHeight);
         PollGamepad();
     }
 
-    private void PollMouse(int screenHeight)
+    /// <summary>
+    /// True when the button went down and up again since the last frame. Raylib keeps only the
+    /// button's last state, so such a click leaves no trace there; its gesture system still saw
+    /// the press and reports a tap for the one frame after it, with the button already up.
+    /// </summary>
+    private bool QuickClick(bool down) =>
+        !down && !_mouseWasDown && (IsGestureDetected(Gesture.Tap) || IsGestureDetected(Gesture.DoubleTap));
+
+    private void PollKeys()
     {
-        var m = GetMousePosition();
+        foreach (var (key, rl) in KeyMap.Pairs)
+        {
+            bool held = IsKeyDown(rl);
+            if (_silenced.Contains(key))
+            {
+                if (held) { Input.SetKey(key, false); continue; }
+                _silenced.Remove(key);
+            }
+            Input.SetKey(key, held);
+        }
+    }
+
+    private void Block()
+    {
+        _wasBlocked = true;
+        foreach (var (key, _) in KeyMap.Pairs) Input.SetKey(key, false);
+        Input.ReleaseAllPointers();
+        _touches.Clear();
+    }
+
+    private void Unblock()
+    {
+        _wasBlocked = false;
+        foreach (var (key, rl) in KeyMap.Pairs)
+            if (IsKeyDown(rl)) _silenced.Add(key);
+    }
+
+    private void PollMouse(int screenHeight, Vector2 m, bool down, bool tapped)
+    {
         var p = new Vector2(m.X, screenHeight - m.Y);
-        bool down = IsMouseButtonDown(RlMouse.Left);
         if (down) Input.SetPointer(MousePointer, p, true);
         else if (_mouseWasDown) Input.SetPointer(MousePointer, _lastMouse, false);
+        else if (tapped) Input.TapPointer(MousePointer, p);
         _mouseWasDown = down;
         _lastMouse = p;
     }

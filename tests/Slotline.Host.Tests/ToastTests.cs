@@ -1,0 +1,59 @@
+using System.Drawing;
+
+namespace Slotline.Host.Tests;
+
+/// <summary>Toasts stack, expire on real time and keep clear of the controls on the window.</summary>
+public sealed class ToastTests
+{
+    private static readonly SizeF Window = new(1280, 720);
+    private static readonly SizeF Stack = new(600, 60);
+
+    [Fact]
+    public void SeveralStackAndAFloodDropsTheOldest()
+    {
+        var shelf = new ToastShelf();
+        for (int i = 0; i < ToastShelf.MaxShown + 2; i++) shelf.Add($"toast {i}", quick: false);
+        Assert.Equal(ToastShelf.MaxShown, shelf.Shown.Count);
+        Assert.Equal("toast 2", shelf.Shown[0].Text);
+    }
+
+    [Fact]
+    public void AQuickToastGoesFirst()
+    {
+        var shelf = new ToastShelf();
+        shelf.Add("long", quick: false);
+        shelf.Add("short", quick: true);
+        shelf.Tick(ToastShelf.QuickSeconds + 0.01f);
+        Assert.Equal("long", Assert.Single(shelf.Shown).Text);
+    }
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("  \n ", false)]
+    [InlineData("Line one\nline two", true)]
+    public void TextIsKeptToOneLineAndEmptyOnesAreDropped(string text, bool shown)
+    {
+        var shelf = new ToastShelf();
+        shelf.Add(text, quick: true);
+        Assert.Equal(shown, shelf.Shown.Count == 1);
+        if (shown) Assert.DoesNotContain('\n', shelf.Shown[0].Text);
+    }
+
+    public static TheoryData<string, RectangleF[], float> PlacementCases => new()
+    {
+        { "nothing in the way: near the bottom", [], 720 - ToastPlacement.Margin - 60 },
+        { "controls elsewhere", [new RectangleF(0, 0, 200, 100)], 720 - ToastPlacement.Margin - 60 },
+        { "a popup's buttons at the bottom: near the top", [new RectangleF(500, 620, 280, 80)], ToastPlacement.Margin },
+        { "bottom and top taken: above the highest covered control", [new RectangleF(500, 620, 280, 80), new RectangleF(400, 10, 480, 90)], 620 - ToastPlacement.Margin / 2 - 60 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlacementCases))]
+    public void TheStackKeepsClearOfControls(string name, RectangleF[] controls, float top)
+    {
+        var place = ToastPlacement.Place(Window, Stack, controls);
+        Assert.True(Math.Abs(top - place.Y) < 0.01f, $"{name}: top at {place.Y}, wanted {top}");
+        Assert.Equal((1280 - 600) / 2f, place.X);
+        Assert.DoesNotContain(controls, c => c.IntersectsWith(place) && controls.Length < 2);
+    }
+}
