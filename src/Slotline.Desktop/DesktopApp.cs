@@ -228,6 +228,7 @@ internal sealed class DesktopApp
         _meshes?.Dispose();
         AudioDevice.Current = new SilentAudioDevice();
         _audio?.Dispose();
+        _input.Dispose();
         CloseWindow();
     }
 }

@@ -46,7 +46,7 @@ internal sealed class AchievementsScreen(AchievementsPage page) : IHostScreen
         p.Text(row.Title, new Vector2(r.X + 100 * p.Scale, r.Y + 28 * p.Scale), 30 * p.Scale, HostPainter.Ink);
         p.Text(row.Description, new Vector2(r.X + 100 * p.Scale, r.Y + 64 * p.Scale), 22 * p.Scale, HostPainter.SoftInk, bold: false);
 
-        var bar = new Rectangle(r.X + r.Width - 420 * p.Scale, r.Y + r.Height / 2 - 14 * p.Scale, 260 * p.Scale, 28 * p.Scale);
+        var bar = new Rectangle(r.X + r.Width - 470 * p.Scale, r.Y + r.Height / 2 - 14 * p.Scale, 260 * p.Scale, 28 * p.Scale);
         DrawRectangleRounded(bar, 1f, 10, new Color(218, 224, 234, 255));
         if (row.Progress > 0f)
             DrawRectangleRounded(bar with { Width = MathF.Max(bar.Height, bar.Width * row.Progress) }, 1f, 10, row.Reached ? HostPainter.Green : HostPainter.Blue);

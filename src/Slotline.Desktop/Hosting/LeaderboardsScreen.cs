@@ -103,7 +103,7 @@ internal sealed class LeaderboardsScreen : IHostScreen
         var disc = new Vector2(r.X + 50 * p.Scale, r.Y + r.Height / 2);
         if (medal.A > 0) DrawCircleV(disc, 24 * p.Scale, medal);
         p.Text(row.Rank.ToString(CultureInfo.InvariantCulture), disc, 26 * p.Scale, medal.A > 0 ? Color.White : HostPainter.Ink, HostPainter.Align.Centre, outline: medal.A > 0);
-        var name = row.IsPlayer ? row.Name + "  (you)" : row.Name;
+        var name = row.Name;
         p.Text(p.Fit(name, 28 * p.Scale, r.Width * 0.6f), new Vector2(r.X + 100 * p.Scale, r.Y + r.Height / 2), 28 * p.Scale, HostPainter.Ink, bold: row.IsPlayer);
         p.Text($"{row.Score.ToString("N0", CultureInfo.InvariantCulture)} {Board.ScoreUnit}", new Vector2(r.X + r.Width - 28 * p.Scale, r.Y + r.Height / 2),
             28 * p.Scale, HostPainter.Ink, HostPainter.Align.Right);

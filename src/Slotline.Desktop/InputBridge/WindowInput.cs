@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gesture = Raylib_cs.Gesture;
 using Slotline.Desktop.Hosting;
 using Slotline.Engine;
 using static Raylib_cs.Raylib;
@@ -15,7 +14,7 @@ namespace Slotline.Desktop.InputBridge;
 /// the game as a press and a release. While a host screen is open the game hears nothing, and
 /// a key still held when it closes stays silent until it is let go.
 /// </summary>
-internal sealed class WindowInput
+internal sealed class WindowInput : IDisposable
 {
     private const int MousePointer = 0;
     private const float StickDeadZone = 0.12f;
@@ -23,6 +22,11 @@ internal sealed class WindowInput
     private readonly Dictionary<int, Vector2> _touches = new();
     private readonly HashSet<int> _seen = new();
     private readonly HashSet<Key> _silenced = new();
+    private readonly X11ButtonWatch _x11 = new();
+    private const int MaxPressWait = 3;
+    private int _rawPresses;
+    private int _rawReleases;
+    private int _pressWait;
     private Vector2 _lastMouse;
     private bool _mouseWasDown;
     private bool _wasBlocked;
@@ -51,12 +55,35 @@ internal sealed class WindowInput
     }
 
     /// <summary>
-    /// True when the button went down and up again since the last frame. Raylib keeps only the
-    /// button's last state, so such a click leaves no trace there; its gesture system still saw
-    /// the press and reports a tap for the one frame after it, with the button already up.
+    /// True when the button went down and up again over this window without raylib ever seeing
+    /// it held. Raylib keeps only the button's last state, so such a click leaves no trace there;
+    /// the X server's raw events still carry both halves, though the two may be read a frame
+    /// apart, so a press waits a few frames for its release.
     /// </summary>
-    private bool QuickClick(bool down) =>
-        !down && !_mouseWasDown && (IsGestureDetected(Gesture.Tap) || IsGestureDetected(Gesture.DoubleTap));
+    private bool QuickClick(bool down)
+    {
+        var (presses, releases) = _x11.Drain();
+        if (down || _mouseWasDown)
+        {
+            // Raylib saw this press itself.
+            _rawPresses = _rawReleases = 0;
+            return false;
+        }
+        _rawPresses += presses;
+        _rawReleases += releases;
+        if (_rawPresses == 0) { _rawReleases = 0; return false; }
+        if (_rawReleases == 0)
+        {
+            if (++_pressWait > MaxPressWait) _rawPresses = _pressWait = 0;
+            return false;
+        }
+        _rawPresses = _rawReleases = _pressWait = 0;
+        // Raw events come from the whole screen: only a click with the pointer over this window counts.
+        var m = GetMousePosition();
+        return IsCursorOnScreen() && m.X >= 0 && m.Y >= 0 && m.X < GetScreenWidth() && m.Y < GetScreenHeight();
+    }
+
+    public void Dispose() => _x11.Dispose();
 
     private void PollKeys()
     {

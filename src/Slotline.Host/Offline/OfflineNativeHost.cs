@@ -45,8 +45,8 @@ public sealed class OfflineNativeHost : INativeHost
             case SENDTYPE.LOGIN: _screens.ShowToast(SignInNeedsServer, quick: false); break;
             case SENDTYPE.LOGOUT: HostAnswers.Signal(RECVTYPE.LOGOUT); break;
             case SENDTYPE.REWARD: HostAnswers.Value(RECVTYPE.REWARD, 0); break;
-            case SENDTYPE.LEADERBOARD_VIEW: _screens.ShowLeaderboards(Services.LeaderboardsPage(PlayerName)); break;
-            case SENDTYPE.ACHIEVEMENTS_VIEW: _screens.ShowAchievements(Services.AchievementsPage()); break;
+            case SENDTYPE.LEADERBOARD_VIEW: CatchUp(); _screens.ShowLeaderboards(Services.LeaderboardsPage(PlayerName)); break;
+            case SENDTYPE.ACHIEVEMENTS_VIEW: CatchUp(); _screens.ShowAchievements(Services.AchievementsPage()); break;
             case SENDTYPE.REWARDAD: _screens.ShowToast(NoVideosMessage, quick: true); break;
             case SENDTYPE.FACEBOOK_LINK: OpenLink(LinkKind.Community); break;
             case SENDTYPE.YOUTUBE_LINK: OpenLink(LinkKind.Videos); break;
@@ -86,6 +86,18 @@ public sealed class OfflineNativeHost : INativeHost
             case SENDTYPE.TOAST_QUICK: _screens.ShowToast(data, quick: true); break;
             case SENDTYPE.REVIEW: OpenLink(LinkKind.Review); break;
         }
+    }
+
+    /// <summary>
+    /// Has the game report every value before a screen opens. Offline nobody signs in, which is
+    /// when the game reports them all; progress made before this computer kept values (an
+    /// older version's save) shows at once this way. The reports come back through this host.
+    /// </summary>
+    private static void CatchUp()
+    {
+        var main = MainManager.Instance;
+        main.CheckAchievement(GameServiceSteps.All);
+        main.CheckLeaderboard(GameServiceSteps.All);
     }
 
     /// <summary>The app's name, then the language and country of this computer's locale.</summary>
