@@ -162,4 +162,35 @@ public sealed class OfflineHostTests : IDisposable
         var own = Assert.Single(boards.Boards[(int)LEADERBOARD.STAR].Rows);
         Assert.Equal((30L, true), (own.Score, own.IsPlayer));
     }
+
+    [Fact]
+    public void TheGreyedVideoButtonSaysWhyWhenPressed()
+    {
+        SceneManager.Load(ScenePaths.Main);
+        _f.Runner.Step(3);
+        var video = SceneTree.Current.Find("btnVideoReward")!;
+        Assert.False(video.GetComponent<Button>()!.Interactable);
+        var (min, max) = video.GetComponent<UIRect>()!.WorldBounds;
+        _f.Runner.Tap((min + max) / 2);
+        Assert.Contains("no reward videos", Assert.Single(_f.Screens.ToastLog));
+    }
+
+    [Fact]
+    public void TheShopGreysItsGoldPacksWhenTheHostSellsNone()
+    {
+        _ = HostChoice.Install(null, _f.Screens);
+        var shop = _f.UI.Show<ShopPopup>(new Dictionary<string, object> { ["isGold"] = true })!;
+        _f.Runner.Step();
+        var panel = shop.Node.Find("imgPopup")!;
+        var packs = Enumerable.Range(1, ShopPopup.GoldPackCount).Select(i => panel.Find("GoldPanel/btnGold" + i)!.GetComponent<Button>()!).ToList();
+        Assert.All(packs, b => Assert.False(b.Interactable));
+        Assert.All(packs, b => Assert.Equal(ShopPopup.NotSoldPrice, b.Node.GetChild(0).GetComponent<Label>()!.Text));
+        var line = panel.Find("lblNotSold")!;
+        Assert.True(line.ActiveInHierarchy);
+
+        // A press on a greyed pack asks the host for nothing.
+        var (min, max) = packs[0].Node.GetComponent<UIRect>()!.WorldBounds;
+        _f.Runner.Tap((min + max) / 2);
+        Assert.Equal(0, _f.LogCount("Host request INAPP_PURCHASE"));
+    }
 }
