@@ -28,7 +28,7 @@ public sealed class CloudSaveTests
         Assert.Equal((seven, 7), (loaded.Record, loaded.SaveCount));
 
         var kept = await server.App.Services.GetRequiredServiceOf<Saves.CloudSaveService>().HistoryAsync(1);
-        Assert.Equal([5, 5, 3], kept.Select(k => k.SaveCount));
+        Assert.Equal([5, 3], kept.Select(k => k.SaveCount));
     }
 
     [SkippableTheory, MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]

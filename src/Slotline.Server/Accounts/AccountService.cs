@@ -72,15 +72,12 @@ public sealed partial class AccountService(Database database, TimeProvider clock
         return database.WriteAsync(session => session.ExecuteAsync("DELETE FROM sessions WHERE token_hash = @h", new DbArg("@h", hash)), cancel);
     }
 
-    private static async Task DropOldSessions(DbSession session, long playerId, DateTimeOffset now)
-    {
-        await session.ExecuteAsync("DELETE FROM sessions WHERE player_id = @p AND expires_at <= @t",
-            new DbArg("@p", playerId), new DbArg("@t", now.ToUnixTimeMilliseconds()));
-        await session.ExecuteAsync("""
-            DELETE FROM sessions WHERE player_id = @p AND token_hash NOT IN
-                (SELECT token_hash FROM sessions WHERE player_id = @p ORDER BY created_at DESC LIMIT @keep)
-            """, new DbArg("@p", playerId), new DbArg("@keep", MaxSessionsPerPlayer - 1));
-    }
+    /// <summary>Drops the device's lapsed sessions and all but its newest few, in one statement.</summary>
+    private static Task<int> DropOldSessions(DbSession session, long playerId, DateTimeOffset now) =>
+        session.ExecuteAsync("""
+            DELETE FROM sessions WHERE player_id = @p AND (expires_at <= @t OR created_at <
+                (SELECT created_at FROM sessions WHERE player_id = @p ORDER BY created_at DESC LIMIT 1 OFFSET @keep))
+            """, new DbArg("@p", playerId), new DbArg("@t", now.ToUnixTimeMilliseconds()), new DbArg("@keep", MaxSessionsPerPlayer - 2));
 
     private static void Check(string code, string? problem)
     {
