@@ -1,5 +1,6 @@
 using Slotline.Engine;
 using Slotline.Game;
+using Slotline.Host.Services;
 
 namespace Slotline.Host;
 
@@ -37,18 +38,22 @@ public static class HostChoice
         }
         else
         {
-            host = OnlineHostFactory(serverAddress, screens, links);
+            host = OnlineHost(serverAddress, screens, links);
             Log.Info($"Game services : {serverAddress}");
         }
         AdaptManager.Host = host;
         return host;
     }
 
-    /// <summary>Makes the online host; until the server's client is here, runs offline and says so.</summary>
-    public static Func<string, IHostScreens, LinksFile, INativeHost> OnlineHostFactory { get; set; } = static (address, screens, links) =>
+    /// <summary>
+    /// The online host for a server: its client keeps this device's secret in the data folder.
+    /// The gold packs stay greyed until the server says its store takes purchases.
+    /// </summary>
+    public static INativeHost OnlineHost(string address, IHostScreens screens, LinksFile links)
     {
-        Log.Warn($"Game services : no online host is built in; {address} is not used and the game runs offline");
+        var server = new Uri(address);
+        var client = new GameServicesClient(server, FileDeviceSecretStore.ForServer(DataFolder.Path, server));
         ShopPopup.GoldPacksSold = false;
-        return new OfflineNativeHost(screens, links);
-    };
+        return new OnlineNativeHost(client, screens, links);
+    }
 }

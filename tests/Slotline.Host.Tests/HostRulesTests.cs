@@ -12,6 +12,8 @@ public sealed class HostRulesTests
     [InlineData("", false)]
     [InlineData("   ", false)]
     [InlineData("A", false)]
+    [InlineData("Jo", true)]
+    [InlineData("O'Brien", true)]
     [InlineData(" Emma", false)]
     [InlineData("Emma ", false)]
     [InlineData("Emma|Jack", false)]

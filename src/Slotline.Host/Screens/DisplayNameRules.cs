@@ -1,29 +1,30 @@
+using System.Globalization;
+using Slotline.Protocol;
+
 namespace Slotline.Host;
 
 /// <summary>
-/// The display names a player may choose: 3 to 16 characters of letters, digits, spaces, '-'
-/// and '_', not starting or ending with a space. Names are shown to other players on the
-/// leaderboards and in matches, so nothing that could break a line or hide itself gets in.
+/// The display names a player may choose, as the game-services server takes them: 2 to 16
+/// visible characters or spaces, not "|", not blank at either end. The entry field refuses the
+/// characters no name may hold as they are typed.
 /// </summary>
 public static class DisplayNameRules
 {
-    public const int MinLength = 3;
-    public const int MaxLength = 16;
+    public const int MinLength = ServiceLimits.NameMinLength;
+    public const int MaxLength = ServiceLimits.NameMaxLength;
 
-    public const string Description = "3 to 16 letters, digits, spaces, - or _";
+    public static readonly string Description = $"{MinLength} to {MaxLength} letters, digits, spaces or signs (no |)";
 
     /// <summary>Null when the name may be used, otherwise what is wrong with it, in the player's words.</summary>
-    public static string? Problem(string? name)
-    {
-        if (string.IsNullOrEmpty(name) || name.Trim().Length == 0) return "Type a name first.";
-        if (name.Length < MinLength) return $"At least {MinLength} characters, please.";
-        if (name.Length > MaxLength) return $"At most {MaxLength} characters, please.";
-        if (name[0] == ' ' || name[^1] == ' ') return "No spaces at the start or the end.";
-        foreach (var c in name)
-            if (!IsAllowed(c)) return $"'{c}' can't be used in a name.";
-        return null;
-    }
+    public static string? Problem(string? name) => ProfileRules.CheckName(name);
 
     /// <summary>True for a character the entry field accepts as it is typed.</summary>
-    public static bool IsAllowed(char c) => char.IsLetterOrDigit(c) || c is ' ' or '-' or '_';
+    public static bool IsAllowed(char c)
+    {
+        if (c == ProfileRules.BridgeSeparator) return false;
+        if (c == ' ') return true;
+        if (char.IsWhiteSpace(c) || char.IsSurrogate(c)) return false;
+        return CharUnicodeInfo.GetUnicodeCategory(c) is not (UnicodeCategory.Control or UnicodeCategory.Format
+            or UnicodeCategory.PrivateUse or UnicodeCategory.OtherNotAssigned or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator);
+    }
 }
