@@ -31,9 +31,9 @@ internal sealed class LeaderboardsScreen : IHostScreen
 
     public bool Update(ScreenInput input, float realDelta)
     {
-        if (_painter is null || _page.Boards.Count == 0) return !IsKeyPressed(KeyboardKey.Escape);
-        if (IsKeyPressed(KeyboardKey.Right) || IsKeyPressed(KeyboardKey.Tab)) Switch((_tab + 1) % _page.Boards.Count);
-        if (IsKeyPressed(KeyboardKey.Left)) Switch((_tab + _page.Boards.Count - 1) % _page.Boards.Count);
+        if (_painter is null || _page.Boards.Count == 0) return !input.KeyPressed(KeyboardKey.Escape);
+        if (input.KeyPressed(KeyboardKey.Right) || input.KeyPressed(KeyboardKey.Tab)) Switch((_tab + 1) % _page.Boards.Count);
+        if (input.KeyPressed(KeyboardKey.Left)) Switch((_tab + _page.Boards.Count - 1) % _page.Boards.Count);
         _frame.Scroll.Content = TabsHeight + Board.Rows.Count * (RowHeight + Gap) + (Board.EmptyText is null ? 0 : 80);
         bool open = _frame.Update(input, _painter);
         if (!_placed)
@@ -57,7 +57,6 @@ internal sealed class LeaderboardsScreen : IHostScreen
         _painter = p;
         _frame.DrawFrame(p, input);
         if (_page.Boards.Count == 0) return;
-        DrawTabs(p, input);
         _frame.BeginList(p);
         var rows = Board.Rows;
         for (int i = 0; i < rows.Count; i++)
@@ -73,6 +72,10 @@ internal sealed class LeaderboardsScreen : IHostScreen
             p.Text(note, new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), 22 * p.Scale, HostPainter.SoftInk, HostPainter.Align.Centre, bold: false);
         }
         _frame.EndList(p);
+        // The tabs stay put over the rows scrolled beneath them.
+        var strip = p.ToWindow(ListScreenFrame.X + 20, ListScreenFrame.ListTop - 10, ListScreenFrame.W - 40, TabsHeight + 4);
+        DrawRectangleRec(strip, HostPainter.Panel);
+        DrawTabs(p, input);
     }
 
     private void DrawTabs(HostPainter p, ScreenInput input)

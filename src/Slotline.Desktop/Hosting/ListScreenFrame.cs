@@ -21,7 +21,7 @@ internal sealed class ListScreenFrame(string title, string source)
 
     public bool Update(ScreenInput input, HostPainter p)
     {
-        if (IsKeyPressed(KeyboardKey.Escape) || IsKeyPressed(KeyboardKey.Backspace)) Closed = true;
+        if (input.KeyPressed(KeyboardKey.Escape) || input.KeyPressed(KeyboardKey.Backspace)) Closed = true;
         Scroll.View = ListHeight;
         Scroll.Update(input, ListBox(p), p.Scale);
         return !Closed;

@@ -29,13 +29,13 @@ internal sealed class NameEntryScreen(NameRequest request, Action<string?> answe
             _name += (char)c;
             _problem = null;
         }
-        if ((IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace)) && _name.Length > 0)
+        if (input.KeyPressed(KeyboardKey.Backspace) && _name.Length > 0)
         {
             _name = _name[..^1];
             _problem = null;
         }
-        if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter)) Confirm();
-        else if (IsKeyPressed(KeyboardKey.Escape)) Finish(null);
+        if (input.KeyPressed(KeyboardKey.Enter) || input.KeyPressed(KeyboardKey.KpEnter)) Confirm();
+        else if (input.KeyPressed(KeyboardKey.Escape)) Finish(null);
         return !_done;
     }
 

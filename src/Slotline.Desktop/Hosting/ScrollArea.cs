@@ -26,12 +26,12 @@ internal sealed class ScrollArea
     public void Update(ScreenInput input, Rectangle box, float scale)
     {
         Offset -= input.Wheel * WheelStep;
-        if (IsKeyPressed(KeyboardKey.Down) || IsKeyPressedRepeat(KeyboardKey.Down)) Offset += KeyStep;
-        if (IsKeyPressed(KeyboardKey.Up) || IsKeyPressedRepeat(KeyboardKey.Up)) Offset -= KeyStep;
-        if (IsKeyPressed(KeyboardKey.PageDown)) Offset += View * 0.9f;
-        if (IsKeyPressed(KeyboardKey.PageUp)) Offset -= View * 0.9f;
-        if (IsKeyPressed(KeyboardKey.Home)) Offset = 0f;
-        if (IsKeyPressed(KeyboardKey.End)) Offset = Max;
+        if (input.KeyPressed(KeyboardKey.Down)) Offset += KeyStep;
+        if (input.KeyPressed(KeyboardKey.Up)) Offset -= KeyStep;
+        if (input.KeyPressed(KeyboardKey.PageDown)) Offset += View * 0.9f;
+        if (input.KeyPressed(KeyboardKey.PageUp)) Offset -= View * 0.9f;
+        if (input.KeyPressed(KeyboardKey.Home)) Offset = 0f;
+        if (input.KeyPressed(KeyboardKey.End)) Offset = Max;
         if (input.Pressed && HostPainter.Inside(box, input.Position))
         {
             _dragFrom = input.Position.Y;

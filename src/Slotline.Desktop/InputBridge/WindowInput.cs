@@ -22,6 +22,7 @@ internal sealed class WindowInput : IDisposable
     private readonly Dictionary<int, Vector2> _touches = new();
     private readonly HashSet<int> _seen = new();
     private readonly HashSet<Key> _silenced = new();
+    private readonly HashSet<Raylib_cs.KeyboardKey> _pressedKeys = new();
     private readonly X11ButtonWatch _x11 = new();
     private const int MaxPressWait = 3;
     private int _rawPresses;
@@ -36,11 +37,14 @@ internal sealed class WindowInput : IDisposable
 
     public void Poll(int screenHeight, bool blocked = false)
     {
+        // Raylib queues every key press, also one let go again before the frame: read it once here.
+        _pressedKeys.Clear();
+        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed()) _pressedKeys.Add((Raylib_cs.KeyboardKey)k);
         var m = GetMousePosition();
         bool down = IsMouseButtonDown(RlMouse.Left);
         bool tapped = QuickClick(down);
         HostInput = new ScreenInput(m, down, IsMouseButtonPressed(RlMouse.Left) || tapped,
-            IsMouseButtonReleased(RlMouse.Left) || tapped, GetMouseWheelMove());
+            IsMouseButtonReleased(RlMouse.Left) || tapped, GetMouseWheelMove(), _pressedKeys);
         if (blocked)
         {
             Block();
@@ -89,7 +93,8 @@ internal sealed class WindowInput : IDisposable
     {
         foreach (var (key, rl) in KeyMap.Pairs)
         {
-            bool held = IsKeyDown(rl);
+            // A key pressed and let go within the frame is held for this one frame, so it counts.
+            bool held = IsKeyDown(rl) || _pressedKeys.Contains(rl);
             if (_silenced.Contains(key))
             {
                 if (held) { Input.SetKey(key, false); continue; }
