@@ -193,4 +193,21 @@ public sealed class OfflineHostTests : IDisposable
         _f.Runner.Tap((min + max) / 2);
         Assert.Equal(0, _f.LogCount("Host request INAPP_PURCHASE"));
     }
+
+    [Fact]
+    public void AMatchRequestEndsInAGameAgainstAnInventedOpponent()
+    {
+        _f.Main.nation = "gb";
+        AdaptManager.SendMultiplay();
+        Assert.Null(_f.UI.GetView<MultiMatchPopup>()); // the answer comes between frames
+        _f.Runner.Step();
+        var popup = _f.UI.GetView<MultiMatchPopup>();
+        Assert.NotNull(popup);
+        Assert.Equal((PlayerIdentity.DefaultName, "gb"), (popup!.name1, popup.nation1));
+
+        _f.Runner.StepUntil(() => _f.GamesStarted.Count > 0, (int)((MetaInfo.multiWaitTime + MetaInfo.multiStartTime + 1) * 60));
+        var game = Assert.Single(_f.GamesStarted);
+        Assert.Equal(false, game["isRealMulti"]);
+        Assert.Equal(GameMode.GM_MULTI, game["gameMode"]);
+    }
 }

@@ -37,6 +37,7 @@ internal sealed class WindowInput : IDisposable
 
     public void Poll(int screenHeight, bool blocked = false)
     {
+        Input.KeyboardPresent = true;
         // Raylib queues every key press, also one let go again before the frame: read it once here.
         _pressedKeys.Clear();
         for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed()) _pressedKeys.Add((Raylib_cs.KeyboardKey)k);
@@ -122,6 +123,7 @@ internal sealed class WindowInput : IDisposable
     private void PollMouse(int screenHeight, Vector2 m, bool down, bool tapped)
     {
         var p = new Vector2(m.X, screenHeight - m.Y);
+        Input.HoverPosition = p;
         if (down) Input.SetPointer(MousePointer, p, true);
         else if (_mouseWasDown) Input.SetPointer(MousePointer, _lastMouse, false);
         else if (tapped) Input.TapPointer(MousePointer, p);
