@@ -190,12 +190,17 @@ internal sealed class DesktopApp
         }
     }
 
-    /// <summary>Destroys every node, survivors too, so behaviours' clean-up (settings written when a view goes) runs before the window closes.</summary>
-    private static void TearDownScene()
+    /// <summary>
+    /// Destroys the scene's nodes, survivors too, so behaviours' clean-up (settings written when a
+    /// view goes) runs before the window closes; the managers' root only when asked, since that
+    /// clean-up still reaches the managers.
+    /// </summary>
+    private static void TearDownScene(bool managersToo)
     {
         try
         {
-            foreach (var root in SceneTree.Current.Roots.ToArray()) Node.Destroy(root);
+            foreach (var root in SceneTree.Current.Roots.ToArray())
+                if (managersToo || root.Name != Managers.RootName) Node.Destroy(root);
         }
         catch (Exception e)
         {
@@ -204,8 +209,8 @@ internal sealed class DesktopApp
     }
 
     /// <summary>
-    /// The managers go first, newest first, as the game expects at quit; then the host finishes
-    /// what it still has in hand (a cloud save on its way to the server); then the scene.
+    /// After the scene, the managers go, newest first, as the game expects at quit; then the host
+    /// finishes what it still has in hand (a cloud save on its way to the server).
     /// </summary>
     private void CloseManagers()
     {
@@ -218,8 +223,9 @@ internal sealed class DesktopApp
 
     private void Shutdown()
     {
+        TearDownScene(managersToo: false);
         CloseManagers();
-        TearDownScene();
+        TearDownScene(managersToo: true);
         _ui = null!;
         _fonts?.Dispose();
         _scene?.Dispose();

@@ -16,6 +16,13 @@ public sealed class UIRoot : Component
 
     public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
 
+    /// <summary>
+    /// The size the layout was made for, which <see cref="UIScaleMode.FitInside"/> fits inside the
+    /// screen. It stays put when the reference resolution is stretched to the first screen's
+    /// aspect, so the fit stays right however the window changes shape later.
+    /// </summary>
+    public Vector2 LayoutSize { get; set; } = new(1280, 720);
+
     /// <summary>How the reference layout is scaled to the screen.</summary>
     public UIScaleMode ScaleMode { get; set; } = UIScaleMode.FitInside;
 
@@ -31,9 +38,10 @@ public sealed class UIRoot : Component
         get
         {
             // A minimised window reports no pixels; one keeps the canvas finite until it comes back.
+            if (ScaleMode == UIScaleMode.FitInside)
+                return MathF.Min(Math.Max(Screen.Width, 1) / LayoutSize.X, Math.Max(Screen.Height, 1) / LayoutSize.Y);
             float sw = Math.Max(Screen.Width, 1) / ReferenceResolution.X;
             float sh = Math.Max(Screen.Height, 1) / ReferenceResolution.Y;
-            if (ScaleMode == UIScaleMode.FitInside) return MathF.Min(sw, sh);
             float log = MathUtil.Lerp(MathF.Log2(sw), MathF.Log2(sh), MatchWidthOrHeight);
             return MathF.Pow(2f, log);
         }

@@ -93,11 +93,7 @@ public sealed class UISafearea : Behaviour
         _canvasScaler ??= Node.GetComponent<UIRoot>() ?? SceneTree.Current.FindComponent<UIRoot>(includeInactive: true);
         if (_canvasScaler is null) return;
         if (_scaledResolution == Vector2.Zero) ComputeScaledResolution(_canvasScaler);
-        // A root that fits its layout inside the screen already gives other shapes the extra
-        // canvas, at every size the window takes later; a reference stretched to the first
-        // size would go stale as soon as the window changed shape.
-        if (_canvasScaler.ScaleMode != UIScaleMode.FitInside
-            && _scaledResolution != _canvasScaler.ReferenceResolution && _scaledResolution != Vector2.Zero)
+        if (_scaledResolution != _canvasScaler.ReferenceResolution && _scaledResolution != Vector2.Zero)
             _canvasScaler.ReferenceResolution = _scaledResolution;
 
         var margin = shiftValue;
