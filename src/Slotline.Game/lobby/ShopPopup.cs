@@ -18,6 +18,7 @@ public sealed class ShopPopup : ViewBase
 
     public const string NotSoldText = "Gold packs are not sold here. Gold comes from coins, rewards and cleared stages.";
     public const string NotSoldPrice = "not sold";
+    private static readonly Color NotSoldTint = new(0.62f, 0.62f, 0.66f, 0.9f);
 
     static ShopPopup() => EngineState.ResetHooks += static () => GoldPacksSold = true;
 
@@ -92,6 +93,9 @@ public sealed class ShopPopup : ViewBase
             if (node.ChildCount > 0 && node.GetChild(0).GetComponent<Label>() is { } price)
                 price.Text = !GoldPacksSold ? NotSoldPrice : j < prices.Count ? prices[j] : "buy";
             _btnGold[j].Interactable = GoldPacksSold;
+            // The whole card greys, its price plate and gold pile too, not only its face.
+            foreach (var image in node.GetComponentsInChildren<Image>())
+                if (image.Node != node) image.Color = GoldPacksSold ? Color.White : NotSoldTint;
         }
         if (_lblNotSold is not null) _lblNotSold.Text = NotSoldText;
     }
