@@ -10,12 +10,12 @@ namespace Slotline.Host.Tests;
 /// </summary>
 public sealed class HostFixture : IDisposable
 {
-    public readonly HeadlessRunner Runner;
-    public readonly string Folder;
-    public readonly RecordingHostScreens Screens = new();
-    public readonly Platform.RecordingHost Platform = new();
-    public readonly List<string> LogLines = new();
-    public readonly List<Dictionary<string, object>> GamesStarted = new();
+    public HeadlessRunner Runner { get; }
+    public string Folder { get; }
+    public RecordingHostScreens Screens { get; } = new();
+    public Platform.RecordingHost Platform { get; } = new();
+    public List<string> LogLines { get; } = new();
+    public List<Dictionary<string, object>> GamesStarted { get; } = new();
     private readonly Action<LogLevel, string> _oldSink;
 
     public HostFixture(string? links = null)

@@ -74,7 +74,7 @@ internal sealed class HostPainter(FontLibrary fonts)
     {
         if (string.IsNullOrEmpty(text)) return 0f;
         var font = fonts.For(text, bold);
-        float spacing = fonts.SpacingPerSize(font) * size;
+        float spacing = FontLibrary.SpacingPerSize(font) * size;
         var measured = MeasureTextEx(font, text, size, spacing);
         float x = align switch { Align.Centre => at.X - measured.X / 2, Align.Right => at.X - measured.X, _ => at.X };
         var pos = new Vector2(MathF.Round(x), MathF.Round(at.Y - measured.Y / 2));
@@ -95,7 +95,7 @@ internal sealed class HostPainter(FontLibrary fonts)
     public float Measure(string text, float size, bool bold = true)
     {
         var font = fonts.For(text, bold);
-        return MeasureTextEx(font, text, size, fonts.SpacingPerSize(font) * size).X;
+        return MeasureTextEx(font, text, size, FontLibrary.SpacingPerSize(font) * size).X;
     }
 
     /// <summary>Cuts a text to fit a width, with an ellipsis.</summary>

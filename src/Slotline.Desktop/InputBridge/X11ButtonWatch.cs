@@ -44,7 +44,7 @@ internal sealed partial class X11ButtonWatch : IDisposable
         if (_display == 0) return;
         if (!XQueryExtension(_display, "XInputExtension", out _opcode, out _, out _) || !HasXi2())
         {
-            XCloseDisplay(_display);
+            _ = XCloseDisplay(_display);
             _display = 0;
             return;
         }
@@ -56,7 +56,7 @@ internal sealed partial class X11ButtonWatch : IDisposable
         {
             var eventMask = new XIEventMask { deviceid = XiAllMasterDevices, mask_len = mask.Length, mask = handle.AddrOfPinnedObject() };
             XISelectEvents(_display, XDefaultRootWindow(_display), ref eventMask, 1);
-            XFlush(_display);
+            _ = XFlush(_display);
         }
         finally
         {
@@ -81,7 +81,7 @@ internal sealed partial class X11ButtonWatch : IDisposable
         int presses = 0, releases = 0;
         while (XPending(_display) > 0)
         {
-            XNextEvent(_display, _event);
+            _ = XNextEvent(_display, _event);
             if (Marshal.ReadInt32(_event) != GenericEvent) continue;
             // The generic event's cookie: extension at 32, evtype at 36, data at 48 (64-bit layout).
             if (Marshal.ReadInt32(_event, 32) != _opcode || !XGetEventData(_display, _event)) continue;
@@ -100,7 +100,7 @@ internal sealed partial class X11ButtonWatch : IDisposable
 
     public void Dispose()
     {
-        if (_display != 0) XCloseDisplay(_display);
+        if (_display != 0) _ = XCloseDisplay(_display);
         _display = 0;
         Marshal.FreeHGlobal(_event);
     }

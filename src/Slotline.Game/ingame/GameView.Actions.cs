@@ -267,7 +267,7 @@ public sealed partial class GameView
         });
     }
 
-    private void SceneChange(Dictionary<string, object>? pDic)
+    private static void SceneChange(Dictionary<string, object>? pDic)
     {
         if (pDic is null || !pDic.TryGetValue("callback", out var value) || value is not LambdaFunc callback)
         {

@@ -134,7 +134,7 @@ public sealed partial class GameView
     }
 
     /// <summary>Shows a popup; one whose template is missing starts the game at once, so a game never waits on nothing.</summary>
-    private void ShowPopup(string name, Dictionary<string, object> options)
+    private static void ShowPopup(string name, Dictionary<string, object> options)
     {
         if (UIManager.Instance.Show(name, options) is null && options["exit"] is LambdaFunc exit) exit();
     }

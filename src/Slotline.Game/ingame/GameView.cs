@@ -20,9 +20,9 @@ public sealed partial class GameView : ViewBase, IDriveView, IStageHandOver, IGa
     public const string MusicGame = "Sounds/BGM/Sn21";
 
     /// <summary>The random source of parked cars and challenge slots; tests put a seeded one in.</summary>
-    public static Random Random { get; set; } = new();
+    public static Random Random { get; set; } = Dice.Fresh();
 
-    static GameView() => EngineState.ResetHooks += static () => Random = new Random();
+    static GameView() => EngineState.ResetHooks += static () => Random = Dice.Fresh();
 
     // ---- widgets -----------------------------------------------------------------------------
 

@@ -99,7 +99,7 @@ public sealed class TutorialPopup : ViewBase
     }
 
     // A hand move that turns the camera with it, as a finger dragging over the camera control would.
-    private Tween Drag(Node hand, Vector3 to) =>
+    private Tweener<Vector3> Drag(Node hand, Vector3 to) =>
         hand.TweenLocalMove(to, 0.5f).OnUpdate(() => DrivingControlLinks.TutorialCamera(hand.LocalPosition - _targetPos));
 
     private void DemonstrateWheel(Node hand)

@@ -21,7 +21,7 @@ internal static class CameraMovePopupLayout
         ObjectiveCardLayout.Build(bg, new Vector2(0, 236));
 
         UIBuild.Button("btnClose", bg, new Vector2(0, -280), new Vector2(300, 100), UISprites.ButtonOrange, "START");
-        new Node("CameraTarget", root);
+        _ = new Node("CameraTarget", root);
         return root;
     }
 }
