@@ -89,6 +89,8 @@ public class WindowSmokeTests
     [InlineData("--help", 0, "--bench-frames N")]
     [InlineData("--help", 0, "--data-dir DIR")]
     [InlineData("--help", 0, "--fullscreen")]
+    [InlineData("--help", 0, "--server URL")]
+    [InlineData("--server", 2, "--server needs a value")]
     [InlineData("--no-such-flag", 2, "--no-such-flag")]
     [InlineData("--screenshot", 2, "--screenshot needs a value")]
     [InlineData("--help", 0, "--scene NAME")]
