@@ -27,8 +27,12 @@ public sealed class LocalServices
     {
         if (id < 0 || id >= LocalServiceRecord.AchievementCount) { Log.Warn($"Game services : no achievement {id}; value not kept"); return; }
         var r = Record;
-        r.achievements[id] = Math.Max(r.achievements[id], Math.Max(0, value));
-        if (r.reachedTicks[id] == 0 && AchievementCatalogue.IsReached((ACHIEVEMENT)id, r.achievements[id])) r.reachedTicks[id] = Clock().Ticks;
+        int kept = Math.Max(r.achievements[id], Math.Max(0, value));
+        bool reached = r.reachedTicks[id] == 0 && AchievementCatalogue.IsReached((ACHIEVEMENT)id, kept);
+        // The game repeats every value often (after each game, before each screen): only a change is written.
+        if (kept == r.achievements[id] && !reached) return;
+        r.achievements[id] = kept;
+        if (reached) r.reachedTicks[id] = Clock().Ticks;
         Save();
     }
 
@@ -36,7 +40,9 @@ public sealed class LocalServices
     {
         if (board < 0 || board >= LocalServiceRecord.BoardCount) { Log.Warn($"Game services : no leaderboard {board}; score not kept"); return; }
         var r = Record;
-        r.boards[board] = Math.Max(r.boards[board], Math.Max(0, score));
+        int best = Math.Max(r.boards[board], Math.Max(0, score));
+        if (best == r.boards[board]) return;
+        r.boards[board] = best;
         Save();
     }
 
