@@ -1,4 +1,6 @@
 using System.Drawing;
+using Slotline.Engine;
+using Slotline.Game;
 
 namespace Slotline.Host.Tests;
 
@@ -54,6 +56,25 @@ public sealed class ToastTests
         var place = ToastPlacement.Place(Window, Stack, controls);
         Assert.True(Math.Abs(top - place.Y) < 0.01f, $"{name}: top at {place.Y}, wanted {top}");
         Assert.Equal((1280 - 600) / 2f, place.X);
-        Assert.DoesNotContain(controls, c => c.IntersectsWith(place) && controls.Length < 2);
+        Assert.DoesNotContain(controls, c => c.IntersectsWith(place));
+    }
+
+    [Fact]
+    public void AToastOverAPopupKeepsClearOfItsButtonsButNotOfItsBackground()
+    {
+        using var f = new HostFixture();
+        f.UI.Show(MessagePopup.GetViewName(), new Dictionary<string, object> { ["type"] = MessagePopupType.MP_TYPE_YESNO, ["msg"] = "Leave?" });
+        f.Runner.Step(30);
+        var controls = ControlAreas.Collect();
+
+        var yes = SceneTree.Current.Find("btnYes")!.GetComponent<UIRect>()!;
+        var (min, max) = yes.WorldBounds;
+        var expected = new RectangleF(min.X, Screen.Height - max.Y, max.X - min.X, max.Y - min.Y);
+        Assert.Contains(controls, c => Math.Abs(c.X - expected.X) < 1 && Math.Abs(c.Y - expected.Y) < 1);
+        // A background that fills the window is no control to avoid.
+        Assert.DoesNotContain(controls, c => c.Width * c.Height > Screen.Width * Screen.Height * 0.4f);
+
+        var place = ToastPlacement.Place(new SizeF(Screen.Width, Screen.Height), Stack, controls);
+        Assert.DoesNotContain(controls, c => c.IntersectsWith(place));
     }
 }
