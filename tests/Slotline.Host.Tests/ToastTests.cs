@@ -45,8 +45,9 @@ public sealed class ToastTests
     {
         { "nothing in the way: near the bottom", [], 720 - ToastPlacement.Margin - 60 },
         { "controls elsewhere", [new RectangleF(0, 0, 200, 100)], 720 - ToastPlacement.Margin - 60 },
-        { "a popup's buttons at the bottom: near the top", [new RectangleF(500, 620, 280, 80)], ToastPlacement.Margin },
-        { "bottom and top taken: above the highest covered control", [new RectangleF(500, 620, 280, 80), new RectangleF(400, 10, 480, 90)], 620 - ToastPlacement.Margin / 2 - 60 },
+        { "a popup's buttons at the bottom: just above them", [new RectangleF(500, 620, 280, 80)], 620 - ToastPlacement.Margin / 2 - 60 },
+        { "a column of buttons: above the column", [new RectangleF(500, 620, 280, 80), new RectangleF(500, 400, 280, 210)], 400 - ToastPlacement.Margin / 2 - 60 },
+        { "the whole height taken: the least covered place nearest the bottom", [new RectangleF(600, 0, 80, 720)], 720 - ToastPlacement.Margin - 60 },
     };
 
     [Theory]
@@ -56,7 +57,7 @@ public sealed class ToastTests
         var place = ToastPlacement.Place(Window, Stack, controls);
         Assert.True(Math.Abs(top - place.Y) < 0.01f, $"{name}: top at {place.Y}, wanted {top}");
         Assert.Equal((1280 - 600) / 2f, place.X);
-        Assert.DoesNotContain(controls, c => c.IntersectsWith(place));
+        if (controls.All(c => c.Height < 720)) Assert.DoesNotContain(controls, c => c.IntersectsWith(place));
     }
 
     [Fact]

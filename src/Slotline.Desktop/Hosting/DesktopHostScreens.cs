@@ -76,21 +76,48 @@ internal sealed class DesktopHostScreens : IHostScreens
         var shown = _toasts.Shown;
         if (shown.Count == 0) return;
         float s = _painter.Scale;
-        float size = 26 * s, pad = 18 * s, gap = 10 * s, h = size + 2 * pad;
-        float maxWidth = MathF.Min(width - 40, 980 * s);
-        var lines = shown.Select(t => _painter.Fit(t.Text, size, maxWidth - 2 * pad, bold: true)).ToList();
-        float w = MathF.Min(maxWidth, lines.Max(l => _painter.Measure(l, size)) + 2 * pad);
-        var stack = new SizeF(w, shown.Count * h + (shown.Count - 1) * gap);
-        // Clear of the controls of the game (a popup's buttons included) only when the modal
-        // screen is closed: over a host screen the game's controls cannot be pressed anyway.
+        float size = 26 * s, pad = 16 * s, gap = 10 * s, line = size * 1.25f;
+        float maxWidth = MathF.Min(width - 32, 900 * s);
+        var wrapped = shown.Select(t => Wrap(t.Text, size, maxWidth - 2 * pad)).ToList();
+        float w = MathF.Min(maxWidth, wrapped.SelectMany(l => l).Max(l => _painter.Measure(l, size)) + 2 * pad);
+        var heights = wrapped.Select(l => l.Count * line + 2 * pad - (line - size)).ToList();
+        var stack = new SizeF(w, heights.Sum() + (shown.Count - 1) * gap);
+        // Clear of the game's controls (a popup's buttons included) only while no host screen is
+        // open: over a host screen the game's controls cannot be pressed anyway.
         var controls = IsModal ? [] : ControlAreas.Collect();
         var place = ToastPlacement.Place(new SizeF(width, height), stack, controls);
+        float y = place.Y;
         for (int i = 0; i < shown.Count; i++)
         {
             float a = shown[i].Opacity;
-            var r = new Raylib_cs.Rectangle(place.X, place.Y + i * (h + gap), w, h);
-            _painter.RoundedBox(r, HostPainter.WithAlpha(new RlColor(40, 46, 64, 235), a), h / 2, shadow: a > 0.6f);
-            _painter.Text(lines[i], new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), size, HostPainter.WithAlpha(RlColor.White, a), HostPainter.Align.Centre);
+            var r = new Raylib_cs.Rectangle(place.X, y, w, heights[i]);
+            _painter.RoundedBox(r, HostPainter.WithAlpha(new RlColor(40, 46, 64, 235), a), MathF.Min(r.Height / 2, 30 * s), shadow: a > 0.6f);
+            for (int l = 0; l < wrapped[i].Count; l++)
+                _painter.Text(wrapped[i][l], new Vector2(r.X + r.Width / 2, r.Y + pad + size / 2 + l * line), size, HostPainter.WithAlpha(RlColor.White, a), HostPainter.Align.Centre);
+            y += heights[i] + gap;
         }
+    }
+
+    /// <summary>A toast's text in lines that fit the width, at most three (the last cut short if need be).</summary>
+    private List<string> Wrap(string text, float size, float width)
+    {
+        const int MaxLines = 3;
+        var lines = new List<string>();
+        var current = "";
+        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var tried = current.Length == 0 ? word : current + " " + word;
+            if (_painter.Measure(tried, size) <= width || current.Length == 0) { current = tried; continue; }
+            lines.Add(current);
+            current = word;
+        }
+        if (current.Length > 0) lines.Add(current);
+        if (lines.Count > MaxLines)
+        {
+            lines[MaxLines - 1] = string.Join(' ', lines.Skip(MaxLines - 1));
+            lines.RemoveRange(MaxLines, lines.Count - MaxLines);
+        }
+        for (int i = 0; i < lines.Count; i++) lines[i] = _painter.Fit(lines[i], size, width);
+        return lines;
     }
 }

@@ -3,9 +3,10 @@ using System.Drawing;
 namespace Slotline.Host;
 
 /// <summary>
-/// Where the stack of toasts goes: centred near the bottom of the window, unless that would
-/// cover a control the player may want to press; then near the top; and if both are taken,
-/// just above the highest control it would cover. Rectangles are window pixels, top-left origin.
+/// Where the stack of toasts goes: centred near the bottom of the window unless that would
+/// cover a control the player may want to press; else the free place nearest the bottom among
+/// the top of the window and the gaps just above and below each control; and when nothing is
+/// free, the place that covers the least. Rectangles are window pixels, top-left origin.
 /// </summary>
 public static class ToastPlacement
 {
@@ -15,27 +16,33 @@ public static class ToastPlacement
     public static RectangleF Place(SizeF window, SizeF stack, IReadOnlyList<RectangleF> controls)
     {
         float x = (window.Width - stack.Width) / 2f;
-        var bottom = new RectangleF(x, window.Height - Margin - stack.Height, stack.Width, stack.Height);
-        if (!Covers(bottom, controls, out _)) return bottom;
-        var top = new RectangleF(x, Margin, stack.Width, stack.Height);
-        if (!Covers(top, controls, out _)) return top;
-        var place = bottom;
-        for (int tries = 0; tries < controls.Count && Covers(place, controls, out var hit); tries++)
-            place.Y = Math.Max(0f, hit.Top - Margin / 2f - stack.Height);
-        return place;
-    }
-
-    private static bool Covers(RectangleF place, IReadOnlyList<RectangleF> controls, out RectangleF hit)
-    {
-        hit = RectangleF.Empty;
-        bool any = false;
+        float bottom = window.Height - Margin - stack.Height;
+        var candidates = new List<float> { bottom, Margin };
         foreach (var c in controls)
         {
-            if (!place.IntersectsWith(c)) continue;
-            // The highest of the covered controls, so one move clears them all.
-            if (!any || c.Top < hit.Top) hit = c;
-            any = true;
+            candidates.Add(c.Top - Margin / 2f - stack.Height);
+            candidates.Add(c.Bottom + Margin / 2f);
         }
-        return any;
+        RectangleF? best = null;
+        float bestCover = float.MaxValue;
+        foreach (var y in candidates.Where(y => y >= 0f && y + stack.Height <= window.Height).OrderBy(y => bottom - y < 0 ? y - bottom : bottom - y))
+        {
+            var place = new RectangleF(x, y, stack.Width, stack.Height);
+            float cover = Covered(place, controls);
+            if (cover == 0f) return place;
+            if (cover < bestCover) { best = place; bestCover = cover; }
+        }
+        return best ?? new RectangleF(x, Math.Max(0f, bottom), stack.Width, stack.Height);
+    }
+
+    private static float Covered(RectangleF place, IReadOnlyList<RectangleF> controls)
+    {
+        float area = 0f;
+        foreach (var c in controls)
+        {
+            var overlap = RectangleF.Intersect(place, c);
+            if (!overlap.IsEmpty) area += overlap.Width * overlap.Height;
+        }
+        return area;
     }
 }
