@@ -45,10 +45,11 @@ public static class DesktopProgram
     }
 
     /// <summary>Runs the program with arguments, under xvfb-run when needed; returns its exit code and everything it printed.</summary>
-    public static (int ExitCode, string Output) Run(IEnumerable<string> args, TimeSpan timeout) => Run(args, timeout, "1280x720");
+    public static (int ExitCode, string Output) Run(IEnumerable<string> args, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null) =>
+        Run(args, timeout, "1280x720", environment);
 
     /// <summary>Runs the program on a virtual screen of the given size ("1920x1080"); an existing display keeps its own size.</summary>
-    public static (int ExitCode, string Output) Run(IEnumerable<string> args, TimeSpan timeout, string virtualScreen)
+    public static (int ExitCode, string Output) Run(IEnumerable<string> args, TimeSpan timeout, string virtualScreen, IReadOnlyDictionary<string, string>? environment = null)
     {
         EnsureBuilt();
         ProcessStartInfo info;
@@ -64,6 +65,7 @@ public static class DesktopProgram
         info.RedirectStandardOutput = true;
         info.RedirectStandardError = true;
         info.UseShellExecute = false;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
         return RunToEnd(info, timeout);
     }
 
