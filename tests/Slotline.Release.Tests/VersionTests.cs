@@ -1,6 +1,7 @@
 using System.Xml.Linq;
 using Slotline.Engine;
 using Slotline.Game;
+using Slotline.Host;
 using Slotline.Tools.Release;
 
 namespace Slotline.Release.Tests;
@@ -20,7 +21,8 @@ public sealed class VersionTests
     [Fact]
     public void TheBuiltAssembliesCarryTheVersionOfTheBuildSettings()
     {
-        Assert.Equal(PropsVersion(), AppVersion.Text);
+        Assert.Equal(PropsVersion(), Engine.AppVersion.Text);
+        Assert.Equal(PropsVersion(), Host.AppVersion.Text);
     }
 
     [Fact]
@@ -40,7 +42,7 @@ public sealed class VersionTests
         {
             var runner = new HeadlessRunner();
             DataFolder.Path = folder;
-            AdaptManager.Host = new OfflineNativeHost();
+            AdaptManager.Host = new OfflineNativeHost(new RecordingHostScreens(), LinksFile.LoadShipped());
             var main = MainManager.Instance; // its set-up asks the host for the version
             runner.Step();
             Assert.Equal(PropsVersion(), main.appVersion);
@@ -61,6 +63,6 @@ public sealed class VersionTests
     [InlineData(" 1.0.1 ", "1.0.1")]
     public void BuildMetadataIsLeftOutOfTheVersionShown(string informational, string shown)
     {
-        Assert.Equal(shown, AppVersion.Trim(informational));
+        Assert.Equal(shown, Engine.AppVersion.Trim(informational));
     }
 }
