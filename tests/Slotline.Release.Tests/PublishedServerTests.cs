@@ -38,9 +38,10 @@ public sealed class PublishedServerTests(PublishedRelease release)
             var (status, body) = await AskHealth(port, server);
             Assert.True(status == HttpStatusCode.OK, $"/health answered {status}: {body}\n{Printed(output)}");
             using var json = JsonDocument.Parse(body);
-            // A server that reports its version reports the release's.
-            if (json.RootElement.TryGetProperty("version", out var version))
-                Assert.Equal(PublishedRelease.Version, version.GetString());
+            Assert.Equal(PublishedRelease.Version, json.RootElement.GetProperty("version").GetString());
+            // With no database set it keeps SQLite in the data folder it was given, not beside itself.
+            Assert.NotEmpty(Directory.GetFiles(Path.Combine(home, "data"), "*.db"));
+            Assert.Empty(Directory.GetFiles(folder, "*.db"));
         }
         finally
         {

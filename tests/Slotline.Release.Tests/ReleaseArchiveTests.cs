@@ -69,8 +69,9 @@ public sealed class ReleaseArchiveTests(PublishedRelease release)
         { "game-win-x64", ["README.txt", "assets/Json/textData.json", "assets/Json/mapData/1.json", "coreclr.dll"] },
         { "game-osx-arm64", ["Contents/Info.plist", "Contents/Resources/Slotline.icns", "Contents/MacOS/assets/Json/textData.json", "Contents/MacOS/libcoreclr.dylib"] },
         { "game-osx-x64", ["Contents/Info.plist", "Contents/Resources/Slotline.icns", "Contents/MacOS/assets/Json/textData.json", "Contents/MacOS/libcoreclr.dylib"] },
-        { "server-linux-x64", ["README.txt", "slotline-server.service", "appsettings.sample.json", "slotline-server.env.sample", "libcoreclr.so"] },
-        { "server-win-x64", ["README.txt", "appsettings.sample.json", "slotline-server.env.sample", "coreclr.dll"] },
+                // The server's SQLite comes as a native library of each system.
+        { "server-linux-x64", ["README.txt", "slotline-server.service", "appsettings.sample.json", "slotline-server.env.sample", "libcoreclr.so", "libe_sqlite3.so"] },
+        { "server-win-x64", ["README.txt", "appsettings.sample.json", "slotline-server.env.sample", "coreclr.dll", "e_sqlite3.dll"] },
     };
 
     [Theory]

@@ -96,7 +96,7 @@ public sealed class ReleaseBuilder
         var executable = Path.Combine(folder, target.Executable);
         if (!File.Exists(published)) throw new ReleaseException($"{target.Key}: the publish step wrote no {target.PublishedExecutable}.");
         File.Move(published, executable, overwrite: true);
-        CheckVersion(target, executable);
+        CheckVersion(target, executable, $"Slotline {Version}");
         if (target.IsMac) return MacBundle.Build(folder, Path.Combine(staging, target.Key, "bundle"), target.Executable, Version);
         File.WriteAllText(Path.Combine(folder, ReleaseReadme.FileName), ReleaseReadme.For(target, Version));
         if (!target.IsWindows) LinuxDesktopFiles.WriteInto(folder, Version);
@@ -105,7 +105,9 @@ public sealed class ReleaseBuilder
 
     private string LayOutServer(ReleaseTarget target, string folder)
     {
-        if (!File.Exists(Path.Combine(folder, target.Executable))) throw new ReleaseException($"{target.Key}: the publish step wrote no {target.Executable}.");
+        var executable = Path.Combine(folder, target.Executable);
+        if (!File.Exists(executable)) throw new ReleaseException($"{target.Key}: the publish step wrote no {target.Executable}.");
+        CheckVersion(target, executable, Version);
         ServerFiles.WriteInto(folder, linux: !target.IsWindows);
         File.WriteAllText(Path.Combine(folder, ReleaseReadme.FileName), ReleaseReadme.For(target, Version));
         return folder;
@@ -122,8 +124,8 @@ public sealed class ReleaseBuilder
         return names;
     }
 
-    /// <summary>The game built for this machine must say the version the archive is named with.</summary>
-    private void CheckVersion(ReleaseTarget target, string executable)
+    /// <summary>A program built for this machine must say the version the archive is named with.</summary>
+    private void CheckVersion(ReleaseTarget target, string executable, string expected)
     {
         if (target.Rid != RuntimeInformation.RuntimeIdentifier) return;
         var info = new ProcessStartInfo(executable, "--version") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -136,8 +138,8 @@ public sealed class ReleaseBuilder
             throw new ReleaseException($"{executable} --version did not answer within 30 s.");
         }
         string said = output.Result.Trim();
-        if (process.ExitCode != 0 || said != $"Slotline {Version}")
-            throw new ReleaseException($"{executable} --version said '{said}{errors.Result.Trim()}' (exit {process.ExitCode}), not Slotline {Version}.");
+        if (process.ExitCode != 0 || said != expected)
+            throw new ReleaseException($"{executable} --version said '{said}{errors.Result.Trim()}' (exit {process.ExitCode}), not '{expected}'.");
         Say($"release: {target.Key} says '{said}'");
     }
 
