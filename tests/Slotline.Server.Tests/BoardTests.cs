@@ -127,6 +127,20 @@ public sealed class BoardTests
     }
 
     [Fact]
+    public async Task A_top_list_may_be_served_from_memory_for_the_cache_time_only()
+    {
+        await using var server = await TestServer.StartAsync(StoreKind.Sqlite, s => s with { BoardCache = TimeSpan.FromSeconds(1) });
+        var ann = await server.PlayerAsync("Ann");
+        await Report(ann, BoardId.STAR, 10);
+        Assert.Equal(["Ann 1 10"], (await ann.TopAsync(BoardId.STAR)).Value!.Entries.Select(Line));
+        await Report(ann, BoardId.STAR, 20);
+        Assert.Equal(["Ann 1 10"], (await ann.TopAsync(BoardId.STAR)).Value!.Entries.Select(Line));
+        Assert.Equal(20, (await ann.AroundAsync(BoardId.STAR)).Value!.Own!.Value);
+        server.Clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(["Ann 1 20"], (await ann.TopAsync(BoardId.STAR)).Value!.Entries.Select(Line));
+    }
+
+    [Fact]
     public async Task Versus_wins_go_through_the_registered_check()
     {
         await using var server = await TestServer.StartAsync(StoreKind.Sqlite,

@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using Slotline.Protocol;
+using Slotline.Server.Hosting;
 using Slotline.Server.Accounts;
 using Slotline.Server.Storage;
 using Slotline.Server.Web;
@@ -10,8 +12,13 @@ namespace Slotline.Server.Boards;
 /// gained since the week began. Equal values share a rank and the earlier one is listed first.
 /// A value the game could not have produced is refused with the reason.
 /// </summary>
-public sealed class BoardService(Database database, TimeProvider clock, IMultiWinsCheck multiWins)
+public sealed class BoardService(Database database, TimeProvider clock, IMultiWinsCheck multiWins, ServerSettings settings)
 {
+    // Top lists are what every lobby and the public page ask for; served from memory for a
+    // moment they cost one read a second instead of one a request. A player's own line and
+    // the lines around it are always read fresh.
+    private readonly ConcurrentDictionary<(BoardId, BoardPeriod, int), (BoardPage Page, DateTimeOffset Until)> _tops = new();
+
     public async Task<ScoreAnswer> ReportAsync(PlayerSession player, ScoreReport report, CancellationToken cancel = default)
     {
         ArgumentNullException.ThrowIfNull(player);
@@ -58,11 +65,17 @@ public sealed class BoardService(Database database, TimeProvider clock, IMultiWi
         CheckBoard(board, period);
         count = Math.Clamp(count, 1, ServiceLimits.TopMax);
         var now = clock.GetUtcNow();
+        var key = (board, period, count);
+        if (settings.BoardCache > TimeSpan.Zero && _tops.TryGetValue(key, out var cached) && cached.Until > now
+            && cached.Page.WeekStart == WeekStart(period, now))
+            return Task.FromResult(cached.Page);
         var table = BoardTable.For(period, now);
         return database.ReadAsync(async session =>
         {
             var rows = await Lines(session, table, board, offset: 0, limit: count);
-            return new BoardPage(board, period, WeekStart(period, now), Ranked(rows, 0, firstRank: 1));
+            var page = new BoardPage(board, period, WeekStart(period, now), Ranked(rows, 0, firstRank: 1));
+            if (settings.BoardCache > TimeSpan.Zero) _tops[key] = (page, now + settings.BoardCache);
+            return page;
         }, cancel);
     }
 

@@ -76,6 +76,7 @@ public static class ServerSettingsReader
             PerPlayerPerMinute = Whole(section, "PerPlayerPerMinute", defaults.PerPlayerPerMinute, 0, int.MaxValue, found),
             MaxRequestBytes = 1024L * Whole(section, "MaxRequestKiB", (int)(defaults.MaxRequestBytes / 1024), 96, 16 * 1024, found),
             RequestLogs = Flag(section, "RequestLogs", defaults.RequestLogs, found),
+            BoardCache = TimeSpan.FromMilliseconds(Whole(section, "BoardCacheMilliseconds", (int)defaults.BoardCache.TotalMilliseconds, 0, 60_000, found)),
         };
         errors = found;
         return settings;
