@@ -20,7 +20,7 @@ public static class ServerCommand
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(errors);
-        if (args.Contains("--help") || args.Contains("-h")) { await output.WriteAsync(Help); return 0; }
+        if (args.Contains("--help") || args.Contains("-h")) { await output.WriteLineAsync(Help.TrimEnd()); return 0; }
         if (args.Contains("--version")) { await output.WriteLineAsync(ServerVersion.Text); return 0; }
         bool grant = args.Length > 0 && args[0] == "grant";
         var grantArgs = grant ? args.Skip(1).TakeWhile(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray() : [];
