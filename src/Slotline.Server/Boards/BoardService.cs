@@ -25,7 +25,7 @@ public sealed class BoardService(Database database, TimeProvider clock, IMultiWi
         ArgumentNullException.ThrowIfNull(report);
         CheckRange(report);
         var now = clock.GetUtcNow();
-        return await database.WriteAsync(async session =>
+        var outcome = await database.WriteAsync(async session =>
         {
             var stored = await session.QueryAsync("SELECT value, at FROM scores WHERE board = @b AND player_id = @p" + session.Dialect.ForUpdate,
                 r => (Value: r.GetInt64(0), At: r.GetInt64(1)), Board(report.Board), Player(player));
@@ -43,11 +43,12 @@ public sealed class BoardService(Database database, TimeProvider clock, IMultiWi
                     """, Board(report.Board), Player(player), new DbArg("@v", report.Value), At(now));
                 await RecordWeek(session, player, report, best ?? 0, now);
             }
-            long value = improved ? report.Value : best!.Value;
-            long rank = 1 + await session.ScalarAsync<long>("SELECT COUNT(*) FROM scores WHERE board = @b AND value > @v",
-                Board(report.Board), new DbArg("@v", value));
-            return new ScoreAnswer(report.Board, improved, value, rank);
+            return (Improved: improved, Best: improved ? report.Value : best!.Value);
         }, cancel);
+        // The rank is read after the commit, off the write path: it is the rank as it stands now.
+        long rank = 1 + await database.ReadAsync(session => session.ScalarAsync<long>(
+            "SELECT COUNT(*) FROM scores WHERE board = @b AND value > @v", Board(report.Board), new DbArg("@v", outcome.Best)), cancel);
+        return new ScoreAnswer(report.Board, outcome.Improved, outcome.Best, rank);
     }
 
     /// <summary>A week's line starts from the best held when the week began and follows every later rise.</summary>
