@@ -117,7 +117,11 @@ public sealed class ServerBenchVerb : IToolVerb
         Print($"server.{label}.p99_ms", LatencyLog.Percentile(all, 99).ToString("F2", CultureInfo.InvariantCulture));
         Print($"server.{label}.errors", errors.ToString(CultureInfo.InvariantCulture));
         Print($"server.{label}.cpu_cores", cores.ToString("F2", CultureInfo.InvariantCulture));
+        // Requests per second of the server's own CPU time: steadier than requests/s on a
+        // machine that other work shares.
+        Print($"server.{label}.requests_per_cpu_s", (all.Count / seconds / Math.Max(cores, 0.01)).ToString("F0", CultureInfo.InvariantCulture));
         Print($"server.{label}.memory_mb", memory.ToString("F0", CultureInfo.InvariantCulture));
+        Print("server.machine_load", File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown");
         foreach (var call in logs.SelectMany(l => l.ByCall.Keys).Distinct().Order())
         {
             var times = logs.SelectMany(l => l.ByCall.TryGetValue(call, out var t) ? t : []).Order().ToList();
