@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Http.Headers;
+using System.Net.Http.Json;
 using Slotline.Host.Services;
 using Slotline.Protocol;
 
@@ -35,6 +36,27 @@ public sealed class SignInTests
             Assert.False(client.IsSignedIn);
             Assert.Contains("secret", refused.Error, StringComparison.OrdinalIgnoreCase);
         }
+    }
+
+    [SkippableTheory, MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
+    public async Task A_registration_whose_answer_was_lost_can_be_repeated(StoreKind kind)
+    {
+        TestPostgres.SkipUnlessAvailable(kind);
+        await using var server = await TestServer.StartAsync(kind);
+        var secrets = new MemorySecretStore();
+        var device = server.NewDeviceId();
+        var first = server.Client(secrets);
+        Assert.True((await first.SignInAsync(device, "Ivy", "ie")).Ok);
+        var kept = secrets.Secret!;
+
+        // The answer never reached the host: it still has the secret it made, and signs in with it.
+        var again = await server.Client(new MemorySecretStore { Secret = kept }).SignInAsync(device, "Ivy", "ie");
+        Assert.True(again.Ok, again.Error);
+
+        // A host that brings no secret is given one.
+        using var bare = await server.Http.PostAsJsonAsync(ServiceRoutes.SignIn, new SignInRequest(server.NewDeviceId(), "Bo", "us"), ServiceJson.Options);
+        var answer = await bare.Content.ReadFromJsonAsync<SignInAnswer>(ServiceJson.Options);
+        Assert.Equal(43, answer!.DeviceSecret!.Length);
     }
 
     [SkippableTheory, MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]

@@ -8,7 +8,7 @@ namespace Slotline.Server.Accounts;
 
 /// <summary>
 /// Registers devices and opens and closes sessions. A device's first sign-in registers it and
-/// hands back a secret, kept on the server only as a hash; every later sign-in of that device
+/// hands back its secret, kept on the server only as a hash; every later sign-in of that device
 /// must show the secret, so a device id alone is not enough to be someone.
 /// </summary>
 public sealed partial class AccountService(Database database, TimeProvider clock, ServerSettings settings, ILogger<AccountService> log)
@@ -35,7 +35,9 @@ public sealed partial class AccountService(Database database, TimeProvider clock
             long playerId;
             if (known.Count == 0)
             {
-                newSecret = SessionTokens.NewSecret();
+                // A host may bring the secret it will keep, made and stored before it asks, so a
+                // registration whose answer is lost can be repeated; otherwise one is made here.
+                newSecret = SessionTokens.IsSecret(request.DeviceSecret) ? request.DeviceSecret! : SessionTokens.NewSecret();
                 var ids = await session.QueryAsync("""
                     INSERT INTO players (device_id, secret_hash, name, nation, created_at, seen_at)
                     VALUES (@d, @s, @n, @c, @t, @t)
