@@ -131,6 +131,7 @@ public static class ServerCommand
           --per-player-per-minute N Server:PerPlayerPerMinute  requests a minute from one player (default 600, 0 = no limit)
                                     Server:MaxRequestKiB       largest request body (default 256)
           --request-logs [true]     Server:RequestLogs         one log line a request (default true)
+          --json-logs [true]        Server:JsonLogs            log lines as JSON objects with every field by name (default false)
                                     Server:BoardCacheMilliseconds how long a top list is served from memory (default 1000, 0 = off)
                                     Server:OperatorKey         key for operator calls (16+ characters; unset = off).
                                                                Set it in the environment, not on the command line.
