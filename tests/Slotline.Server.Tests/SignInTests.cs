@@ -95,6 +95,21 @@ public sealed class SignInTests
         Assert.Equal(12, report.Value!.Best);
     }
 
+    [Fact]
+    public async Task A_sign_out_reaches_another_server_process_within_its_session_memory()
+    {
+        await using var first = await TestServer.StartAsync(StoreKind.Sqlite, s => s with { SessionCache = TimeSpan.FromSeconds(1) });
+        await using var second = await TestServer.StartAsync(StoreKind.Sqlite, s => s with { DataDir = first.Settings.DataDir, SessionCache = TimeSpan.FromSeconds(1) });
+        var client = first.Client();
+        var token = (await client.SignInAsync(first.NewDeviceId(), "Una", "fi")).Value!.Token;
+        Assert.Equal(HttpStatusCode.OK, await RawStatus(second, token));
+        await client.SignOutAsync();
+        Assert.Equal(HttpStatusCode.Unauthorized, await RawStatus(first, token));
+        Assert.Equal(HttpStatusCode.OK, await RawStatus(second, token));
+        second.Clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(HttpStatusCode.Unauthorized, await RawStatus(second, token));
+    }
+
     [Theory]
     [InlineData("Emma", true)]
     [InlineData("O'Brien", true)]

@@ -11,7 +11,7 @@ namespace Slotline.Server.Accounts;
 /// hands back its secret, kept on the server only as a hash; every later sign-in of that device
 /// must show the secret, so a device id alone is not enough to be someone.
 /// </summary>
-public sealed partial class AccountService(Database database, TimeProvider clock, ServerSettings settings, ILogger<AccountService> log)
+public sealed partial class AccountService(Database database, TimeProvider clock, ServerSettings settings, PlayerSessions sessions, ILogger<AccountService> log)
 {
     /// <summary>Sessions a device may hold at once; signing in again drops the oldest past this.</summary>
     public const int MaxSessionsPerPlayer = 8;
@@ -68,10 +68,11 @@ public sealed partial class AccountService(Database database, TimeProvider clock
     }
 
     /// <summary>Revokes the token; signing out twice, or with an unknown token, changes nothing.</summary>
-    public Task SignOutAsync(string token, CancellationToken cancel = default)
+    public async Task SignOutAsync(string token, CancellationToken cancel = default)
     {
         var hash = SessionTokens.Hash(token);
-        return database.WriteAsync(session => session.ExecuteAsync("DELETE FROM sessions WHERE token_hash = @h", new DbArg("@h", hash)), cancel);
+        await database.WriteAsync(session => session.ExecuteAsync("DELETE FROM sessions WHERE token_hash = @h", new DbArg("@h", hash)), cancel);
+        sessions.Forget(token);
     }
 
     /// <summary>Drops the device's lapsed sessions and all but its newest few, in one statement.</summary>

@@ -133,6 +133,7 @@ public static class ServerCommand
           --request-logs [true]     Server:RequestLogs         one log line a request (default true)
           --json-logs [true]        Server:JsonLogs            log lines as JSON objects with every field by name (default false)
                                     Server:BoardCacheMilliseconds how long a top list is served from memory (default 1000, 0 = off)
+                                    Server:SessionCacheMilliseconds how long a session is remembered between calls (default 1000, 0 = off)
                                     Server:OperatorKey         key for operator calls (16+ characters; unset = off).
                                                                Set it in the environment, not on the command line.
 

@@ -30,6 +30,8 @@ public sealed record ServerSettings
     public bool JsonLogs { get; init; }
     /// <summary>How long a board's top list may be served from memory before it is read again; zero reads every time.</summary>
     public TimeSpan BoardCache { get; init; } = TimeSpan.FromSeconds(1);
+    /// <summary>How long a session found in the database is remembered; a sign-out elsewhere shows within this time.</summary>
+    public TimeSpan SessionCache { get; init; } = TimeSpan.FromSeconds(1);
 
     public bool UsesPostgres => Postgres.Length > 0;
     public string SqlitePath => Path.Combine(DataDir, "slotline.db");

@@ -78,6 +78,7 @@ public static class ServerSettingsReader
             MaxRequestBytes = 1024L * Whole(section, "MaxRequestKiB", (int)(defaults.MaxRequestBytes / 1024), 96, 16 * 1024, found),
             RequestLogs = Flag(section, "RequestLogs", defaults.RequestLogs, found),
             JsonLogs = Flag(section, "JsonLogs", defaults.JsonLogs, found),
+            SessionCache = TimeSpan.FromMilliseconds(Whole(section, "SessionCacheMilliseconds", (int)defaults.SessionCache.TotalMilliseconds, 0, 10_000, found)),
             BoardCache = TimeSpan.FromMilliseconds(Whole(section, "BoardCacheMilliseconds", (int)defaults.BoardCache.TotalMilliseconds, 0, 60_000, found)),
         };
         errors = found;
