@@ -15,20 +15,21 @@ public sealed class ServerBenchVerb : IToolVerb
 
     public string Summary => "game-services server: mixed requests/s, p99, registrations/s, CPU and memory (SQLite, PostgreSQL)";
 
-    private sealed record Options(int Players, int Seconds, int RegisterSeconds, string Postgres, bool SkipSqlite, string[] ServerArgs);
+    private sealed record Options(int Players, int Seconds, int RegisterSeconds, string Postgres, bool SkipSqlite, string[] ServerArgs, int Rate);
 
     public int Run(string[] args)
     {
         if (args.Contains("--help"))
         {
-            Console.WriteLine("bench server [--players N (200)] [--seconds N (15)] [--register-seconds N (5)] [--postgres CONNECTION] [--postgres-only] [--sqlite-synchronous FULL|NORMAL]");
+            Console.WriteLine("bench server [--players N (200)] [--seconds N (15)] [--register-seconds N (5)] [--rate N (20000)] [--postgres CONNECTION] [--postgres-only] [--sqlite-synchronous FULL|NORMAL]");
             return 0;
         }
         var options = new Options(
             Number(args, "--players", 200), Number(args, "--seconds", 15), Number(args, "--register-seconds", 5),
             Value(args, "--postgres") ?? Environment.GetEnvironmentVariable("SLOTLINE_TEST_PG") ?? "",
             args.Contains("--postgres-only"),
-            Value(args, "--sqlite-synchronous") is { } mode ? ["--sqlite-synchronous", mode] : []);
+            Value(args, "--sqlite-synchronous") is { } mode ? ["--sqlite-synchronous", mode] : [],
+            Number(args, "--rate", 20_000));
         return RunAsync(options).GetAwaiter().GetResult();
     }
 
@@ -80,6 +81,18 @@ public sealed class ServerBenchVerb : IToolVerb
             var (cores, memory) = server.Usage();
             Report(label, logs, elapsed, cores, memory);
 
+            // The same players offered a set rate between them: the latency a lobby sees at that
+            // load, without the queue that players calling back-to-back build up.
+            var pace = TimeSpan.FromSeconds(options.Players / (double)options.Rate);
+            wall.Restart();
+            var paced = await Drive(players, TimeSpan.FromSeconds(options.Seconds), server, pace);
+            var pacedAll = paced.SelectMany(l => l.Millis).Order().ToList();
+            Print($"server.{label}.paced_rate", options.Rate.ToString(CultureInfo.InvariantCulture));
+            Print($"server.{label}.paced_requests_per_s", (pacedAll.Count / wall.Elapsed.TotalSeconds).ToString("F0", CultureInfo.InvariantCulture));
+            Print($"server.{label}.paced_p50_ms", LatencyLog.Percentile(pacedAll, 50).ToString("F2", CultureInfo.InvariantCulture));
+            Print($"server.{label}.paced_p99_ms", LatencyLog.Percentile(pacedAll, 99).ToString("F2", CultureInfo.InvariantCulture));
+            Print($"server.{label}.paced_errors", paced.Sum(l => l.Errors).ToString(CultureInfo.InvariantCulture));
+
             server.Mark();
             var (registered, registerSeconds, failures) = await RegisterAsync(http, options, runId);
             var (registerCores, registerMemory) = server.Usage();
@@ -94,11 +107,11 @@ public sealed class ServerBenchVerb : IToolVerb
         }
     }
 
-    private static async Task<LatencyLog[]> Drive(SimulatedPlayer[] players, TimeSpan length, ServerProcess server)
+    private static async Task<LatencyLog[]> Drive(SimulatedPlayer[] players, TimeSpan length, ServerProcess server, TimeSpan pace = default)
     {
         var until = DateTime.UtcNow + length;
         var logs = players.Select(_ => new LatencyLog()).ToArray();
-        var runs = players.Select((p, i) => Task.Run(() => p.RunAsync(until, logs[i]))).ToArray();
+        var runs = players.Select((p, i) => Task.Run(() => p.RunAsync(until, logs[i], pace))).ToArray();
         while (!Task.WhenAll(runs).IsCompleted)
         {
             await Task.WhenAny(Task.WhenAll(runs), Task.Delay(500));
