@@ -14,7 +14,6 @@ public sealed class PostgresDatabase : Database
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 64;
-        if (builder.MaxPoolSize == 100) builder.MaxPoolSize = 200;
         // The server keeps no session state on a connection (its only lock ends with its
         // transaction), so a pooled connection needs no reset round trip when it is returned.
         builder.NoResetOnClose = true;

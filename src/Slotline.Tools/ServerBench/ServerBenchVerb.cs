@@ -44,7 +44,7 @@ public sealed class ServerBenchVerb : IToolVerb
             return 0;
         }
         string database;
-        try { database = await CreateDatabaseAsync(options.Postgres); }
+        try { database = await CreateDatabaseAsync(options.Postgres, options); }
         catch (Exception e) when (e is NpgsqlException or ArgumentException)
         {
             Console.WriteLine($"server.pg.skipped=PostgreSQL cannot be reached: {e.Message}");
@@ -164,13 +164,16 @@ public sealed class ServerBenchVerb : IToolVerb
         return (registered, wall.Elapsed.TotalSeconds, failures);
     }
 
-    private static async Task<string> CreateDatabaseAsync(string connectionString)
+    private static async Task<string> CreateDatabaseAsync(string connectionString, Options options)
     {
         var name = "slotline_bench_" + Guid.NewGuid().ToString("N")[..10];
         await using var connection = new NpgsqlConnection(connectionString);
         await connection.OpenAsync();
         await using (var command = new NpgsqlCommand($"CREATE DATABASE {name}", connection)) await command.ExecuteNonQueryAsync();
-        return new NpgsqlConnectionStringBuilder(connectionString) { Database = name }.ToString();
+        // One connection per simulated player at most; the cluster .ci/run starts takes 400.
+        var builder = new NpgsqlConnectionStringBuilder(connectionString) { Database = name };
+        if (builder.MaxPoolSize == 100) builder.MaxPoolSize = options.Players;
+        return builder.ToString();
     }
 
     private static async Task DropDatabaseAsync(string connectionString, string database)
