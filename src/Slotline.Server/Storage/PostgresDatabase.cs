@@ -33,6 +33,13 @@ public sealed class PostgresDatabase : Database
         return result;
     }
 
+    public override async Task<T> WriteStatementAsync<T>(Func<DbSession, Task<T>> work, CancellationToken cancel = default)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        await using var connection = await _source.OpenConnectionAsync(cancel);
+        return await work(new DbSession(connection, SqlDialect.Postgres, keepPrepared: false));
+    }
+
     public override async Task<T> ReadAsync<T>(Func<DbSession, Task<T>> work, CancellationToken cancel = default)
     {
         ArgumentNullException.ThrowIfNull(work);
