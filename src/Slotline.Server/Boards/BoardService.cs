@@ -37,11 +37,12 @@ public sealed class BoardService(Database database, TimeProvider clock, IMultiWi
             bool improved = best is null || report.Value > best;
             if (improved)
             {
-                await session.ExecuteAsync("""
+                await session.ExecuteManyAsync(
+                    ("""
                     INSERT INTO scores (board, player_id, value, at) VALUES (@b, @p, @v, @t)
                     ON CONFLICT (board, player_id) DO UPDATE SET value = excluded.value, at = excluded.at
-                    """, Board(report.Board), Player(player), new DbArg("@v", report.Value), At(now));
-                await RecordWeek(session, player, report, best ?? 0, now);
+                    """, [Board(report.Board), Player(player), new DbArg("@v", report.Value), At(now)]),
+                    WeekLine(player, report, best ?? 0, now));
             }
             return (Improved: improved, Best: improved ? report.Value : best!.Value);
         }, cancel);
@@ -52,14 +53,12 @@ public sealed class BoardService(Database database, TimeProvider clock, IMultiWi
     }
 
     /// <summary>A week's line starts from the best held when the week began and follows every later rise.</summary>
-    private static async Task RecordWeek(DbSession session, PlayerSession player, ScoreReport report, long bestBefore, DateTimeOffset now)
-    {
-        var week = new DbArg("@w", BoardWeek.StartOf(now).ToUnixTimeMilliseconds());
-        await session.ExecuteAsync("""
-            INSERT INTO weekly_scores (board, week, player_id, base, value, at) VALUES (@b, @w, @p, @base, @v - @base, @t)
-            ON CONFLICT (board, week, player_id) DO UPDATE SET value = @v - weekly_scores.base, at = excluded.at
-            """, Board(report.Board), week, Player(player), new DbArg("@base", bestBefore), new DbArg("@v", report.Value), At(now));
-    }
+    private static (string, DbArg[]) WeekLine(PlayerSession player, ScoreReport report, long bestBefore, DateTimeOffset now) =>
+        ("""
+        INSERT INTO weekly_scores (board, week, player_id, base, value, at) VALUES (@b, @w, @p, @base, @v - @base, @t)
+        ON CONFLICT (board, week, player_id) DO UPDATE SET value = @v - weekly_scores.base, at = excluded.at
+        """, [Board(report.Board), new DbArg("@w", BoardWeek.StartOf(now).ToUnixTimeMilliseconds()), Player(player),
+            new DbArg("@base", bestBefore), new DbArg("@v", report.Value), At(now)]);
 
     public Task<BoardPage> TopAsync(BoardId board, BoardPeriod period, int count, CancellationToken cancel = default)
     {
