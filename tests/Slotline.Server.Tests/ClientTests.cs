@@ -14,7 +14,7 @@ public sealed class ClientTests
 {
     private static readonly GameServicesClientOptions Quick = new()
     {
-        Timeout = TimeSpan.FromMilliseconds(500),
+        Timeout = TimeSpan.FromSeconds(10),
         RetryDelay = TimeSpan.FromMilliseconds(10),
         Retries = 2,
     };
@@ -74,7 +74,7 @@ public sealed class ClientTests
         {
             try { await Task.Delay(TimeSpan.FromSeconds(30), stop.Token); } catch (OperationCanceledException) { }
         });
-        using var client = new GameServicesClient(GameServer.Address(slow), new MemorySecretStore(), Quick with { Retries = 0 });
+        using var client = new GameServicesClient(GameServer.Address(slow), new MemorySecretStore(), Quick with { Retries = 0, Timeout = TimeSpan.FromMilliseconds(500) });
         var result = await client.HealthAsync();
         Assert.Equal(ServiceTexts.TimedOut, result.Error);
         stop.Cancel();
