@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Http.Headers;
+using System.Net.Http.Json;
 using Slotline.Host.Services;
 using Slotline.Protocol;
 
@@ -8,7 +9,7 @@ namespace Slotline.Server.Tests;
 public sealed class SignInTests
 {
     [SkippableTheory, MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
-    public async Task First_sign_in_registers_and_later_ones_need_the_secret(StoreKind kind)
+    public async Task FirstSignInRegistersAndLaterOnesNeedTheSecret(StoreKind kind)
     {
         TestPostgres.SkipUnlessAvailable(kind);
         await using var server = await TestServer.StartAsync(kind);
@@ -38,7 +39,28 @@ public sealed class SignInTests
     }
 
     [SkippableTheory, MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
-    public async Task Calls_need_a_live_token_and_sign_out_revokes_it(StoreKind kind)
+    public async Task ARegistrationWhoseAnswerWasLostCanBeRepeated(StoreKind kind)
+    {
+        TestPostgres.SkipUnlessAvailable(kind);
+        await using var server = await TestServer.StartAsync(kind);
+        var secrets = new MemorySecretStore();
+        var device = server.NewDeviceId();
+        var first = server.Client(secrets);
+        Assert.True((await first.SignInAsync(device, "Ivy", "ie")).Ok);
+        var kept = secrets.Secret!;
+
+        // The answer never reached the host: it still has the secret it made, and signs in with it.
+        var again = await server.Client(new MemorySecretStore { Secret = kept }).SignInAsync(device, "Ivy", "ie");
+        Assert.True(again.Ok, again.Error);
+
+        // A host that brings no secret is given one.
+        using var bare = await server.Http.PostAsJsonAsync(ServiceRoutes.SignIn, new SignInRequest(server.NewDeviceId(), "Bo", "us"), ServiceJson.Options);
+        var answer = await bare.Content.ReadFromJsonAsync<SignInAnswer>(ServiceJson.Options);
+        Assert.Equal(43, answer!.DeviceSecret!.Length);
+    }
+
+    [SkippableTheory, MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
+    public async Task CallsNeedALiveTokenAndSignOutRevokesIt(StoreKind kind)
     {
         TestPostgres.SkipUnlessAvailable(kind);
         await using var server = await TestServer.StartAsync(kind);
@@ -59,7 +81,7 @@ public sealed class SignInTests
     }
 
     [SkippableTheory, MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
-    public async Task A_lapsed_session_is_refused_and_the_client_signs_in_again(StoreKind kind)
+    public async Task ALapsedSessionIsRefusedAndTheClientSignsInAgain(StoreKind kind)
     {
         TestPostgres.SkipUnlessAvailable(kind);
         await using var server = await TestServer.StartAsync(kind);
@@ -71,6 +93,21 @@ public sealed class SignInTests
         var report = await client.ReportScoreAsync(BoardId.STAR, 12);
         Assert.True(report.Ok, report.Error);
         Assert.Equal(12, report.Value!.Best);
+    }
+
+    [Fact]
+    public async Task ASignOutReachesAnotherServerProcessWithinItsSessionMemory()
+    {
+        await using var first = await TestServer.StartAsync(StoreKind.Sqlite, s => s with { SessionCache = TimeSpan.FromSeconds(1) });
+        await using var second = await TestServer.StartAsync(StoreKind.Sqlite, s => s with { DataDir = first.Settings.DataDir, SessionCache = TimeSpan.FromSeconds(1) });
+        var client = first.Client();
+        var token = (await client.SignInAsync(first.NewDeviceId(), "Una", "fi")).Value!.Token;
+        Assert.Equal(HttpStatusCode.OK, await RawStatus(second, token));
+        await client.SignOutAsync();
+        Assert.Equal(HttpStatusCode.Unauthorized, await RawStatus(first, token));
+        Assert.Equal(HttpStatusCode.OK, await RawStatus(second, token));
+        second.Clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(HttpStatusCode.Unauthorized, await RawStatus(second, token));
     }
 
     [Theory]
@@ -90,7 +127,7 @@ public sealed class SignInTests
     [InlineData("\u202Eamme", false)]
     [InlineData("Emma\u200B", false)]
     [InlineData("SeventeenLetters!", false)]
-    public void Names_are_visible_text_of_a_fair_length(string name, bool allowed) =>
+    public void NamesAreVisibleTextOfAFairLength(string name, bool allowed) =>
         Assert.Equal(allowed, ProfileRules.CheckName(name) is null);
 
     [SkippableTheory]
@@ -99,7 +136,7 @@ public sealed class SignInTests
     [InlineData(StoreKind.Sqlite, "ABCDEF123456", "Em|ma", "us", "|")]
     [InlineData(StoreKind.Sqlite, "ABCDEF123456", "Emma", "usa", "two-letter")]
     [InlineData(StoreKind.Postgres, "ABCDEF123456", "\u0007Emma", "us", "visible")]
-    public async Task A_bad_profile_is_refused_with_the_reason(StoreKind kind, string deviceId, string name, string nation, string reason)
+    public async Task ABadProfileIsRefusedWithTheReason(StoreKind kind, string deviceId, string name, string nation, string reason)
     {
         TestPostgres.SkipUnlessAvailable(kind);
         await using var server = await TestServer.StartAsync(kind);

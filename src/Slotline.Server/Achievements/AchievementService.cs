@@ -19,7 +19,7 @@ public sealed class AchievementService(Database database, TimeProvider clock)
             throw ServiceRefusalException.BadRequest("out_of_range", problem);
         var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
         // One statement keeps the higher progress and the first time the threshold was met.
-        return database.WriteAsync(async session => (await session.QueryAsync($"""
+        return database.WriteStatementAsync(async session => (await session.QueryAsync($"""
             INSERT INTO achievements (player_id, achievement, progress, reached_at, updated_at)
             VALUES (@p, @a, @g, CASE WHEN @g >= @th THEN @t END, @t)
             ON CONFLICT (player_id, achievement) DO UPDATE SET

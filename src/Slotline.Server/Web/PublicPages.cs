@@ -76,7 +76,7 @@ public static class PublicPages
                 states.TryGetValue(id, out var state);
                 bool done = state?.ReachedAt is not null;
                 var detail = done ? "reached " + Day(state!.ReachedAt!.Value)
-                    : AchievementRules.CarriesCount(id) ? $"{state?.Progress ?? 0} of {AchievementRules.Threshold(id)}" : "not yet";
+                    : AchievementRules.CarriesCount(id) ? string.Create(CultureInfo.InvariantCulture, $"{state?.Progress ?? 0:N0} of {AchievementRules.Threshold(id):N0}") : "not yet";
                 page.Raw($"<div class=\"ach{(done ? " done" : "")}\"><b>{HtmlPage.Text(Title(id))}</b>{HtmlPage.Text(detail)}</div>");
             }
             page.Raw("</div></section>");

@@ -15,20 +15,26 @@ public sealed class ServerBenchVerb : IToolVerb
 
     public string Summary => "game-services server: mixed requests/s, p99, registrations/s, CPU and memory (SQLite, PostgreSQL)";
 
-    private sealed record Options(int Players, int Seconds, int RegisterSeconds, string Postgres, bool SkipSqlite, string[] ServerArgs);
+    private sealed record Options(int Players, int Seconds, int RegisterSeconds, string Postgres, bool SkipSqlite, string[] ServerArgs, int Rate);
+
+    public string Help => """
+          --players N              simulated lobby players calling at once (default 200)
+          --seconds N              length of each timed stretch (default 15)
+          --register-seconds N     length of the registration run (default 5)
+          --rate N                 requests a second the paced stretch offers (default 20000)
+          --postgres CONNECTION    PostgreSQL to bench as well (default SLOTLINE_TEST_PG)
+          --postgres-only          leave SQLite out
+          --sqlite-synchronous M   FULL (the server's default) or NORMAL
+        """;
 
     public int Run(string[] args)
     {
-        if (args.Contains("--help"))
-        {
-            Console.WriteLine("bench server [--players N (200)] [--seconds N (15)] [--register-seconds N (5)] [--postgres CONNECTION] [--postgres-only] [--sqlite-synchronous FULL|NORMAL]");
-            return 0;
-        }
         var options = new Options(
             Number(args, "--players", 200), Number(args, "--seconds", 15), Number(args, "--register-seconds", 5),
             Value(args, "--postgres") ?? Environment.GetEnvironmentVariable("SLOTLINE_TEST_PG") ?? "",
             args.Contains("--postgres-only"),
-            Value(args, "--sqlite-synchronous") is { } mode ? ["--sqlite-synchronous", mode] : []);
+            Value(args, "--sqlite-synchronous") is { } mode ? ["--sqlite-synchronous", mode] : [],
+            Number(args, "--rate", 20_000));
         return RunAsync(options).GetAwaiter().GetResult();
     }
 
@@ -43,7 +49,7 @@ public sealed class ServerBenchVerb : IToolVerb
             return 0;
         }
         string database;
-        try { database = await CreateDatabaseAsync(options.Postgres); }
+        try { database = await CreateDatabaseAsync(options.Postgres, options); }
         catch (Exception e) when (e is NpgsqlException or ArgumentException)
         {
             Console.WriteLine($"server.pg.skipped=PostgreSQL cannot be reached: {e.Message}");
@@ -80,6 +86,18 @@ public sealed class ServerBenchVerb : IToolVerb
             var (cores, memory) = server.Usage();
             Report(label, logs, elapsed, cores, memory);
 
+            // The same players offered a set rate between them: the latency a lobby sees at that
+            // load, without the queue that players calling back-to-back build up.
+            var pace = TimeSpan.FromSeconds(options.Players / (double)options.Rate);
+            wall.Restart();
+            var paced = await Drive(players, TimeSpan.FromSeconds(options.Seconds), server, pace);
+            var pacedAll = paced.SelectMany(l => l.Millis).Order().ToList();
+            Print($"server.{label}.paced_rate", options.Rate.ToString(CultureInfo.InvariantCulture));
+            Print($"server.{label}.paced_requests_per_s", (pacedAll.Count / wall.Elapsed.TotalSeconds).ToString("F0", CultureInfo.InvariantCulture));
+            Print($"server.{label}.paced_p50_ms", LatencyLog.Percentile(pacedAll, 50).ToString("F2", CultureInfo.InvariantCulture));
+            Print($"server.{label}.paced_p99_ms", LatencyLog.Percentile(pacedAll, 99).ToString("F2", CultureInfo.InvariantCulture));
+            Print($"server.{label}.paced_errors", paced.Sum(l => l.Errors).ToString(CultureInfo.InvariantCulture));
+
             server.Mark();
             var (registered, registerSeconds, failures) = await RegisterAsync(http, options, runId);
             var (registerCores, registerMemory) = server.Usage();
@@ -94,11 +112,11 @@ public sealed class ServerBenchVerb : IToolVerb
         }
     }
 
-    private static async Task<LatencyLog[]> Drive(SimulatedPlayer[] players, TimeSpan length, ServerProcess server)
+    private static async Task<LatencyLog[]> Drive(SimulatedPlayer[] players, TimeSpan length, ServerProcess server, TimeSpan pace = default)
     {
         var until = DateTime.UtcNow + length;
         var logs = players.Select(_ => new LatencyLog()).ToArray();
-        var runs = players.Select((p, i) => Task.Run(() => p.RunAsync(until, logs[i]))).ToArray();
+        var runs = players.Select((p, i) => Task.Run(() => p.RunAsync(until, logs[i], pace))).ToArray();
         while (!Task.WhenAll(runs).IsCompleted)
         {
             await Task.WhenAny(Task.WhenAll(runs), Task.Delay(500));
@@ -117,7 +135,11 @@ public sealed class ServerBenchVerb : IToolVerb
         Print($"server.{label}.p99_ms", LatencyLog.Percentile(all, 99).ToString("F2", CultureInfo.InvariantCulture));
         Print($"server.{label}.errors", errors.ToString(CultureInfo.InvariantCulture));
         Print($"server.{label}.cpu_cores", cores.ToString("F2", CultureInfo.InvariantCulture));
+        // Requests per second of the server's own CPU time: steadier than requests/s on a
+        // machine that other work shares.
+        Print($"server.{label}.requests_per_cpu_s", (all.Count / seconds / Math.Max(cores, 0.01)).ToString("F0", CultureInfo.InvariantCulture));
         Print($"server.{label}.memory_mb", memory.ToString("F0", CultureInfo.InvariantCulture));
+        Print("server.machine_load", File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown");
         foreach (var call in logs.SelectMany(l => l.ByCall.Keys).Distinct().Order())
         {
             var times = logs.SelectMany(l => l.ByCall.TryGetValue(call, out var t) ? t : []).Order().ToList();
@@ -147,13 +169,16 @@ public sealed class ServerBenchVerb : IToolVerb
         return (registered, wall.Elapsed.TotalSeconds, failures);
     }
 
-    private static async Task<string> CreateDatabaseAsync(string connectionString)
+    private static async Task<string> CreateDatabaseAsync(string connectionString, Options options)
     {
         var name = "slotline_bench_" + Guid.NewGuid().ToString("N")[..10];
         await using var connection = new NpgsqlConnection(connectionString);
         await connection.OpenAsync();
         await using (var command = new NpgsqlCommand($"CREATE DATABASE {name}", connection)) await command.ExecuteNonQueryAsync();
-        return new NpgsqlConnectionStringBuilder(connectionString) { Database = name }.ToString();
+        // One connection per simulated player at most; the cluster .ci/run starts takes 400.
+        var builder = new NpgsqlConnectionStringBuilder(connectionString) { Database = name };
+        if (builder.MaxPoolSize == 100) builder.MaxPoolSize = options.Players;
+        return builder.ToString();
     }
 
     private static async Task DropDatabaseAsync(string connectionString, string database)

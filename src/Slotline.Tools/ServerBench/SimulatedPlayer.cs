@@ -22,10 +22,22 @@ internal sealed class SimulatedPlayer(GameServicesClient client, string deviceId
 
     public async Task<bool> SignInAsync() => (await client.SignInAsync(deviceId, _name, "us")).Ok;
 
-    public async Task RunAsync(DateTime until, LatencyLog log)
+    /// <summary>
+    /// Plays until the time is up: one call after another, or, given a pace, one call each
+    /// <paramref name="pace"/> (sooner when behind), so the server is offered a set rate.
+    /// </summary>
+    public async Task RunAsync(DateTime until, LatencyLog log, TimeSpan pace = default)
     {
+        var due = DateTime.UtcNow + TimeSpan.FromTicks(pace.Ticks * _dice.Next(1000) / 1000);
         while (DateTime.UtcNow < until)
         {
+            if (pace > TimeSpan.Zero)
+            {
+                var wait = due - DateTime.UtcNow;
+                if (wait > TimeSpan.Zero) await Task.Delay(wait);
+                due += pace;
+                if (DateTime.UtcNow >= until) break;
+            }
             int roll = _dice.Next(100);
             long start = Stopwatch.GetTimestamp();
             var (call, pending) = roll switch
