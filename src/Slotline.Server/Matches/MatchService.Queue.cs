@@ -84,6 +84,7 @@ public sealed partial class MatchService
         match.Phase = MatchPhase.Racing;
         match.RaceStartedMs = NowMs;
         match.RaceRecorded = false;
+        match.FirstEndSeat = -1;
         foreach (var seat in match.Seats)
         {
             if (seat.IsGhost) continue;

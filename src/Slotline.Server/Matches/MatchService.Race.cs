@@ -48,6 +48,7 @@ public sealed partial class MatchService
             if (seat.Ended) return false;
             seat.ClearFrame = record.GameClearFrame;
             seat.OverFrame = record.GameClearFrame >= 0 ? -1 : record.GameOverFrame;
+            if (m.FirstEndSeat < 0) m.FirstEndSeat = ctx.Seat;
             if (m.Seats[1 - ctx.Seat].Ended && !m.RaceRecorded)
             {
                 m.RaceRecorded = true;
@@ -81,6 +82,7 @@ public sealed partial class MatchService
             m.Phase = MatchPhase.ChoosingMap;
             m.MapChooser = 1 - m.MapChooser;
             m.RaceRecorded = false;
+            m.FirstEndSeat = -1;
             foreach (var s in m.Seats) { s.WantsRematch = false; s.ClearFrame = s.OverFrame = -1; }
             begins = true;
             return true;
@@ -172,10 +174,10 @@ public sealed partial class MatchService
                 if (review is not null)
                     MatchLog.ForReview(_log, winner, match.Id, review);
                 counted = review is null && !match.IsGhostMatch;
-                if (counted) await _board.AddWinAsync(winner, CancellationToken.None).ConfigureAwait(false);
                 if (review is null && outcome.WonByPark) await KeepGhostAsync(match, seat, path).ConfigureAwait(false);
             }
         }
+        // Written down first: the board takes its count from the records.
         await _records.AddAsync(new MatchRecord
         {
             MatchId = match.Id, Race = match.Race, Map = match.Map,
@@ -184,6 +186,7 @@ public sealed partial class MatchService
             StartedAt = DateTimeOffset.FromUnixTimeMilliseconds(match.RaceStartedMs), EndedAt = DateTimeOffset.UtcNow,
             Counted = counted, Review = review,
         }).ConfigureAwait(false);
+        if (counted) await _board.AddWinAsync(winner!, CancellationToken.None).ConfigureAwait(false);
     }
 
     private async Task KeepGhostAsync(MatchState match, MatchSeat seat, SeatPath path)

@@ -21,6 +21,13 @@ public sealed class MatchState
     /// <summary>The current race's result is written down (it is written once).</summary>
     public bool RaceRecorded { get; set; }
 
+    /// <summary>
+    /// The seat whose end of the current race reached the server first, −1 before either. A side
+    /// that lost because the other parked reports after the parker; one that crashed out reports
+    /// before the side that won by it, since that side learnt of the crash from its message.
+    /// </summary>
+    public int FirstEndSeat { get; set; } = -1;
+
     public MatchSeat[] Seats { get; set; } = [new(), new()];
 
     public bool IsGhostMatch => Seats.Any(s => s.IsGhost);

@@ -31,8 +31,8 @@ public sealed record RaceOutcome(int WinnerSeat, int WinFrame, string Ending, bo
     {
         int frame = match.Seats[seat].ClearFrame;
         var other = match.Seats[1 - seat];
-        // A win claimed at or after the frame the opponent went out came from the opponent's crash.
-        bool byCrash = other.OverFrame >= 0 && other.OverFrame <= frame;
+        // The opponent went out first and the win was claimed on seeing it: won by the opponent's crash.
+        bool byCrash = other.OverFrame >= 0 && match.FirstEndSeat == 1 - seat;
         return new RaceOutcome(seat, frame, byCrash ? "opponent out" : "parked", !byCrash);
     }
 }
