@@ -24,8 +24,8 @@ public static class MatchLimits
     /// <summary>How often each side sends a heartbeat.</summary>
     public static readonly TimeSpan HeartbeatInterval = TimeSpan.FromSeconds(1);
 
-    /// <summary>A side that has sent nothing for this long is taken as gone.</summary>
-    public static readonly TimeSpan SilentAfter = TimeSpan.FromSeconds(3);
+    /// <summary>A side that has sent nothing for this long is taken as gone: two heartbeats missed, noticed within 3 s with the sweep.</summary>
+    public static readonly TimeSpan SilentAfter = TimeSpan.FromSeconds(2.5);
 
     /// <summary>How long a dropped player's match waits for it to come back.</summary>
     public static readonly TimeSpan Grace = TimeSpan.FromSeconds(10);
@@ -47,6 +47,9 @@ public static class MatchLimits
 
     /// <summary>Path samples travel in tenths of a unit.</summary>
     public const double PathScale = 10;
+
+    /// <summary>Path messages of each side the server keeps whole to send again after a resume: sixteen seconds, past the grace period.</summary>
+    public const int ResendWindow = 64;
 
     /// <summary>Recorded paths of finished matches the server keeps for each map.</summary>
     public const int GhostsPerMap = 3;

@@ -31,11 +31,21 @@ public interface IMatchBackplane : IAsyncDisposable
     Task<string?> GetPlayerMatchAsync(string playerId);
     Task SetPlayerMatchAsync(string playerId, string? matchId);
 
-    /// <summary>Keeps one path message of a race; the log is what a resumed side is sent again.</summary>
-    Task AppendPathAsync(string matchId, int race, int seat, long seq, string data);
+    /// <summary>
+    /// Keeps one path message of a race: the latest <see cref="Protocol.Match.MatchLimits.ResendWindow"/>
+    /// whole, which is what a resumed side is sent again, and the samples of all of them, the
+    /// drive as a whole for the checks at the end.
+    /// </summary>
+    Task AppendPathAsync(string matchId, int race, int seat, long seq, string data, Protocol.Match.PathRecord record);
 
     /// <summary>The kept path messages of one side of a race after <paramref name="afterSeq"/>, in order.</summary>
     Task<IReadOnlyList<(long Seq, string Data)>> ReadPathAsync(string matchId, int race, int seat, long afterSeq);
+
+    /// <summary>Every sample one side of a race sent.</summary>
+    Task<SeatPath> ReadDriveAsync(string matchId, int race, int seat);
+
+    /// <summary>Lets go of a closed match: its state and what is kept of its races up to <paramref name="lastRace"/>.</summary>
+    Task ForgetAsync(string matchId, int lastRace);
 
     /// <summary>Hands a message to the player's connection, wherever it is; lost when they have none.</summary>
     Task PublishAsync(string playerId, string message);

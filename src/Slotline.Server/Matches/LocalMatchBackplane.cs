@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
-using System.Threading.Channels;
+using System.Text;
+using Slotline.Protocol.Match;
 
 namespace Slotline.Server.Matches;
 
@@ -10,7 +11,7 @@ public sealed class LocalMatchBackplane : IMatchBackplane
     private readonly Dictionary<string, MatchTicket> _queue = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, MatchState> _matches = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, string> _playerMatch = new(StringComparer.Ordinal);
-    private readonly ConcurrentDictionary<string, List<(long, string)>> _paths = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, RaceLog> _paths = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, Inbox> _inboxes = new(StringComparer.Ordinal);
     private readonly GhostShelf _ghosts = new();
     private readonly string? _ghostFile;
@@ -80,26 +81,53 @@ public sealed class LocalMatchBackplane : IMatchBackplane
         return Task.CompletedTask;
     }
 
-    public Task AppendPathAsync(string matchId, int race, int seat, long seq, string data)
+    public Task AppendPathAsync(string matchId, int race, int seat, long seq, string data, PathRecord record)
     {
-        var log = _paths.GetOrAdd(PathKey(matchId, race, seat), _ => new List<(long, string)>());
-        lock (log) log.Add((seq, data));
+        var log = _paths.GetOrAdd(PathKey(matchId, race, seat), _ => new RaceLog());
+        lock (log)
+        {
+            log.Recent.Enqueue((seq, Encoding.UTF8.GetBytes(data)));
+            while (log.Recent.Count > MatchLimits.ResendWindow) log.Recent.Dequeue();
+            log.Drive.Add(record);
+        }
         return Task.CompletedTask;
     }
 
     public Task<IReadOnlyList<(long Seq, string Data)>> ReadPathAsync(string matchId, int race, int seat, long afterSeq)
     {
         if (!_paths.TryGetValue(PathKey(matchId, race, seat), out var log)) return Task.FromResult<IReadOnlyList<(long, string)>>([]);
-        lock (log) return Task.FromResult<IReadOnlyList<(long, string)>>(log.Where(e => e.Item1 > afterSeq).ToList());
+        lock (log)
+            return Task.FromResult<IReadOnlyList<(long, string)>>(
+                log.Recent.Where(e => e.Seq > afterSeq).Select(e => (e.Seq, Encoding.UTF8.GetString(e.Data))).ToList());
+    }
+
+    public Task<SeatPath> ReadDriveAsync(string matchId, int race, int seat)
+    {
+        if (!_paths.TryGetValue(PathKey(matchId, race, seat), out var log)) return Task.FromResult(new SeatPath());
+        lock (log) return Task.FromResult(log.Drive.Copy());
+    }
+
+    public Task ForgetAsync(string matchId, int lastRace)
+    {
+        _matches.TryRemove(matchId, out _);
+        for (int race = 1; race <= lastRace; race++)
+            for (int seat = 0; seat < 2; seat++) _paths.TryRemove(PathKey(matchId, race, seat), out _);
+        return Task.CompletedTask;
+    }
+
+    /// <summary>One side of a race: its latest messages whole (as UTF-8, half the size) and every sample.</summary>
+    private sealed class RaceLog
+    {
+        public readonly Queue<(long Seq, byte[] Data)> Recent = new();
+        public readonly SeatPath Drive = new();
     }
 
     private static string PathKey(string matchId, int race, int seat) => $"{matchId}:{race}:{seat}";
 
-    public Task PublishAsync(string playerId, string message)
-    {
-        if (_inboxes.TryGetValue(playerId, out var inbox)) inbox.Channel.Writer.TryWrite(message);
-        return Task.CompletedTask;
-    }
+    // Handed on in the publisher's own call: one process needs no queue between a sender and the
+    // receiving connection, whose own outbox keeps each sender's messages in order.
+    public Task PublishAsync(string playerId, string message) =>
+        _inboxes.TryGetValue(playerId, out var inbox) ? inbox.DeliverAsync(message) : Task.CompletedTask;
 
     public Task<IAsyncDisposable> SubscribeAsync(string playerId, Func<string, Task> deliver)
     {
@@ -126,35 +154,25 @@ public sealed class LocalMatchBackplane : IMatchBackplane
         return ValueTask.CompletedTask;
     }
 
-    /// <summary>One player's messages, handed on one at a time in the order they were published.</summary>
-    private sealed class Inbox : IAsyncDisposable
+    /// <summary>Where one player's messages go while they are connected here.</summary>
+    private sealed class Inbox(Func<string, Task> deliver, Func<bool> leave) : IAsyncDisposable
     {
-        public readonly Channel<string> Channel = System.Threading.Channels.Channel.CreateUnbounded<string>(new UnboundedChannelOptions { SingleReader = true });
+        private volatile bool _stopped;
 
-        public Func<bool> Leave;
-
-        public Inbox(Func<string, Task> deliver, Func<bool> leave)
+        public async Task DeliverAsync(string message)
         {
-            Leave = leave;
-            _ = Pump(deliver);
+            if (_stopped) return;
+            try { await deliver(message).ConfigureAwait(false); }
+            catch (Exception e) when (e is not OutOfMemoryException) { Console.Error.WriteLine($"match relay: a delivery failed: {e.Message}"); }
         }
 
         public ValueTask DisposeAsync()
         {
-            Leave();
+            leave();
             Stop();
             return ValueTask.CompletedTask;
         }
 
-        private async Task Pump(Func<string, Task> deliver)
-        {
-            await foreach (var message in Channel.Reader.ReadAllAsync().ConfigureAwait(false))
-            {
-                try { await deliver(message).ConfigureAwait(false); }
-                catch (Exception e) when (e is not OutOfMemoryException) { Console.Error.WriteLine($"match relay: a delivery failed: {e.Message}"); }
-            }
-        }
-
-        public void Stop() => Channel.Writer.TryComplete();
+        public void Stop() => _stopped = true;
     }
 }

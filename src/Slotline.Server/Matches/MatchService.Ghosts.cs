@@ -30,11 +30,11 @@ public sealed partial class MatchService
         var started = DateTime.UtcNow;
         try
         {
-            foreach (var (seq, data) in GhostMessages(ghost))
+            foreach (var (seq, data, record) in GhostMessages(ghost))
             {
                 var due = started + tick * seq - DateTime.UtcNow;
                 if (due > TimeSpan.Zero) await Task.Delay(due, stop).ConfigureAwait(false);
-                await _backplane.AppendPathAsync(match.Id, match.Race, 1, seq, data).ConfigureAwait(false);
+                await _backplane.AppendPathAsync(match.Id, match.Race, 1, seq, data, record).ConfigureAwait(false);
                 await _backplane.PublishAsync(player.PlayerId, MatchJson.Write(new MatchMessage { Type = MatchMessageType.Path, Seq = seq, Data = data })).ConfigureAwait(false);
             }
         }
@@ -53,7 +53,7 @@ public sealed partial class MatchService
     /// The messages a game would have sent driving the recording: at each tick the last few
     /// samples, and with the sample of the parking frame the frame itself.
     /// </summary>
-    public static IEnumerable<(long Seq, string Data)> GhostMessages(GhostRecording ghost)
+    public static IEnumerable<(long Seq, string Data, PathRecord Record)> GhostMessages(GhostRecording ghost)
     {
         int last = Math.Min(ghost.Positions.Count - 1, ghost.ClearFrame >= 0 ? ghost.ClearFrame : int.MaxValue);
         for (int frame = 0; frame <= last; frame++)
@@ -66,7 +66,7 @@ public sealed partial class MatchService
                 ListPosition = ghost.Positions.Skip(first).Take(frame - first + 1).ToList(),
                 ListEulerAngles = ghost.Angles.Skip(first).Take(frame - first + 1).ToList(),
             };
-            yield return (frame + 1, record.Write());
+            yield return (frame + 1, record.Write(), record);
         }
     }
 }

@@ -29,7 +29,7 @@ public sealed partial class MatchService
         if (!conn.TakePathAllowance()) return;
         conn.LastPathSeq = seq;
         var data = message.Data!;
-        var keep = _backplane.AppendPathAsync(ctx.MatchId, ctx.Race, ctx.Seat, seq, data);
+        var keep = _backplane.AppendPathAsync(ctx.MatchId, ctx.Race, ctx.Seat, seq, data, record);
         var relay = ctx.OpponentIsGhost
             ? Task.CompletedTask
             : _backplane.PublishAsync(ctx.OpponentId, MatchJson.Write(new MatchMessage { Type = MatchMessageType.Path, Seq = seq, Data = data }));
@@ -145,6 +145,7 @@ public sealed partial class MatchService
         }).ConfigureAwait(false);
         if (match is null) return;
         StopGhostStream(matchId);
+        await _backplane.SetPlayerMatchAsync(playerId, null).ConfigureAwait(false);
         int left = match.SeatOf(playerId);
         var other = match.Seats[1 - left];
         MatchLog.Closed(_log, playerId, why, matchId);
@@ -154,6 +155,7 @@ public sealed partial class MatchService
             await SendToAsync(other, new MatchMessage { Type = MatchMessageType.EnemyLeft, MatchId = matchId }).ConfigureAwait(false);
         }
         if (finished is not null) await FinishRaceAsync(finished).ConfigureAwait(false);
+        await _backplane.ForgetAsync(matchId, match.Race).ConfigureAwait(false);
     }
 
     /// <summary>Writes a race down; a believable win of a real opponent goes onto the board, a believable park onto the ghost shelf.</summary>
@@ -168,9 +170,8 @@ public sealed partial class MatchService
             winner = seat.PlayerId;
             if (!seat.IsGhost)
             {
-                var log = await _backplane.ReadPathAsync(match.Id, match.Race, outcome.WinnerSeat, 0).ConfigureAwait(false);
-                var path = SeatPath.From(log.Select(e => e.Data));
-                review = PathPlausibility.Check(path, outcome.WonByPark);
+                var path = await _backplane.ReadDriveAsync(match.Id, match.Race, outcome.WinnerSeat).ConfigureAwait(false);
+                review = PathPlausibility.Check(path, seat.ClearFrame, outcome.WonByPark);
                 if (review is not null)
                     MatchLog.ForReview(_log, winner, match.Id, review);
                 counted = review is null && !match.IsGhostMatch;
@@ -191,8 +192,8 @@ public sealed partial class MatchService
 
     private async Task KeepGhostAsync(MatchState match, MatchSeat seat, SeatPath path)
     {
-        var (positions, angles) = path.Dense(path.ClearFrame);
+        var (positions, angles) = path.Dense(seat.ClearFrame);
         if (positions.Count == 0) return;
-        await _backplane.AddGhostAsync(new GhostRecording(match.Map, seat.Name, seat.Nation, path.ClearFrame, positions, angles, NowMs)).ConfigureAwait(false);
+        await _backplane.AddGhostAsync(new GhostRecording(match.Map, seat.Name, seat.Nation, seat.ClearFrame, positions, angles, NowMs)).ConfigureAwait(false);
     }
 }

@@ -18,7 +18,7 @@ public static class PathPlausibility
 
     /// <summary>Null when the drive is plausible, else what is wrong with it.</summary>
     /// <param name="wonByPark">The win came from parking (not from the opponent crashing out or leaving).</param>
-    public static string? Check(SeatPath path, bool wonByPark)
+    public static string? Check(SeatPath path, int clearFrame, bool wonByPark)
     {
         (int Frame, Protocol.Match.PathPoint Position)? previous = null;
         int samples = 0;
@@ -36,8 +36,8 @@ public static class PathPlausibility
         }
         if (samples == 0) return "no path arrived";
         if (!wonByPark) return null;
-        if (path.ClearFrame < EarliestParkFrame) return $"parks at frame {path.ClearFrame}, sooner than any course allows";
-        if (previous!.Value.Frame + 2 < path.ClearFrame) return $"parks at frame {path.ClearFrame} but its path stops at frame {previous.Value.Frame}";
+        if (clearFrame < EarliestParkFrame) return $"parks at frame {clearFrame}, sooner than any course allows";
+        if (previous!.Value.Frame + 2 < clearFrame) return $"parks at frame {clearFrame} but its path stops at frame {previous.Value.Frame}";
         return null;
     }
 }

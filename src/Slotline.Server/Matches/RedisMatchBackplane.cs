@@ -137,12 +137,19 @@ public sealed class RedisMatchBackplane : IMatchBackplane
         ? _db.KeyDeleteAsync(Key("pm:" + playerId))
         : _db.StringSetAsync(Key("pm:" + playerId), matchId, Keep);
 
-    public Task AppendPathAsync(string matchId, int race, int seat, long seq, string data)
+    public Task AppendPathAsync(string matchId, int race, int seat, long seq, string data, Protocol.Match.PathRecord record)
     {
         var key = Key($"log:{matchId}:{race}:{seat}");
-        var push = _db.ListRightPushAsync(key, seq.ToString(CultureInfo.InvariantCulture) + " " + data);
-        var keep = _db.KeyExpireAsync(key, Keep, CommandFlags.FireAndForget);
-        return Task.WhenAll(push, keep);
+        var drive = Key($"drive:{matchId}:{race}:{seat}");
+        var batch = _db.CreateBatch();
+        var push = batch.ListRightPushAsync(key, seq.ToString(CultureInfo.InvariantCulture) + " " + data);
+        var trim = batch.ListTrimAsync(key, -Protocol.Match.MatchLimits.ResendWindow, -1);
+        var samples = SeatPath.Samples(record).Select(s => new HashEntry(s.Frame, SeatPath.Text(s.Position, s.Angle))).ToArray();
+        var keep = batch.HashSetAsync(drive, samples);
+        var expire1 = batch.KeyExpireAsync(key, Keep);
+        var expire2 = batch.KeyExpireAsync(drive, Keep);
+        batch.Execute();
+        return Task.WhenAll(push, trim, keep, expire1, expire2);
     }
 
     public async Task<IReadOnlyList<(long Seq, string Data)>> ReadPathAsync(string matchId, int race, int seat, long afterSeq)
@@ -157,6 +164,26 @@ public sealed class RedisMatchBackplane : IMatchBackplane
             if (seq > afterSeq) result.Add((seq, text[(space + 1)..]));
         }
         return result;
+    }
+
+    public async Task<SeatPath> ReadDriveAsync(string matchId, int race, int seat)
+    {
+        var path = new SeatPath();
+        foreach (var entry in await _db.HashGetAllAsync(Key($"drive:{matchId}:{race}:{seat}")).ConfigureAwait(false))
+            if (int.TryParse(entry.Name.ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out int frame)) path.AddText(frame, entry.Value.ToString());
+        return path;
+    }
+
+    public async Task ForgetAsync(string matchId, int lastRace)
+    {
+        var keys = new List<RedisKey> { Key("m:" + matchId) };
+        for (int race = 1; race <= lastRace; race++)
+            for (int seat = 0; seat < 2; seat++)
+            {
+                keys.Add(Key($"log:{matchId}:{race}:{seat}"));
+                keys.Add(Key($"drive:{matchId}:{race}:{seat}"));
+            }
+        await _db.KeyDeleteAsync(keys.ToArray()).ConfigureAwait(false);
     }
 
     public Task PublishAsync(string playerId, string message) => _bus.PublishAsync(Channel(playerId), message);

@@ -12,23 +12,43 @@ public sealed class SeatPath
 
     public IReadOnlyCollection<int> Frames => _frames.Keys;
 
-    public static SeatPath From(IEnumerable<string> messages)
-    {
-        var path = new SeatPath();
-        foreach (var text in messages)
-            if (PathRecord.TryRead(text, out var record, out _)) path.Add(record);
-        return path;
-    }
-
     public void Add(PathRecord record)
     {
-        for (int i = 0; i < record.ListPosition.Count; i++)
-        {
-            var angle = i < record.ListEulerAngles.Count ? record.ListEulerAngles[i] : default;
-            _frames[record.Length + i] = (record.ListPosition[i], angle);
-        }
+        foreach (var (frame, position, angle) in Samples(record)) AddFrame(frame, position, angle);
         if (record.GameClearFrame >= 0) ClearFrame = record.GameClearFrame;
         if (record.GameOverFrame >= 0) OverFrame = record.GameOverFrame;
+    }
+
+    /// <summary>The samples of a message with their frames; a later message's sample of a frame replaces an earlier one's.</summary>
+    public static IEnumerable<(int Frame, PathPoint Position, PathPoint Angle)> Samples(PathRecord record)
+    {
+        for (int i = 0; i < record.ListPosition.Count; i++)
+            yield return (record.Length + i, record.ListPosition[i], i < record.ListEulerAngles.Count ? record.ListEulerAngles[i] : default);
+    }
+
+    public void AddFrame(int frame, PathPoint position, PathPoint angle) => _frames[frame] = (position, angle);
+
+    public SeatPath Copy()
+    {
+        var copy = new SeatPath { ClearFrame = ClearFrame, OverFrame = OverFrame };
+        foreach (var (frame, sample) in _frames) copy._frames[frame] = sample;
+        return copy;
+    }
+
+    /// <summary>Each frame's sample as the text Redis keeps: position and angles, six numbers.</summary>
+    public static string Text(PathPoint position, PathPoint angle) => string.Join(' ',
+        new[] { position.X, position.Y, position.Z, angle.X, angle.Y, angle.Z }.Select(v => v.ToString("R", System.Globalization.CultureInfo.InvariantCulture)));
+
+    /// <summary>A frame's sample from <see cref="Text"/>; false for text that is not six numbers.</summary>
+    public bool AddText(int frame, string text)
+    {
+        var parts = text.Split(' ');
+        if (parts.Length != 6) return false;
+        var v = new double[6];
+        for (int i = 0; i < 6; i++)
+            if (!double.TryParse(parts[i], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out v[i])) return false;
+        AddFrame(frame, new PathPoint(v[0], v[1], v[2]), new PathPoint(v[3], v[4], v[5]));
+        return true;
     }
 
     public IEnumerable<(int Frame, PathPoint Position)> Positions() => _frames.Select(f => (f.Key, f.Value.Position));
