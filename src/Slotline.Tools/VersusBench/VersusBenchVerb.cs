@@ -102,12 +102,16 @@ public sealed class VersusBenchVerb : IToolVerb
 
         var paths = Enumerable.Range(0, MatchLimits.RaceTicks + 1).Select(PathAt).ToArray();
         double cpuBefore = servers.Sum(s => s.CpuSeconds());
+        var own = Process.GetCurrentProcess();
+        double benchBefore = own.TotalProcessorTime.TotalSeconds;
         clock.Restart();
         using var raceLimit = new CancellationTokenSource(TimeSpan.FromSeconds(120));
         await Task.WhenAll(raced.Select(p => p.RaceAsync(seq => paths[seq], raceLimit.Token)));
         double raceSeconds = clock.Elapsed.TotalSeconds;
         await Task.Delay(TimeSpan.FromSeconds(2));
         double cpu = servers.Sum(s => s.CpuSeconds()) - cpuBefore;
+        own.Refresh();
+        double benchCpu = own.TotalProcessorTime.TotalSeconds - benchBefore;
 
         var relay = raced.SelectMany(p => p.RelayMs).ToList();
         Figure("race_s", raceSeconds);
@@ -126,6 +130,9 @@ public sealed class VersusBenchVerb : IToolVerb
         Figure("server_cpu_cores", cpu / raceSeconds);
         Figure("server_rss_mb", servers.Sum(s => s.PeakMemoryMb()), "0");
         Figure("server_threads", servers.Sum(s => s.Threads), "0");
+        // The simulated players share the machine with the server: their own load is part of the picture.
+        Figure("players_cpu_cores", benchCpu / raceSeconds);
+        Figure("machine_load_1min", double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0], Inv));
 
         await MeasureSilentPeerAsync(raced);
         foreach (var p in players) p.Abort();
