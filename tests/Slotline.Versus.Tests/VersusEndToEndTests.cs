@@ -90,12 +90,15 @@ public class VersusEndToEndTests
         Assert.NotNull(server.Output.WaitFor("did not come back in time", TimeSpan.FromSeconds(5)));
     }
 
-    [Fact]
-    public void AloneOnAServerWithNoRecordingsThePlayerGetsTheGamesOwnOpponent()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AloneOnAServerWithNoRecordingsOrWithNoServerThePlayerGetsTheGamesOwnOpponent(bool serverUp)
     {
-        using var server = ServerProcess.Start("server");
+        using var server = serverUp ? ServerProcess.Start("server") : null;
+        var address = server?.Address ?? new Uri($"http://127.0.0.1:{FreePort.Next()}");
         // Game time runs as fast as the machine goes: the game's own wait of 15 s is game time.
-        using var f = AutopilotProcess.Start("Finn", server.Address, "--idle", "--unpaced");
+        using var f = AutopilotProcess.Start("Finn", address, "--idle", "--unpaced");
         var matched = Need(f, Matched, TimeSpan.FromSeconds(60));
         Assert.Equal("invented by the game", matched.Groups[5].Value);
         int map = int.Parse(Need(f, Started).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);

@@ -59,6 +59,7 @@ public sealed partial class MatchService : BackgroundService
             await subscription.DisposeAsync().ConfigureAwait(false);
             await LinkEndedAsync(conn).ConfigureAwait(false);
             await writer.ConfigureAwait(false);
+            conn.Dispose();
         }
     }
 
