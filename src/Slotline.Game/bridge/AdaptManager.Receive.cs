@@ -111,7 +111,7 @@ public sealed partial class AdaptManager
             return;
         }
         try { Dispatch(kind, intData, strData ?? []); }
-        catch (Exception e)
+        catch (Exception e) when (!Debugger.RethrowCallbackExceptions)
         {
             Log.Error($"AdaptManager Receive() : {kind} failed: {e.Message}");
         }

@@ -137,7 +137,7 @@ public sealed partial class MoreManager
         if (!m_bFirstIconCall) return m_bDownloadDone;
         m_bFirstIconCall = false;
         if (m_bPushStart || !m_bDownloadDone) return false;
-        return m_nViewRate >= _random.Next(1, 101);
+        return m_nViewRate >= Random.Next(1, 101);
     }
 
     /// <summary>The page's content: the six pictures and 12 apps in random order; untouched while the run is not done.</summary>
@@ -154,7 +154,7 @@ public sealed partial class MoreManager
         var remaining = m_IconinfoVector.ToList();
         for (int slot = 0; slot < icons.Length && slot < PageIconCount && remaining.Count > 0; slot++)
         {
-            int pick = _random.Next(remaining.Count);
+            int pick = Random.Next(remaining.Count);
             icons[slot] = remaining[pick].Copy();
             remaining.RemoveAt(pick);
         }

@@ -17,7 +17,7 @@ public static partial class ParkUtils
     private static float _aspectRatio = -1f;
 
     /// <summary>The random source of the shuffles; tests put a seeded one in.</summary>
-    public static Random Random { get; set; } = new();
+    public static Random Random { get; set; } = Dice.Fresh();
 
     static ParkUtils() => EngineState.ResetHooks += static () => _aspectRatio = -1f;
 

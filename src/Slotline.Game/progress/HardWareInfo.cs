@@ -4,9 +4,9 @@ namespace Slotline.Game;
 public sealed class HardWareInfo
 {
     /// <summary>The terms agreement has been accepted.</summary>
-    public bool isAgreeKr = false;
+    public bool isAgreeKr;
     /// <summary>Which of the two mirrored control layouts the game view uses.</summary>
-    public int controlType = 0;
+    public int controlType;
     public bool sound_bgm = true;
     public bool sound_eff = true;
     /// <summary>Notification flag, carried in the file.</summary>

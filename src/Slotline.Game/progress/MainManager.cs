@@ -16,15 +16,15 @@ public sealed class MainManager : MonoSingleton<MainManager>
     public const string SoundBuyCar = "Sounds/SFX/Sn10";
 
     /// <summary>The local clock of the time reward; tests move it.</summary>
-    public static Func<DateTime> Clock { get; set; } = () => DateTime.Now;
+    public static Func<DateTime> Clock { get; set; } = static () => LocalClock.Now;
 
     /// <summary>Dice of the fake-opponent stand-ins; tests seed it.</summary>
-    public static Random Random { get; set; } = new();
+    public static Random Random { get; set; } = Dice.Fresh();
 
     static MainManager() => EngineState.ResetHooks += () =>
     {
-        Clock = () => DateTime.Now;
-        Random = new Random();
+        Clock = static () => LocalClock.Now;
+        Random = Dice.Fresh();
     };
 
     private UserInfo _userInfo = new();

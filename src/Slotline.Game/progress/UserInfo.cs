@@ -4,21 +4,21 @@ namespace Slotline.Game;
 public sealed class UserInfo
 {
     /// <summary>Times the record was written; the first file holds 1.</summary>
-    public int saveCount = 0;
+    public int saveCount;
     public int gold = 100;
     /// <summary>Count owned per item kind; one kind exists.</summary>
     public List<int> itemList = [3];
     /// <summary>Entry 0: multiplayer wins; entry 1: cars parked over all challenge games.</summary>
     public List<int> score = [0, 0];
     /// <summary>Daily-reward counter, carried in the file.</summary>
-    public int everydayEventIndex = 0;
+    public int everydayEventIndex;
     /// <summary>Points toward the next stage-clear present.</summary>
-    public int rewardScore = 0;
+    public int rewardScore;
     /// <summary>How far the rating prompt has advanced.</summary>
-    public int reviewCount = 0;
+    public int reviewCount;
     /// <summary>Local time of the last time reward in 100 ns ticks since year 1; 0 means never.</summary>
-    public long lastAccessTimeReward = 0;
-    public int carIndex = 0;
+    public long lastAccessTimeReward;
+    public int carIndex;
     /// <summary>Car owned, per car index; car 0 from the start.</summary>
     public List<bool> carList = NewCarList();
     /// <summary>Per stage, bit i set when coin i has been collected.</summary>
