@@ -133,7 +133,7 @@ public sealed class LocalMatchBackplane : IMatchBackplane
     {
         Inbox? inbox = null;
         inbox = new Inbox(deliver, () => _inboxes.TryRemove(new KeyValuePair<string, Inbox>(playerId, inbox!)));
-                if (_inboxes.TryRemove(playerId, out var old)) old.Stop();
+        if (_inboxes.TryRemove(playerId, out var old)) old.Stop();
         _inboxes[playerId] = inbox;
         return Task.FromResult<IAsyncDisposable>(inbox);
     }

@@ -160,7 +160,7 @@ public sealed class OnlineGame
     private DrivingStyle Style() =>
         DrivingStyle.ByRecording.Append(DrivingStyle.Race).FirstOrDefault(s => s.Name == _options.Style) ?? AllGames.StyleFor(GameMode.GM_MULTI);
 
-    private void ReportGhost(GameView view)
+    private static void ReportGhost(GameView view)
     {
         var ghost = view.Node.Parent is null ? null : SceneTree.Current.Find(MapRoots.Player)?.GetComponentsInChildren<GhostObject>().FirstOrDefault();
         if (ghost is null)

@@ -11,7 +11,7 @@ namespace Slotline.Tools.VersusBench;
 /// speaks — find, answer the map question, then a race of path messages at the game's rate —
 /// and timing what comes back.
 /// </summary>
-public sealed class BenchPlayer
+public sealed class BenchPlayer : IDisposable
 {
     private static readonly string Ping = MatchJson.Write(new MatchMessage { Type = MatchMessageType.Ping });
 
@@ -159,4 +159,10 @@ public sealed class BenchPlayer
     }
 
     public void Abort() => _socket.Abort();
+
+    public void Dispose()
+    {
+        _socket.Dispose();
+        _sendLock.Dispose();
+    }
 }

@@ -135,7 +135,7 @@ public sealed class VersusBenchVerb : IToolVerb
         Figure("machine_load_1min", double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0], Inv));
 
         await MeasureSilentPeerAsync(raced);
-        foreach (var p in players) p.Abort();
+        foreach (var p in players) { p.Abort(); p.Dispose(); }
         return 0;
     }
 
@@ -152,7 +152,7 @@ public sealed class VersusBenchVerb : IToolVerb
                 await p.FindAsync();
             }
             await Task.WhenAny(Task.WhenAll(warm.Select(p => p.Started.Task)), Task.Delay(TimeSpan.FromSeconds(10)));
-            foreach (var p in warm) { await p.ExitAsync(); p.Abort(); }
+            foreach (var p in warm) { await p.ExitAsync(); p.Abort(); p.Dispose(); }
         }
     }
 
