@@ -141,15 +141,22 @@ public sealed class RedisMatchBackplane : IMatchBackplane
     {
         var key = Key($"log:{matchId}:{race}:{seat}");
         var drive = Key($"drive:{matchId}:{race}:{seat}");
-        var batch = _db.CreateBatch();
-        var push = batch.ListRightPushAsync(key, seq.ToString(CultureInfo.InvariantCulture) + " " + data);
-        var trim = batch.ListTrimAsync(key, -Protocol.Match.MatchLimits.ResendWindow, -1);
         var samples = SeatPath.Samples(record).Select(s => new HashEntry(s.Frame, SeatPath.Text(s.Position, s.Angle))).ToArray();
-        var keep = batch.HashSetAsync(drive, samples);
-        var expire1 = batch.KeyExpireAsync(key, Keep);
-        var expire2 = batch.KeyExpireAsync(drive, Keep);
+        var batch = _db.CreateBatch();
+        var pending = new List<Task>(5)
+        {
+            batch.ListRightPushAsync(key, seq.ToString(CultureInfo.InvariantCulture) + " " + data),
+            batch.HashSetAsync(drive, samples),
+        };
+        // Trimmed and given their lifetime now and then, not on every message: two commands a message instead of five.
+        if (seq % 16 == 0) pending.Add(batch.ListTrimAsync(key, -Protocol.Match.MatchLimits.ResendWindow, -1));
+        if (seq % 64 == 1)
+        {
+            pending.Add(batch.KeyExpireAsync(key, Keep));
+            pending.Add(batch.KeyExpireAsync(drive, Keep));
+        }
         batch.Execute();
-        return Task.WhenAll(push, trim, keep, expire1, expire2);
+        return Task.WhenAll(pending);
     }
 
     public async Task<IReadOnlyList<(long Seq, string Data)>> ReadPathAsync(string matchId, int race, int seat, long afterSeq)
@@ -163,7 +170,7 @@ public sealed class RedisMatchBackplane : IMatchBackplane
             if (space < 1 || !long.TryParse(text.AsSpan(0, space), NumberStyles.None, CultureInfo.InvariantCulture, out long seq)) continue;
             if (seq > afterSeq) result.Add((seq, text[(space + 1)..]));
         }
-        return result;
+        return result.Count > Protocol.Match.MatchLimits.ResendWindow ? result[^Protocol.Match.MatchLimits.ResendWindow..] : result;
     }
 
     public async Task<SeatPath> ReadDriveAsync(string matchId, int race, int seat)

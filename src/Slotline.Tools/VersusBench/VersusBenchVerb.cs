@@ -63,7 +63,7 @@ public sealed class VersusBenchVerb : IToolVerb
 
         var tokens = new string?[count];
         await Parallel.ForAsync(0, count, new ParallelOptions { MaxDegreeOfParallelism = 32 }, async (i, _) =>
-            tokens[i] = await ServerSignIn.SignInAsync(servers[players[i].Server].Address, $"P{i:D5}", "us"));
+            tokens[i] = await ServerSignIn.SignInAsync(servers[players[i].Server].Address, $"P{i:D5}", NationOf(i, servers.Count)));
         if (tokens.Any(t => t is null)) { Console.Error.WriteLine("versus: some players could not sign in"); return 1; }
         Figure("signin_s", clock.Elapsed.TotalSeconds);
 
@@ -137,6 +137,17 @@ public sealed class VersusBenchVerb : IToolVerb
         await MeasureSilentPeerAsync(raced);
         foreach (var p in players) { p.Abort(); p.Dispose(); }
         return 0;
+    }
+
+    /// <summary>
+    /// One nation for everybody on one server; across two, each consecutive pair of players (one
+    /// on each server) shares a nation of its own, so the same-nation preference pairs them across.
+    /// </summary>
+    private static string NationOf(int player, int servers)
+    {
+        if (servers == 1) return "us";
+        int pair = player / 2 % (26 * 26);
+        return new string([(char)('a' + pair / 26), (char)('a' + pair % 26)]);
     }
 
     /// <summary>A few matches made and left before the measured ones, so the figures are of a running server, not of its first calls.</summary>
