@@ -1,4 +1,9 @@
 namespace Slotline.Protocol;
 
-/// <summary>Signs a device in. The first sign-in of a device registers it and leaves the secret out; every later one must carry the secret that first answer gave.</summary>
+/// <summary>
+/// Signs a device in. Every sign-in carries the device's secret. The first one registers the
+/// device: a host that made and stored a secret (256 random bits, base64url) before asking
+/// sends it, so a registration whose answer is lost can be repeated; a host without one leaves
+/// it out and keeps the secret the answer brings.
+/// </summary>
 public sealed record SignInRequest(string DeviceId, string Name, string Nation, string? DeviceSecret = null);

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Http.Headers;
+using System.Net.Http.Json;
 using Slotline.Host.Services;
 using Slotline.Protocol;
 
@@ -38,6 +39,27 @@ public sealed class SignInTests
     }
 
     [SkippableTheory, MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
+    public async Task A_registration_whose_answer_was_lost_can_be_repeated(StoreKind kind)
+    {
+        TestPostgres.SkipUnlessAvailable(kind);
+        await using var server = await TestServer.StartAsync(kind);
+        var secrets = new MemorySecretStore();
+        var device = server.NewDeviceId();
+        var first = server.Client(secrets);
+        Assert.True((await first.SignInAsync(device, "Ivy", "ie")).Ok);
+        var kept = secrets.Secret!;
+
+        // The answer never reached the host: it still has the secret it made, and signs in with it.
+        var again = await server.Client(new MemorySecretStore { Secret = kept }).SignInAsync(device, "Ivy", "ie");
+        Assert.True(again.Ok, again.Error);
+
+        // A host that brings no secret is given one.
+        using var bare = await server.Http.PostAsJsonAsync(ServiceRoutes.SignIn, new SignInRequest(server.NewDeviceId(), "Bo", "us"), ServiceJson.Options);
+        var answer = await bare.Content.ReadFromJsonAsync<SignInAnswer>(ServiceJson.Options);
+        Assert.Equal(43, answer!.DeviceSecret!.Length);
+    }
+
+    [SkippableTheory, MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
     public async Task Calls_need_a_live_token_and_sign_out_revokes_it(StoreKind kind)
     {
         TestPostgres.SkipUnlessAvailable(kind);
@@ -71,6 +93,21 @@ public sealed class SignInTests
         var report = await client.ReportScoreAsync(BoardId.STAR, 12);
         Assert.True(report.Ok, report.Error);
         Assert.Equal(12, report.Value!.Best);
+    }
+
+    [Fact]
+    public async Task A_sign_out_reaches_another_server_process_within_its_session_memory()
+    {
+        await using var first = await TestServer.StartAsync(StoreKind.Sqlite, s => s with { SessionCache = TimeSpan.FromSeconds(1) });
+        await using var second = await TestServer.StartAsync(StoreKind.Sqlite, s => s with { DataDir = first.Settings.DataDir, SessionCache = TimeSpan.FromSeconds(1) });
+        var client = first.Client();
+        var token = (await client.SignInAsync(first.NewDeviceId(), "Una", "fi")).Value!.Token;
+        Assert.Equal(HttpStatusCode.OK, await RawStatus(second, token));
+        await client.SignOutAsync();
+        Assert.Equal(HttpStatusCode.Unauthorized, await RawStatus(first, token));
+        Assert.Equal(HttpStatusCode.OK, await RawStatus(second, token));
+        second.Clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(HttpStatusCode.Unauthorized, await RawStatus(second, token));
     }
 
     [Theory]

@@ -48,6 +48,7 @@ public sealed class TestServer : IAsyncDisposable
             PerAddressPerMinute = 0,
             PerPlayerPerMinute = 0,
             RequestLogs = false,
+            BoardCache = TimeSpan.Zero,
         };
         settings = tweak?.Invoke(settings) ?? settings;
         var clock = new ManualClock(start ?? MidWeek);

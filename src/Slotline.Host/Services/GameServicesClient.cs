@@ -37,6 +37,10 @@ public sealed class GameServicesClient : IDisposable
     public GameServicesClient(Uri server, IDeviceSecretStore secrets, GameServicesClientOptions? options = null)
         : this(NewHttp(server), secrets, options) => _ownsHttp = true;
 
+    private static string NewSecret() =>
+        Convert.ToBase64String(System.Security.Cryptography.RandomNumberGenerator.GetBytes(ServiceLimits.DeviceSecretBytes))
+            .TrimEnd('=').Replace('+', '-').Replace('/', '_');
+
     public static HttpClient NewHttp(Uri server) => new(new SocketsHttpHandler
     {
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
@@ -55,13 +59,22 @@ public sealed class GameServicesClient : IDisposable
     /// <summary>Signs in, registering the device the first time and keeping the secret it is given.</summary>
     public async Task<ServiceResult<SignInAnswer>> SignInAsync(string deviceId, string name, string nation, CancellationToken cancel = default)
     {
-        var request = new SignInRequest(deviceId, name, nation, _secrets.Read());
+        // The secret is made and kept before the first sign-in goes out: if that answer is lost,
+        // the next sign-in brings the same secret and the registration stands.
+        var secret = _secrets.Read();
+        if (secret is null)
+        {
+            secret = NewSecret();
+            try { _secrets.Write(secret); }
+            catch (IOException e) { return ServiceResult<SignInAnswer>.Failure(ServiceTexts.SecretNotKept + e.Message); }
+        }
+        var request = new SignInRequest(deviceId, name, nation, secret);
         var result = await SendAsync<SignInAnswer>(HttpMethod.Post, ServiceRoutes.SignIn, request, repeatable: false, signedIn: false, cancel).ConfigureAwait(false);
         if (!result.Ok) return result;
         var answer = result.Value!;
-        if (answer.DeviceSecret is { } secret)
+        if (answer.DeviceSecret is { } given && given != secret)
         {
-            try { _secrets.Write(secret); }
+            try { _secrets.Write(given); }
             catch (IOException e) { return ServiceResult<SignInAnswer>.Failure(ServiceTexts.SecretNotKept + e.Message); }
         }
         _lastSignIn = request with { DeviceSecret = null };

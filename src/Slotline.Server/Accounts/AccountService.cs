@@ -8,10 +8,10 @@ namespace Slotline.Server.Accounts;
 
 /// <summary>
 /// Registers devices and opens and closes sessions. A device's first sign-in registers it and
-/// hands back a secret, kept on the server only as a hash; every later sign-in of that device
+/// hands back its secret, kept on the server only as a hash; every later sign-in of that device
 /// must show the secret, so a device id alone is not enough to be someone.
 /// </summary>
-public sealed partial class AccountService(Database database, TimeProvider clock, ServerSettings settings, ILogger<AccountService> log)
+public sealed partial class AccountService(Database database, TimeProvider clock, ServerSettings settings, PlayerSessions sessions, ILogger<AccountService> log)
 {
     /// <summary>Sessions a device may hold at once; signing in again drops the oldest past this.</summary>
     public const int MaxSessionsPerPlayer = 8;
@@ -35,7 +35,9 @@ public sealed partial class AccountService(Database database, TimeProvider clock
             long playerId;
             if (known.Count == 0)
             {
-                newSecret = SessionTokens.NewSecret();
+                // A host may bring the secret it will keep, made and stored before it asks, so a
+                // registration whose answer is lost can be repeated; otherwise one is made here.
+                newSecret = SessionTokens.IsSecret(request.DeviceSecret) ? request.DeviceSecret! : SessionTokens.NewSecret();
                 var ids = await session.QueryAsync("""
                     INSERT INTO players (device_id, secret_hash, name, nation, created_at, seen_at)
                     VALUES (@d, @s, @n, @c, @t, @t)
@@ -46,6 +48,7 @@ public sealed partial class AccountService(Database database, TimeProvider clock
                     new DbArg("@n", request.Name), new DbArg("@c", nation), new DbArg("@t", now.ToUnixTimeMilliseconds()));
                 if (ids.Count == 0) throw Refused("device_taken", "This device was registered a moment ago; sign in with its secret.");
                 playerId = ids[0];
+                await session.ExecuteManyAsync(NewSession(tokenHash, playerId, now, expires));
             }
             else
             {
@@ -53,12 +56,12 @@ public sealed partial class AccountService(Database database, TimeProvider clock
                     throw new ServiceRefusalException(StatusCodes.Status401Unauthorized, "bad_secret",
                         "This device is registered already and the secret given does not match it.");
                 playerId = known[0].Id;
-                await session.ExecuteAsync("UPDATE players SET name = @n, nation = @c, seen_at = @t WHERE id = @p",
-                    new DbArg("@n", request.Name), new DbArg("@c", nation), new DbArg("@t", now.ToUnixTimeMilliseconds()), new DbArg("@p", playerId));
-                await DropOldSessions(session, playerId, now);
+                await session.ExecuteManyAsync(
+                    ("UPDATE players SET name = @n, nation = @c, seen_at = @t WHERE id = @p",
+                        [new DbArg("@n", request.Name), new DbArg("@c", nation), new DbArg("@t", now.ToUnixTimeMilliseconds()), new DbArg("@p", playerId)]),
+                    OldSessions(playerId, now),
+                    NewSession(tokenHash, playerId, now, expires));
             }
-            await session.ExecuteAsync("INSERT INTO sessions (token_hash, player_id, created_at, expires_at) VALUES (@h, @p, @t, @e)",
-                new DbArg("@h", tokenHash), new DbArg("@p", playerId), new DbArg("@t", now.ToUnixTimeMilliseconds()), new DbArg("@e", expires.ToUnixTimeMilliseconds()));
             return new SignInAnswer(token, expires, new PlayerProfile(request.DeviceId, request.Name, nation), newSecret);
         }, cancel);
         if (answer.DeviceSecret is not null) LogRegistered(log, request.DeviceId);
@@ -66,21 +69,23 @@ public sealed partial class AccountService(Database database, TimeProvider clock
     }
 
     /// <summary>Revokes the token; signing out twice, or with an unknown token, changes nothing.</summary>
-    public Task SignOutAsync(string token, CancellationToken cancel = default)
+    public async Task SignOutAsync(string token, CancellationToken cancel = default)
     {
         var hash = SessionTokens.Hash(token);
-        return database.WriteAsync(session => session.ExecuteAsync("DELETE FROM sessions WHERE token_hash = @h", new DbArg("@h", hash)), cancel);
+        await database.WriteAsync(session => session.ExecuteAsync("DELETE FROM sessions WHERE token_hash = @h", new DbArg("@h", hash)), cancel);
+        sessions.Forget(token);
     }
 
-    private static async Task DropOldSessions(DbSession session, long playerId, DateTimeOffset now)
-    {
-        await session.ExecuteAsync("DELETE FROM sessions WHERE player_id = @p AND expires_at <= @t",
-            new DbArg("@p", playerId), new DbArg("@t", now.ToUnixTimeMilliseconds()));
-        await session.ExecuteAsync("""
-            DELETE FROM sessions WHERE player_id = @p AND token_hash NOT IN
-                (SELECT token_hash FROM sessions WHERE player_id = @p ORDER BY created_at DESC LIMIT @keep)
-            """, new DbArg("@p", playerId), new DbArg("@keep", MaxSessionsPerPlayer - 1));
-    }
+    /// <summary>Drops the device's lapsed sessions and all but its newest few, in one statement.</summary>
+    private static (string, DbArg[]) OldSessions(long playerId, DateTimeOffset now) =>
+        ("""
+        DELETE FROM sessions WHERE player_id = @p AND (expires_at <= @t OR created_at <
+            (SELECT created_at FROM sessions WHERE player_id = @p ORDER BY created_at DESC LIMIT 1 OFFSET @keep))
+        """, [new DbArg("@p", playerId), new DbArg("@t", now.ToUnixTimeMilliseconds()), new DbArg("@keep", MaxSessionsPerPlayer - 2)]);
+
+    private static (string, DbArg[]) NewSession(byte[] tokenHash, long playerId, DateTimeOffset now, DateTimeOffset expires) =>
+        ("INSERT INTO sessions (token_hash, player_id, created_at, expires_at) VALUES (@h, @p, @t, @e)",
+            [new DbArg("@h", tokenHash), new DbArg("@p", playerId), new DbArg("@t", now.ToUnixTimeMilliseconds()), new DbArg("@e", expires.ToUnixTimeMilliseconds())]);
 
     private static void Check(string code, string? problem)
     {

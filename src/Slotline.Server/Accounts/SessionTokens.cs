@@ -25,6 +25,13 @@ public static class SessionTokens
     public static bool Matches(string text, byte[] storedHash) =>
         CryptographicOperations.FixedTimeEquals(Hash(text), storedHash);
 
+    /// <summary>True for a secret of the size this server makes: 256 bits as base64url text.</summary>
+    public static bool IsSecret(string? secret)
+    {
+        if (secret is null || secret.Length != 43 || !secret.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_')) return false;
+        return Convert.FromBase64String(secret.Replace('-', '+').Replace('_', '/') + "=").Length == ServiceLimits.DeviceSecretBytes;
+    }
+
     /// <summary>A token's plausible shape, checked before any database work.</summary>
     public static bool LooksLikeToken(string? token) =>
         token is { Length: > 0 and <= 64 } && token.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');

@@ -18,25 +18,18 @@ public sealed class AchievementService(Database database, TimeProvider clock)
         if (AchievementRules.Check(report.Achievement, report.Progress) is { } problem)
             throw ServiceRefusalException.BadRequest("out_of_range", problem);
         var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
-        return database.WriteAsync(async session =>
-        {
-            var stored = await session.QueryAsync(
-                "SELECT progress, reached_at FROM achievements WHERE player_id = @p AND achievement = @a" + session.Dialect.ForUpdate,
-                r => (Progress: r.GetInt32(0), ReachedAt: r.IsDBNull(1) ? (long?)null : r.GetInt64(1)),
-                new DbArg("@p", player.PlayerId), new DbArg("@a", (int)report.Achievement));
-            int progress = Math.Max(report.Progress, stored.Count == 0 ? 0 : stored[0].Progress);
-            long? reachedAt = stored.Count > 0 && stored[0].ReachedAt is { } first ? first
-                : AchievementRules.IsReached(report.Achievement, progress) ? now : null;
-            if (stored.Count == 0 || progress != stored[0].Progress || reachedAt != stored[0].ReachedAt)
-            {
-                await session.ExecuteAsync("""
-                    INSERT INTO achievements (player_id, achievement, progress, reached_at, updated_at) VALUES (@p, @a, @g, @r, @t)
-                    ON CONFLICT (player_id, achievement) DO UPDATE SET progress = excluded.progress, reached_at = excluded.reached_at, updated_at = excluded.updated_at
-                    """, new DbArg("@p", player.PlayerId), new DbArg("@a", (int)report.Achievement), new DbArg("@g", progress),
-                    new DbArg("@r", reachedAt), new DbArg("@t", now));
-            }
-            return new AchievementState(report.Achievement, progress, Moment(reachedAt));
-        }, cancel);
+        // One statement keeps the higher progress and the first time the threshold was met.
+        return database.WriteStatementAsync(async session => (await session.QueryAsync($"""
+            INSERT INTO achievements (player_id, achievement, progress, reached_at, updated_at)
+            VALUES (@p, @a, @g, CASE WHEN @g >= @th THEN @t END, @t)
+            ON CONFLICT (player_id, achievement) DO UPDATE SET
+                progress = {session.Dialect.Greatest}(achievements.progress, excluded.progress),
+                reached_at = COALESCE(achievements.reached_at, excluded.reached_at),
+                updated_at = excluded.updated_at
+            RETURNING progress, reached_at
+            """, r => new AchievementState(report.Achievement, r.GetInt32(0), Moment(r.IsDBNull(1) ? null : r.GetInt64(1))),
+            new DbArg("@p", player.PlayerId), new DbArg("@a", (int)report.Achievement), new DbArg("@g", report.Progress),
+            new DbArg("@th", AchievementRules.Threshold(report.Achievement)), new DbArg("@t", now)))[0], cancel);
     }
 
     public Task<AchievementList> ListAsync(long playerId, CancellationToken cancel = default) =>

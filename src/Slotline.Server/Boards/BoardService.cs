@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using Slotline.Protocol;
+using Slotline.Server.Hosting;
 using Slotline.Server.Accounts;
 using Slotline.Server.Storage;
 using Slotline.Server.Web;
@@ -10,15 +12,20 @@ namespace Slotline.Server.Boards;
 /// gained since the week began. Equal values share a rank and the earlier one is listed first.
 /// A value the game could not have produced is refused with the reason.
 /// </summary>
-public sealed class BoardService(Database database, TimeProvider clock, IMultiWinsCheck multiWins)
+public sealed class BoardService(Database database, TimeProvider clock, IMultiWinsCheck multiWins, ServerSettings settings)
 {
+    // Top lists are what every lobby and the public page ask for; served from memory for a
+    // moment they cost one read a second instead of one a request. A player's own line and
+    // the lines around it are always read fresh.
+    private readonly ConcurrentDictionary<(BoardId, BoardPeriod, int), (BoardPage Page, DateTimeOffset Until)> _tops = new();
+
     public async Task<ScoreAnswer> ReportAsync(PlayerSession player, ScoreReport report, CancellationToken cancel = default)
     {
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(report);
         CheckRange(report);
         var now = clock.GetUtcNow();
-        return await database.WriteAsync(async session =>
+        var outcome = await database.WriteAsync(async session =>
         {
             var stored = await session.QueryAsync("SELECT value, at FROM scores WHERE board = @b AND player_id = @p" + session.Dialect.ForUpdate,
                 r => (Value: r.GetInt64(0), At: r.GetInt64(1)), Board(report.Board), Player(player));
@@ -30,39 +37,45 @@ public sealed class BoardService(Database database, TimeProvider clock, IMultiWi
             bool improved = best is null || report.Value > best;
             if (improved)
             {
-                await session.ExecuteAsync("""
+                await session.ExecuteManyAsync(
+                    ("""
                     INSERT INTO scores (board, player_id, value, at) VALUES (@b, @p, @v, @t)
                     ON CONFLICT (board, player_id) DO UPDATE SET value = excluded.value, at = excluded.at
-                    """, Board(report.Board), Player(player), new DbArg("@v", report.Value), At(now));
-                await RecordWeek(session, player, report, best ?? 0, now);
+                    """, [Board(report.Board), Player(player), new DbArg("@v", report.Value), At(now)]),
+                    WeekLine(player, report, best ?? 0, now));
             }
-            long value = improved ? report.Value : best!.Value;
-            long rank = 1 + await session.ScalarAsync<long>("SELECT COUNT(*) FROM scores WHERE board = @b AND value > @v",
-                Board(report.Board), new DbArg("@v", value));
-            return new ScoreAnswer(report.Board, improved, value, rank);
+            return (Improved: improved, Best: improved ? report.Value : best!.Value);
         }, cancel);
+        // The rank is read after the commit, off the write path: it is the rank as it stands now.
+        long rank = 1 + await database.ReadAsync(session => session.ScalarAsync<long>(
+            "SELECT COUNT(*) FROM scores WHERE board = @b AND value > @v", Board(report.Board), new DbArg("@v", outcome.Best)), cancel);
+        return new ScoreAnswer(report.Board, outcome.Improved, outcome.Best, rank);
     }
 
     /// <summary>A week's line starts from the best held when the week began and follows every later rise.</summary>
-    private static async Task RecordWeek(DbSession session, PlayerSession player, ScoreReport report, long bestBefore, DateTimeOffset now)
-    {
-        var week = new DbArg("@w", BoardWeek.StartOf(now).ToUnixTimeMilliseconds());
-        await session.ExecuteAsync("""
-            INSERT INTO weekly_scores (board, week, player_id, base, value, at) VALUES (@b, @w, @p, @base, @v - @base, @t)
-            ON CONFLICT (board, week, player_id) DO UPDATE SET value = @v - weekly_scores.base, at = excluded.at
-            """, Board(report.Board), week, Player(player), new DbArg("@base", bestBefore), new DbArg("@v", report.Value), At(now));
-    }
+    private static (string, DbArg[]) WeekLine(PlayerSession player, ScoreReport report, long bestBefore, DateTimeOffset now) =>
+        ("""
+        INSERT INTO weekly_scores (board, week, player_id, base, value, at) VALUES (@b, @w, @p, @base, @v - @base, @t)
+        ON CONFLICT (board, week, player_id) DO UPDATE SET value = @v - weekly_scores.base, at = excluded.at
+        """, [Board(report.Board), new DbArg("@w", BoardWeek.StartOf(now).ToUnixTimeMilliseconds()), Player(player),
+            new DbArg("@base", bestBefore), new DbArg("@v", report.Value), At(now)]);
 
     public Task<BoardPage> TopAsync(BoardId board, BoardPeriod period, int count, CancellationToken cancel = default)
     {
         CheckBoard(board, period);
         count = Math.Clamp(count, 1, ServiceLimits.TopMax);
         var now = clock.GetUtcNow();
+        var key = (board, period, count);
+        if (settings.BoardCache > TimeSpan.Zero && _tops.TryGetValue(key, out var cached) && cached.Until > now
+            && cached.Page.WeekStart == WeekStart(period, now))
+            return Task.FromResult(cached.Page);
         var table = BoardTable.For(period, now);
         return database.ReadAsync(async session =>
         {
             var rows = await Lines(session, table, board, offset: 0, limit: count);
-            return new BoardPage(board, period, WeekStart(period, now), Ranked(rows, 0, firstRank: 1));
+            var page = new BoardPage(board, period, WeekStart(period, now), Ranked(rows, 0, firstRank: 1));
+            if (settings.BoardCache > TimeSpan.Zero) _tops[key] = (page, now + settings.BoardCache);
+            return page;
         }, cancel);
     }
 

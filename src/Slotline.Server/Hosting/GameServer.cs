@@ -25,12 +25,23 @@ public static class GameServer
         });
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         if (!settings.RequestLogs) builder.Logging.AddFilter(typeof(RequestLog).FullName, LogLevel.Warning);
-        builder.Logging.AddSimpleConsole(console =>
+        if (settings.JsonLogs)
         {
-            console.SingleLine = true;
-            console.TimestampFormat = "yyyy-MM-ddTHH:mm:ss.fffZ ";
-            console.UseUtcTimestamp = true;
-        });
+            builder.Logging.AddJsonConsole(console =>
+            {
+                console.TimestampFormat = "yyyy-MM-ddTHH:mm:ss.fffZ";
+                console.UseUtcTimestamp = true;
+            });
+        }
+        else
+        {
+            builder.Logging.AddSimpleConsole(console =>
+            {
+                console.SingleLine = true;
+                console.TimestampFormat = "yyyy-MM-ddTHH:mm:ss.fffZ ";
+                console.UseUtcTimestamp = true;
+            });
+        }
         Program.AddFeatures(builder.Services, settings);
         adjust?.Invoke(builder.Services);
 

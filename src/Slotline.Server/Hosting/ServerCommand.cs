@@ -20,7 +20,7 @@ public static class ServerCommand
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(errors);
-        if (args.Contains("--help") || args.Contains("-h")) { await output.WriteAsync(Help); return 0; }
+        if (args.Contains("--help") || args.Contains("-h")) { await output.WriteLineAsync(Help.TrimEnd()); return 0; }
         if (args.Contains("--version")) { await output.WriteLineAsync(ServerVersion.Text); return 0; }
         bool grant = args.Length > 0 && args[0] == "grant";
         var grantArgs = grant ? args.Skip(1).TakeWhile(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray() : [];
@@ -131,6 +131,9 @@ public static class ServerCommand
           --per-player-per-minute N Server:PerPlayerPerMinute  requests a minute from one player (default 600, 0 = no limit)
                                     Server:MaxRequestKiB       largest request body (default 256)
           --request-logs [true]     Server:RequestLogs         one log line a request (default true)
+          --json-logs [true]        Server:JsonLogs            log lines as JSON objects with every field by name (default false)
+                                    Server:BoardCacheMilliseconds how long a top list is served from memory (default 1000, 0 = off)
+                                    Server:SessionCacheMilliseconds how long a session is remembered between calls (default 1000, 0 = off)
                                     Server:OperatorKey         key for operator calls (16+ characters; unset = off).
                                                                Set it in the environment, not on the command line.
 

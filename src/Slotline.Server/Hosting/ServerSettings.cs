@@ -26,6 +26,12 @@ public sealed record ServerSettings
     /// <summary>The largest request body taken, in bytes (a cloud save's record travels inside its JSON).</summary>
     public long MaxRequestBytes { get; init; } = 256 * 1024;
     public bool RequestLogs { get; init; } = true;
+    /// <summary>Log lines as JSON objects, one a line, with every field by name (for a log collector).</summary>
+    public bool JsonLogs { get; init; }
+    /// <summary>How long a board's top list may be served from memory before it is read again; zero reads every time.</summary>
+    public TimeSpan BoardCache { get; init; } = TimeSpan.FromSeconds(1);
+    /// <summary>How long a session found in the database is remembered; a sign-out elsewhere shows within this time.</summary>
+    public TimeSpan SessionCache { get; init; } = TimeSpan.FromSeconds(1);
 
     public bool UsesPostgres => Postgres.Length > 0;
     public string SqlitePath => Path.Combine(DataDir, "slotline.db");

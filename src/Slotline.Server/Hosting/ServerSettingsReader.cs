@@ -26,6 +26,7 @@ public static class ServerSettingsReader
         ["--per-address-per-minute"] = "Server:PerAddressPerMinute",
         ["--per-player-per-minute"] = "Server:PerPlayerPerMinute",
         ["--request-logs"] = "Server:RequestLogs",
+        ["--json-logs"] = "Server:JsonLogs",
     };
 
     public static IConfiguration Configuration(string[] args) => new ConfigurationBuilder()
@@ -76,6 +77,9 @@ public static class ServerSettingsReader
             PerPlayerPerMinute = Whole(section, "PerPlayerPerMinute", defaults.PerPlayerPerMinute, 0, int.MaxValue, found),
             MaxRequestBytes = 1024L * Whole(section, "MaxRequestKiB", (int)(defaults.MaxRequestBytes / 1024), 96, 16 * 1024, found),
             RequestLogs = Flag(section, "RequestLogs", defaults.RequestLogs, found),
+            JsonLogs = Flag(section, "JsonLogs", defaults.JsonLogs, found),
+            SessionCache = TimeSpan.FromMilliseconds(Whole(section, "SessionCacheMilliseconds", (int)defaults.SessionCache.TotalMilliseconds, 0, 10_000, found)),
+            BoardCache = TimeSpan.FromMilliseconds(Whole(section, "BoardCacheMilliseconds", (int)defaults.BoardCache.TotalMilliseconds, 0, 60_000, found)),
         };
         errors = found;
         return settings;
@@ -99,14 +103,14 @@ public static class ServerSettingsReader
         return fallback;
     }
 
-    /// <summary>A bare "--store-sandbox" or "--request-logs" means true.</summary>
+    /// <summary>A bare "--store-sandbox", "--request-logs" or "--json-logs" means true.</summary>
     private static string[] Expand(string[] args)
     {
         var expanded = new List<string>(args.Length + 2);
         for (int i = 0; i < args.Length; i++)
         {
             expanded.Add(args[i]);
-            bool isFlag = args[i] is "--store-sandbox" or "--request-logs";
+            bool isFlag = args[i] is "--store-sandbox" or "--request-logs" or "--json-logs";
             if (isFlag && (i + 1 == args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))) expanded.Add("true");
         }
         return [.. expanded];

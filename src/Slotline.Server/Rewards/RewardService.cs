@@ -36,7 +36,7 @@ public sealed partial class RewardService(Database database, TimeProvider clock,
     {
         ArgumentNullException.ThrowIfNull(player);
         var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
-        var paid = await database.WriteAsync(session => session.QueryAsync("""
+        var paid = await database.WriteStatementAsync(session => session.QueryAsync("""
             UPDATE reward_grants SET paid_at = @t, paid_to = @p
             WHERE code = @c AND paid_at IS NULL
             RETURNING id, gold

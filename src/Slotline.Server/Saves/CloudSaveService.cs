@@ -8,8 +8,8 @@ namespace Slotline.Server.Saves;
 
 /// <summary>
 /// The player record in the cloud. A save with a higher save count than the current one
-/// replaces it (the replaced one goes to the history); any other save is kept in the history
-/// only, so an older device's record never overwrites a newer one. Each save is one
+/// replaces it; any other save is kept in the history only, so an older device's record never
+/// overwrites a newer one (and can still be found by an operator). Each save is one
 /// transaction: a crash leaves either the old record or the new one, never part of either.
 /// </summary>
 public sealed class CloudSaveService(Database database, TimeProvider clock)
@@ -31,14 +31,13 @@ public sealed class CloudSaveService(Database database, TimeProvider clock)
         var p = new DbArg("@p", player.PlayerId);
         return database.WriteAsync(async session =>
         {
-            var current = await session.QueryAsync("SELECT save_count, record, saved_at FROM saves WHERE player_id = @p" + session.Dialect.ForUpdate,
-                r => (Count: r.GetInt32(0), Record: r.GetString(1), At: r.GetInt64(2)), p);
+            var current = await session.QueryAsync("SELECT save_count, record FROM saves WHERE player_id = @p" + session.Dialect.ForUpdate,
+                r => (Count: r.GetInt32(0), Record: r.GetString(1)), p);
             if (current.Count > 0 && saveCount <= current[0].Count)
             {
                 if (record != current[0].Record) await KeepInHistory(session, p, saveCount, record, now);
                 return new CloudSaveAnswer(false, current[0].Count);
             }
-            if (current.Count > 0) await KeepInHistory(session, p, current[0].Count, current[0].Record, current[0].At);
             var replaced = await session.ExecuteAsync("""
                 INSERT INTO saves (player_id, save_count, record, saved_at) VALUES (@p, @c, @r, @t)
                 ON CONFLICT (player_id) DO UPDATE SET save_count = excluded.save_count, record = excluded.record, saved_at = excluded.saved_at
@@ -75,8 +74,8 @@ public sealed class CloudSaveService(Database database, TimeProvider clock)
         await session.ExecuteAsync("INSERT INTO save_history (player_id, save_count, record, saved_at) VALUES (@p, @c, @r, @t)",
             player, new DbArg("@c", saveCount), new DbArg("@r", record), new DbArg("@t", at));
         await session.ExecuteAsync("""
-            DELETE FROM save_history WHERE player_id = @p AND id NOT IN
-                (SELECT id FROM save_history WHERE player_id = @p ORDER BY id DESC LIMIT @keep)
+            DELETE FROM save_history WHERE player_id = @p AND id <=
+                (SELECT id FROM save_history WHERE player_id = @p ORDER BY id DESC LIMIT 1 OFFSET @keep)
             """, player, new DbArg("@keep", HistoryKept));
     }
 }

@@ -29,6 +29,38 @@ public sealed class DbSession
         finally { Release(command); }
     }
 
+    /// <summary>
+    /// Runs statements that do not depend on one another's results, in order. Where the
+    /// provider can, they travel to the database together in one round trip.
+    /// </summary>
+    public async Task ExecuteManyAsync(params (string Sql, DbArg[] Args)[] statements)
+    {
+        ArgumentNullException.ThrowIfNull(statements);
+        if (_prepared is not null || !Connection.CanCreateBatch)
+        {
+            foreach (var (sql, args) in statements) await ExecuteAsync(sql, args);
+            return;
+        }
+        await using var batch = Connection.CreateBatch();
+        batch.Transaction = Transaction;
+        foreach (var (sql, args) in statements)
+        {
+            var command = batch.CreateBatchCommand();
+#pragma warning disable CA2100 // SQL text comes from this program's constants; every value is a parameter.
+            command.CommandText = sql;
+#pragma warning restore CA2100
+            foreach (var arg in args)
+            {
+                var parameter = command.CreateParameter();
+                parameter.ParameterName = arg.Name;
+                parameter.Value = arg.Value ?? DBNull.Value;
+                command.Parameters.Add(parameter);
+            }
+            batch.BatchCommands.Add(command);
+        }
+        await batch.ExecuteNonQueryAsync();
+    }
+
     /// <summary>The first column of the first row, or the default when there is no row or it is null.</summary>
     public async Task<T?> ScalarAsync<T>(string sql, params DbArg[] args)
     {

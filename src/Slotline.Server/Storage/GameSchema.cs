@@ -18,7 +18,7 @@ public static class GameSchema
             player_id BIGINT NOT NULL REFERENCES players (id),
             created_at BIGINT NOT NULL,
             expires_at BIGINT NOT NULL);
-        CREATE INDEX sessions_player ON sessions (player_id, expires_at)
+        CREATE INDEX sessions_player ON sessions (player_id, created_at)
         """);
 
     public static readonly Migration Boards = new("boards-1", """

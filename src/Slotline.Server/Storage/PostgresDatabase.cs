@@ -14,7 +14,9 @@ public sealed class PostgresDatabase : Database
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 64;
-        if (builder.MaxPoolSize == 100) builder.MaxPoolSize = 200;
+        // The server keeps no session state on a connection (its only lock ends with its
+        // transaction), so a pooled connection needs no reset round trip when it is returned.
+        builder.NoResetOnClose = true;
         _source = NpgsqlDataSource.Create(builder);
     }
 
@@ -29,6 +31,13 @@ public sealed class PostgresDatabase : Database
         var result = await work(session);
         await transaction.CommitAsync(cancel);
         return result;
+    }
+
+    public override async Task<T> WriteStatementAsync<T>(Func<DbSession, Task<T>> work, CancellationToken cancel = default)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        await using var connection = await _source.OpenConnectionAsync(cancel);
+        return await work(new DbSession(connection, SqlDialect.Postgres, keepPrepared: false));
     }
 
     public override async Task<T> ReadAsync<T>(Func<DbSession, Task<T>> work, CancellationToken cancel = default)

@@ -7,8 +7,8 @@ namespace Slotline.Server.Storage;
 /// <summary>
 /// SQLite in one file, in write-ahead-log mode so readers never wait for the writer. All
 /// writes go to one writer thread that owns one connection: it takes every write waiting,
-/// runs each inside a savepoint of one shared transaction (a write that fails is rolled back
-/// alone) and commits them together, so a burst of small writes costs one commit. A write is
+/// runs them in one transaction and commits them together, so a burst of small writes costs
+/// one commit. A write is
 /// answered only after that commit. Reads use a pool of connections, each keeping its
 /// statements prepared.
 /// </summary>
@@ -118,34 +118,55 @@ public sealed class SqliteDatabase : Database
         }
     }
 
+    /// <summary>
+    /// Runs a batch in one transaction. When a write fails, the transaction is rolled back: the
+    /// writes before it run again together, the failed one keeps its failure, and the rest go
+    /// on in a transaction of their own, so one failure never takes another write's work with it
+    /// (a write is a function of the database and its request, so running it again is safe).
+    /// </summary>
     private void RunBatch(List<IWriteJob> batch)
     {
+        int start = 0;
+        while (start < batch.Count)
+        {
+            var rest = batch.GetRange(start, batch.Count - start);
+            int failed = RunTogether(rest);
+            if (failed < 0) break;
+            var before = rest.GetRange(0, failed);
+            if (before.Count > 0 && RunTogether(before) >= 0)
+                foreach (var job in before) RunTogether([job]);
+            start += failed + 1;
+        }
+        foreach (var job in batch) job.Complete();
+    }
+
+    /// <summary>Runs the writes in one transaction and commits; or rolls back at the first failure and returns its index.</summary>
+    private int RunTogether(List<IWriteJob> jobs)
+    {
+        foreach (var job in jobs) job.Reset();
         try
         {
             using var transaction = _writeConnection.BeginTransaction(deferred: false);
             _writeSession.Transaction = transaction;
-            if (batch.Count == 1)
+            for (int i = 0; i < jobs.Count; i++)
             {
-                // One write alone needs no savepoint: if it fails, the whole transaction goes.
-                if (batch[0].Run(_writeSession, savepoint: false)) transaction.Commit();
-                else transaction.Rollback();
+                if (jobs[i].Run(_writeSession)) continue;
+                transaction.Rollback();
+                return i;
             }
-            else
-            {
-                foreach (var job in batch) job.Run(_writeSession, savepoint: true);
-                transaction.Commit();
-            }
+            transaction.Commit();
+            return -1;
         }
         catch (Exception e) when (e is SqliteException or InvalidOperationException)
         {
-            // The commit itself failed (disk full, I/O error): none of the batch was kept.
-            foreach (var job in batch) job.Abandon(e);
+            // The commit itself failed (disk full, I/O error): none of these writes was kept.
+            foreach (var job in jobs) job.Abandon(e);
+            return -1;
         }
         finally
         {
             _writeSession.Transaction = null;
         }
-        foreach (var job in batch) job.Complete();
     }
 
     public override async ValueTask DisposeAsync()
@@ -167,8 +188,10 @@ public sealed class SqliteDatabase : Database
 
     private interface IWriteJob
     {
-        /// <summary>Runs the work; false when it failed (and, inside a savepoint, was rolled back).</summary>
-        bool Run(DbSession session, bool savepoint);
+        /// <summary>Runs the work; false when it failed.</summary>
+        bool Run(DbSession session);
+        /// <summary>Forgets a run that was rolled back, before it runs again.</summary>
+        void Reset();
         void Abandon(Exception cause);
         void Complete();
     }
@@ -181,14 +204,12 @@ public sealed class SqliteDatabase : Database
 
         public Task<T> Task => _done.Task;
 
-        public bool Run(DbSession session, bool savepoint)
+        public bool Run(DbSession session)
         {
-            if (savepoint) session.ExecuteAsync("SAVEPOINT job").GetAwaiter().GetResult();
             try
             {
                 // SQLite's provider does its work synchronously, so the task is already done.
                 _result = work(session).GetAwaiter().GetResult();
-                if (savepoint) session.ExecuteAsync("RELEASE job").GetAwaiter().GetResult();
                 return true;
             }
 #pragma warning disable CA1031 // a failed write is handed to its caller; the others in the batch go on
@@ -196,13 +217,14 @@ public sealed class SqliteDatabase : Database
 #pragma warning restore CA1031
             {
                 _failure = e;
-                if (savepoint)
-                {
-                    session.ExecuteAsync("ROLLBACK TO job").GetAwaiter().GetResult();
-                    session.ExecuteAsync("RELEASE job").GetAwaiter().GetResult();
-                }
                 return false;
             }
+        }
+
+        public void Reset()
+        {
+            _result = default;
+            _failure = null;
         }
 
         public void Abandon(Exception cause) => _failure ??= cause;

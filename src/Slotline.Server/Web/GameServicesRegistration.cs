@@ -21,7 +21,8 @@ public static class GameServicesRegistration
         services.AddSingleton(TimeProvider.System);
         services.AddSingleton<Database>(_ => OpenDatabase(settings));
         foreach (var step in GameSchema.All) services.AddSingleton(step);
-        services.AddSingleton<IPlayerSessions, PlayerSessions>();
+        services.AddSingleton<PlayerSessions>();
+        services.AddSingleton<IPlayerSessions>(provider => provider.GetRequiredService<PlayerSessions>());
         services.AddSingleton<AccountService>();
         services.AddSingleton<PlayerDirectory>();
         services.AddSingleton<IMultiWinsCheck, UncheckedMultiWins>();

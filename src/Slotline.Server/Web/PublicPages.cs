@@ -48,8 +48,9 @@ public static class PublicPages
         return Html(page.Render("Slotline leaderboards"), StatusCodes.Status200OK);
     }
 
-    private static async Task<IResult> PlayerPage(string name, PlayerDirectory players, BoardService boards, AchievementService achievements, CancellationToken cancel)
+    private static async Task<IResult> PlayerPage(HttpContext context, PlayerDirectory players, BoardService boards, AchievementService achievements, CancellationToken cancel)
     {
+        var name = NameInPath(context);
         var found = await players.FindByNameAsync(name, cancel);
         var page = new HtmlPage();
         page.Raw($"<header><h1>{HtmlPage.Text(name)}</h1><p><a href=\"/\">All leaderboards</a></p></header><main>");
@@ -75,13 +76,25 @@ public static class PublicPages
                 states.TryGetValue(id, out var state);
                 bool done = state?.ReachedAt is not null;
                 var detail = done ? "reached " + Day(state!.ReachedAt!.Value)
-                    : AchievementRules.CarriesCount(id) ? $"{state?.Progress ?? 0} of {AchievementRules.Threshold(id)}" : "not yet";
-                page.Raw($"<div class=\"ach{(done ? " done" : "")}\"><b>{id}</b>{HtmlPage.Text(detail)}</div>");
+                    : AchievementRules.CarriesCount(id) ? string.Create(CultureInfo.InvariantCulture, $"{state?.Progress ?? 0:N0} of {AchievementRules.Threshold(id):N0}") : "not yet";
+                page.Raw($"<div class=\"ach{(done ? " done" : "")}\"><b>{HtmlPage.Text(Title(id))}</b>{HtmlPage.Text(detail)}</div>");
             }
             page.Raw("</div></section>");
         }
         page.Raw("</main>");
         return Html(page.Render("Slotline: " + name), StatusCodes.Status200OK);
+    }
+
+    /// <summary>
+    /// The name as the link spelled it. Routing leaves an escaped "/" escaped, so the name is
+    /// decoded from the raw request line instead, exactly once.
+    /// </summary>
+    private static string NameInPath(HttpContext context)
+    {
+        var raw = context.Features.Get<Microsoft.AspNetCore.Http.Features.IHttpRequestFeature>()?.RawTarget ?? context.Request.Path.Value ?? "";
+        var path = raw.Split('?', 2)[0];
+        var segment = path[(path.IndexOf("/players/", StringComparison.Ordinal) + "/players/".Length)..];
+        return Uri.UnescapeDataString(segment);
     }
 
     private static string Table(string caption, IReadOnlyList<BoardEntry> entries, string unit)
@@ -100,6 +113,20 @@ public static class PublicPages
     private static string Line(BoardEntry? entry, string unit) => entry is null
         ? "<span class=\"empty\">—</span>"
         : string.Create(CultureInfo.InvariantCulture, $"<b>{entry.Value:N0}</b> {unit}, rank {entry.Rank}");
+
+    /// <summary>"Clear 50 stages", "Win 1 versus race", "Park 500 challenge cars".</summary>
+    private static string Title(AchievementId id)
+    {
+        var name = id.ToString();
+        int count = int.Parse(name.AsSpan(name.AsSpan().IndexOfAnyInRange('0', '9')), CultureInfo.InvariantCulture);
+        var plural = count == 1 ? "" : "s";
+        return name[0] switch
+        {
+            'S' => $"Clear {count:N0} stage{plural}",
+            'M' => $"Win {count:N0} versus race{plural}",
+            _ => $"Park {count:N0} challenge car{plural}",
+        };
+    }
 
     private static string Day(DateTimeOffset moment) => moment.UtcDateTime.ToString("d MMMM yyyy", CultureInfo.InvariantCulture);
 

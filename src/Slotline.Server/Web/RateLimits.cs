@@ -16,8 +16,12 @@ public static class RateLimits
     public static IServiceCollection AddGameRateLimits(this IServiceCollection services, ServerSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
+        bool limited = settings.PerAddressPerMinute > 0 || settings.PerPlayerPerMinute > 0;
         return services.AddRateLimiter(options =>
         {
+            // With both limits off no limiter is installed at all: its partition lookup takes a
+            // lock on every request, which only pays for itself when something is limited.
+            if (!limited) return;
             options.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
             options.OnRejected = Reject;
             options.GlobalLimiter = PartitionedRateLimiter.CreateChained(
