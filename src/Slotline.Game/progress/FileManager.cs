@@ -65,8 +65,13 @@ public sealed class FileManager : MonoSingleton<FileManager>
         SaveFile.Write(FullPath(UserInfoPath), JsonRecord.Write(userInfo));
     }
 
-    public HardWareInfo ReadHardInfo() =>
-        SaveFile.Read<HardWareInfo>(FullPath(HardInfoPath), ReadFile(HardInfoPath), out _);
+    public HardWareInfo ReadHardInfo()
+    {
+        var info = SaveFile.Read<HardWareInfo>(FullPath(HardInfoPath), ReadFile(HardInfoPath), out _);
+        var fixes = info.Repair();
+        if (fixes.Count > 0) Log.Warn($"Settings file repaired: {string.Join(", ", fixes)}.");
+        return info;
+    }
 
     public void WriteHardInfo(HardWareInfo info) => SaveFile.Write(FullPath(HardInfoPath), JsonRecord.Write(info));
 

@@ -45,7 +45,7 @@ public static class DesktopProgram
     }
 
     /// <summary>Runs the program with arguments, under xvfb-run when needed; returns its exit code and everything it printed.</summary>
-    public static (int ExitCode, string Output) Run(IEnumerable<string> args, TimeSpan timeout)
+    public static (int ExitCode, string Output) Run(IEnumerable<string> args, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null)
     {
         EnsureBuilt();
         ProcessStartInfo info;
@@ -61,6 +61,7 @@ public static class DesktopProgram
         info.RedirectStandardOutput = true;
         info.RedirectStandardError = true;
         info.UseShellExecute = false;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
         return RunToEnd(info, timeout);
     }
 
