@@ -37,10 +37,16 @@ public sealed class BenchServer : IDisposable
             start.Environment["Matches__Redis"] = redis;
             start.Environment["Matches__RedisPrefix"] = prefix;
         }
-        start.Environment["Logging__LogLevel__Slotline.Server.Matches"] = "Warning";
+        // Matches' information lines stay on (a silent link is one); the per-request lines are off.
         var process = Process.Start(start)!;
         var ready = new TaskCompletionSource();
-        process.OutputDataReceived += (_, e) => { if (e.Data?.Contains("Now listening", StringComparison.Ordinal) == true) ready.TrySetResult(); };
+        var server = new BenchServer(process, address);
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            if (e.Data.Contains("Now listening", StringComparison.Ordinal)) ready.TrySetResult();
+            if (e.Data.Contains("has been silent", StringComparison.Ordinal)) Interlocked.Increment(ref server._silentCloses);
+        };
         process.ErrorDataReceived += (_, e) => { if (e.Data is not null) Console.Error.WriteLine("server: " + e.Data); };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
@@ -49,8 +55,13 @@ public sealed class BenchServer : IDisposable
             process.Kill(true);
             throw new InvalidOperationException("the server did not start");
         }
-        return new BenchServer(process, address);
+        return server;
     }
+
+    private int _silentCloses;
+
+    /// <summary>Links the server closed because their player went quiet (a starved simulated player looks the same).</summary>
+    public int SilentCloses => Volatile.Read(ref _silentCloses);
 
     /// <summary>The server built beside this checkout, in the tools' own configuration.</summary>
     private static string ServerDll()

@@ -134,6 +134,7 @@ public sealed class VersusBenchVerb : IToolVerb
         Figure("players_cpu_cores", benchCpu / raceSeconds);
         Figure("machine_load_1min", double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0], Inv));
 
+        Figure("links_closed_as_silent_before_the_test", servers.Sum(s => s.SilentCloses), "0");
         await MeasureSilentPeerAsync(raced);
         foreach (var p in players) { p.Abort(); p.Dispose(); }
         return 0;
