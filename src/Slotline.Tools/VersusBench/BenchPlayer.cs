@@ -129,8 +129,12 @@ public sealed class BenchPlayer : IDisposable
         catch (Exception e) when (e is WebSocketException or ObjectDisposedException or OperationCanceledException) { }
     }
 
+    /// <summary>The kinds of message this player was sent, in order, to tell why one never started.</summary>
+    public System.Collections.Concurrent.ConcurrentQueue<string> Seen { get; } = new();
+
     private void Take(MatchMessage message, long now)
     {
+        if (message.Type is not (MatchMessageType.Path or MatchMessageType.Pong)) Seen.Enqueue(message.Type);
         switch (message.Type)
         {
             case MatchMessageType.AskMap:

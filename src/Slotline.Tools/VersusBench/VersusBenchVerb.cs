@@ -74,7 +74,12 @@ public sealed class VersusBenchVerb : IToolVerb
         Figure("connect_s", clock.Elapsed.TotalSeconds);
         Figure("players", count, "0");
         var pings = new List<double>();
-        for (int i = 0; i < 50; i++) pings.Add(await players[0].PingAsync());
+        // Spaced out: a burst of fifty would be a flood to the server, which drops what follows it.
+        for (int i = 0; i < 20; i++)
+        {
+            pings.Add(await players[0].PingAsync());
+            await Task.Delay(50);
+        }
         Figure("ping_ms_p50", Percentile(pings, 0.5), "0.###");
 
         // Requests come in at some two thousand a second, alternating between the servers, so a split run pairs across them.
@@ -86,7 +91,11 @@ public sealed class VersusBenchVerb : IToolVerb
         }
         var allStarted = Task.WhenAll(players.Select(p => p.Started.Task));
         if (await Task.WhenAny(allStarted, Task.Delay(TimeSpan.FromSeconds(60))) != allStarted)
-            Console.Error.WriteLine($"versus: {players.Count(p => !p.Started.Task.IsCompleted)} players were never started");
+        {
+            var never = players.Where(p => !p.Started.Task.IsCompleted).ToList();
+            Console.Error.WriteLine($"versus: {never.Count} players were never started; they were sent: "
+                + string.Join("; ", never.Take(4).Select(p => string.Join(",", p.Seen))));
+        }
         var started = players.Where(p => p.Started.Task.IsCompleted).ToList();
         foreach (var match in started.GroupBy(p => p.MatchId))
         {
