@@ -5,7 +5,7 @@ namespace Slotline.Server.Tests;
 public sealed class AchievementTests
 {
     [SkippableTheory, MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
-    public async Task The_first_time_reached_is_kept_and_progress_never_falls(StoreKind kind)
+    public async Task TheFirstTimeReachedIsKeptAndProgressNeverFalls(StoreKind kind)
     {
         TestPostgres.SkipUnlessAvailable(kind);
         await using var server = await TestServer.StartAsync(kind);
@@ -38,7 +38,7 @@ public sealed class AchievementTests
     [InlineData(AchievementId.MULTI5, -1)]
     [InlineData(AchievementId.STAGE600, 601)]
     [InlineData((AchievementId)20, 100)]
-    public async Task Progress_the_game_cannot_report_is_refused(AchievementId achievement, int progress)
+    public async Task ProgressTheGameCannotReportIsRefused(AchievementId achievement, int progress)
     {
         await using var server = await TestServer.StartAsync(StoreKind.Sqlite);
         var player = await server.PlayerAsync("Ava");
@@ -55,6 +55,6 @@ public sealed class AchievementTests
     [InlineData(AchievementId.STAGE600, 600, true)]
     [InlineData(AchievementId.MULTI100, 100, true)]
     [InlineData(AchievementId.CHAL5000, 100, false)]
-    public void A_group_s_last_entry_is_reached_at_its_count(AchievementId achievement, int progress, bool reached) =>
+    public void AGroupsLastEntryIsReachedAtItsCount(AchievementId achievement, int progress, bool reached) =>
         Assert.Equal(reached, AchievementRules.IsReached(achievement, progress));
 }

@@ -9,7 +9,7 @@ namespace Slotline.Server.Tests;
 public sealed class BoardTests
 {
     [SkippableTheory, MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
-    public async Task A_board_keeps_bests_and_ranks_ties_together_earliest_first(StoreKind kind)
+    public async Task ABoardKeepsBestsAndRanksTiesTogetherEarliestFirst(StoreKind kind)
     {
         TestPostgres.SkipUnlessAvailable(kind);
         await using var server = await TestServer.StartAsync(kind);
@@ -49,7 +49,7 @@ public sealed class BoardTests
     [InlineData(StoreKind.Sqlite, BoardId.CHALLENGE, -1L)]
     [InlineData(StoreKind.Sqlite, (BoardId)7, 3L)]
     [InlineData(StoreKind.Postgres, BoardId.STAR, 1801L)]
-    public async Task A_value_the_game_cannot_make_is_refused_and_not_kept(StoreKind kind, BoardId board, long value)
+    public async Task AValueTheGameCannotMakeIsRefusedAndNotKept(StoreKind kind, BoardId board, long value)
     {
         TestPostgres.SkipUnlessAvailable(kind);
         await using var server = await TestServer.StartAsync(kind);
@@ -75,7 +75,7 @@ public sealed class BoardTests
     };
 
     [Theory, MemberData(nameof(ChallengeRises))]
-    public async Task Challenge_totals_rise_at_most_twenty_cars_a_game(int seconds, long rise, bool accepted)
+    public async Task ChallengeTotalsRiseAtMostTwentyCarsAGame(int seconds, long rise, bool accepted)
     {
         await using var server = await TestServer.StartAsync(StoreKind.Sqlite);
         var player = await server.PlayerAsync("Max");
@@ -89,7 +89,7 @@ public sealed class BoardTests
     }
 
     [Fact]
-    public async Task Equal_reports_do_not_restart_the_challenge_clock()
+    public async Task EqualReportsDoNotRestartTheChallengeClock()
     {
         await using var server = await TestServer.StartAsync(StoreKind.Sqlite);
         var player = await server.PlayerAsync("Sam");
@@ -101,7 +101,7 @@ public sealed class BoardTests
     }
 
     [SkippableTheory, MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
-    public async Task A_week_counts_what_a_total_gained_since_monday_and_last_week_stays_readable(StoreKind kind)
+    public async Task AWeekCountsWhatATotalGainedSinceMondayAndLastWeekStaysReadable(StoreKind kind)
     {
         TestPostgres.SkipUnlessAvailable(kind);
         var sundayNight = new DateTimeOffset(2026, 12, 27, 23, 0, 0, TimeSpan.Zero);
@@ -127,7 +127,7 @@ public sealed class BoardTests
     }
 
     [Fact]
-    public async Task A_top_list_may_be_served_from_memory_for_the_cache_time_only()
+    public async Task ATopListMayBeServedFromMemoryForTheCacheTimeOnly()
     {
         await using var server = await TestServer.StartAsync(StoreKind.Sqlite, s => s with { BoardCache = TimeSpan.FromSeconds(1) });
         var ann = await server.PlayerAsync("Ann");
@@ -141,7 +141,7 @@ public sealed class BoardTests
     }
 
     [Fact]
-    public async Task Versus_wins_go_through_the_registered_check()
+    public async Task VersusWinsGoThroughTheRegisteredCheck()
     {
         await using var server = await TestServer.StartAsync(StoreKind.Sqlite,
             adjust: services => services.AddSingleton<IMultiWinsCheck>(new AtMostWins(3)));

@@ -14,7 +14,7 @@ public sealed class ClientTests
 {
     private static readonly GameServicesClientOptions Quick = new()
     {
-        Timeout = TimeSpan.FromMilliseconds(500),
+        Timeout = TimeSpan.FromSeconds(10),
         RetryDelay = TimeSpan.FromMilliseconds(10),
         Retries = 2,
     };
@@ -24,7 +24,7 @@ public sealed class ClientTests
     [InlineData("prices", true)]
     [InlineData("reward", false)]
     [InlineData("purchase", false)]
-    public async Task Only_calls_safe_to_repeat_are_retried_after_a_503(string call, bool retried)
+    public async Task OnlyCallsSafeToRepeatAreRetriedAfterA503(string call, bool retried)
     {
         int hits = 0;
         await using var flaky = await FlakyServerAsync(async context =>
@@ -53,7 +53,7 @@ public sealed class ClientTests
     }
 
     [Fact]
-    public async Task A_server_that_is_not_there_is_said_so_in_words()
+    public async Task AServerThatIsNotThereIsSaidSoInWords()
     {
         var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
@@ -67,21 +67,21 @@ public sealed class ClientTests
     }
 
     [Fact]
-    public async Task A_server_that_does_not_answer_in_time_is_given_up_on()
+    public async Task AServerThatDoesNotAnswerInTimeIsGivenUpOn()
     {
         using var stop = new CancellationTokenSource();
         await using var slow = await FlakyServerAsync(async context =>
         {
             try { await Task.Delay(TimeSpan.FromSeconds(30), stop.Token); } catch (OperationCanceledException) { }
         });
-        using var client = new GameServicesClient(GameServer.Address(slow), new MemorySecretStore(), Quick with { Retries = 0 });
+        using var client = new GameServicesClient(GameServer.Address(slow), new MemorySecretStore(), Quick with { Retries = 0, Timeout = TimeSpan.FromMilliseconds(500) });
         var result = await client.HealthAsync();
         Assert.Equal(ServiceTexts.TimedOut, result.Error);
         stop.Cancel();
     }
 
     [Fact]
-    public async Task A_secret_that_cannot_be_kept_fails_the_sign_in()
+    public async Task ASecretThatCannotBeKeptFailsTheSignIn()
     {
         await using var server = await TestServer.StartAsync(StoreKind.Sqlite);
         var client = server.Client(new UnwritableStore());
@@ -92,7 +92,7 @@ public sealed class ClientTests
     }
 
     [Fact]
-    public void The_file_store_keeps_the_secret_for_the_user_alone()
+    public void TheFileStoreKeepsTheSecretForTheUserAlone()
     {
         var folder = Directory.CreateTempSubdirectory("slotline-secret").FullName;
         var store = FileDeviceSecretStore.ForServer(folder, new Uri("http://127.0.0.1:5170/"));

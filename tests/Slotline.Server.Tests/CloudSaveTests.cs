@@ -7,7 +7,7 @@ namespace Slotline.Server.Tests;
 public sealed class CloudSaveTests
 {
     [SkippableTheory, MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
-    public async Task A_lower_save_count_never_replaces_the_newer_record(StoreKind kind)
+    public async Task ALowerSaveCountNeverReplacesTheNewerRecord(StoreKind kind)
     {
         TestPostgres.SkipUnlessAvailable(kind);
         await using var server = await TestServer.StartAsync(kind);
@@ -32,7 +32,7 @@ public sealed class CloudSaveTests
     }
 
     [SkippableTheory, MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
-    public async Task A_save_over_the_limit_is_refused_and_the_stored_one_stays(StoreKind kind)
+    public async Task ASaveOverTheLimitIsRefusedAndTheStoredOneStays(StoreKind kind)
     {
         TestPostgres.SkipUnlessAvailable(kind);
         await using var server = await TestServer.StartAsync(kind);
@@ -61,7 +61,7 @@ public sealed class CloudSaveTests
     [InlineData("{\"saveCount\": 4, \"gold\": \"lots\"}")]
     [InlineData("{\"saveCount\": 4, \"carList\": [1, 0]}")]
     [InlineData("{\"saveCount\": 4, \"starList\": [3, 2.5]}")]
-    public async Task A_save_that_is_not_a_player_record_is_refused(string text)
+    public async Task ASaveThatIsNotAPlayerRecordIsRefused(string text)
     {
         await using var server = await TestServer.StartAsync(StoreKind.Sqlite);
         var player = await server.PlayerAsync("Leo");
@@ -72,7 +72,7 @@ public sealed class CloudSaveTests
     }
 
     [Fact]
-    public void The_game_s_own_record_passes_the_check()
+    public void TheGamesOwnRecordPassesTheCheck()
     {
         var record = new UserInfo { saveCount = 12, starList = [3, 2, 1], stageGoldList = [5, 0, 7] };
         Assert.True(Protocol.PlayerRecordCheck.TryRead(JsonRecord.Write(record), out int count, out var error), error);

@@ -5,7 +5,7 @@ namespace Slotline.Server.Tests;
 public sealed class DatabaseTests
 {
     [SkippableTheory, MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
-    public async Task A_failed_write_keeps_nothing_and_takes_no_other_write_with_it(StoreKind kind)
+    public async Task AFailedWriteKeepsNothingAndTakesNoOtherWriteWithIt(StoreKind kind)
     {
         TestPostgres.SkipUnlessAvailable(kind);
         var folder = Directory.CreateTempSubdirectory("slotline-db").FullName;
@@ -38,7 +38,7 @@ public sealed class DatabaseTests
     }
 
     [Fact]
-    public async Task A_write_is_answered_only_once_it_is_on_disk()
+    public async Task AWriteIsAnsweredOnlyOnceItIsOnDisk()
     {
         var folder = Directory.CreateTempSubdirectory("slotline-db").FullName;
         var path = Path.Combine(folder, "t.db");

@@ -11,7 +11,7 @@ namespace Slotline.Server.Tests;
 public sealed class OperationsTests
 {
     [SkippableTheory, MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
-    public async Task Health_names_the_version_and_the_database(StoreKind kind)
+    public async Task HealthNamesTheVersionAndTheDatabase(StoreKind kind)
     {
         TestPostgres.SkipUnlessAvailable(kind);
         await using var server = await TestServer.StartAsync(kind);
@@ -22,7 +22,7 @@ public sealed class OperationsTests
     }
 
     [Fact]
-    public async Task A_player_over_the_limit_is_told_when_to_come_back()
+    public async Task APlayerOverTheLimitIsToldWhenToComeBack()
     {
         await using var server = await TestServer.StartAsync(StoreKind.Sqlite, s => s with { PerPlayerPerMinute = 5 });
         var player = await server.PlayerAsync("Ray");
@@ -35,7 +35,7 @@ public sealed class OperationsTests
     }
 
     [Fact]
-    public async Task An_address_over_the_limit_gets_429_with_retry_after()
+    public async Task AnAddressOverTheLimitGets429WithRetryAfter()
     {
         await using var server = await TestServer.StartAsync(StoreKind.Sqlite, s => s with { PerAddressPerMinute = 3 });
         for (int i = 0; i < 3; i++) Assert.Equal(HttpStatusCode.OK, (await server.Http.GetAsync(ServiceRoutes.StorePrices)).StatusCode);
@@ -46,7 +46,7 @@ public sealed class OperationsTests
     }
 
     [Fact]
-    public async Task Logs_hold_no_token_secret_or_save()
+    public async Task LogsHoldNoTokenSecretOrSave()
     {
         var log = new CapturedLog();
         await using var server = await TestServer.StartAsync(StoreKind.Sqlite, s => s with { RequestLogs = true },
@@ -75,7 +75,7 @@ public sealed class OperationsTests
     [InlineData("Server:Postgres", "--postgres", "Host=127.0.0.1;Bogus Key=1")]
     [InlineData("Server:OperatorKey", "--Server:OperatorKey=short", null)]
     [InlineData("Unknown argument", "--colour", "blue")]
-    public async Task A_bad_setting_stops_the_server_with_its_name(string named, string flag, string? value)
+    public async Task ABadSettingStopsTheServerWithItsName(string named, string flag, string? value)
     {
         var errors = new StringWriter();
         string[] args = value is null ? [flag] : [flag, value];
@@ -85,7 +85,7 @@ public sealed class OperationsTests
     }
 
     [Fact]
-    public async Task Help_and_version_answer_without_starting()
+    public async Task HelpAndVersionAnswerWithoutStarting()
     {
         var output = new StringWriter();
         Assert.Equal(0, await ServerCommand.RunAsync(["--help"], output, TextWriter.Null));
@@ -97,7 +97,7 @@ public sealed class OperationsTests
     }
 
     [Fact]
-    public async Task A_postgres_that_cannot_be_reached_stops_the_server_with_the_reason()
+    public async Task APostgresThatCannotBeReachedStopsTheServerWithTheReason()
     {
         var errors = new StringWriter();
         int code = await ServerCommand.RunAsync(["--postgres", "Host=127.0.0.1;Port=1;Username=nobody;Timeout=2", "--url", "http://127.0.0.1:0"], TextWriter.Null, errors);
@@ -106,7 +106,7 @@ public sealed class OperationsTests
     }
 
     [Fact]
-    public async Task A_second_start_on_the_same_database_applies_nothing_again()
+    public async Task ASecondStartOnTheSameDatabaseAppliesNothingAgain()
     {
         await using var first = await TestServer.StartAsync(StoreKind.Sqlite);
         var player = await first.PlayerAsync("Joe");

@@ -7,7 +7,7 @@ namespace Slotline.Server.Tests;
 public sealed class PublicPageTests(ITestOutputHelper output)
 {
     [SkippableTheory, MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
-    public async Task Names_on_the_pages_are_escaped_and_kept_as_typed(StoreKind kind)
+    public async Task NamesOnThePagesAreEscapedAndKeptAsTyped(StoreKind kind)
     {
         TestPostgres.SkipUnlessAvailable(kind);
         await using var server = await TestServer.StartAsync(kind);
@@ -38,7 +38,7 @@ public sealed class PublicPageTests(ITestOutputHelper output)
     }
 
     [SkippableFact]
-    public async Task The_boards_and_a_player_page_render_in_a_real_browser()
+    public async Task TheBoardsAndAPlayerPageRenderInARealBrowser()
     {
         HeadlessChromium.SkipUnlessAvailable();
         var sunday = new DateTimeOffset(2026, 12, 27, 20, 0, 0, TimeSpan.Zero);

@@ -8,7 +8,7 @@ namespace Slotline.Server.Tests;
 public sealed class RewardTests
 {
     [SkippableTheory, MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
-    public async Task A_grant_is_paid_once_when_two_machines_ask_at_once(StoreKind kind)
+    public async Task AGrantIsPaidOnceWhenTwoMachinesAskAtOnce(StoreKind kind)
     {
         TestPostgres.SkipUnlessAvailable(kind);
         await using var server = await TestServer.StartAsync(kind);
@@ -30,7 +30,7 @@ public sealed class RewardTests
     }
 
     [Fact]
-    public async Task Several_grants_are_paid_together_as_their_sum()
+    public async Task SeveralGrantsArePaidTogetherAsTheirSum()
     {
         await using var server = await TestServer.StartAsync(StoreKind.Sqlite);
         var device = server.NewDeviceId();
@@ -45,7 +45,7 @@ public sealed class RewardTests
     [InlineData(TestServer.OperatorKey, "wrong-key-wrong-key", HttpStatusCode.Forbidden)]
     [InlineData(TestServer.OperatorKey, null, HttpStatusCode.Forbidden)]
     [InlineData(TestServer.OperatorKey, TestServer.OperatorKey, HttpStatusCode.OK)]
-    public async Task The_operator_endpoint_needs_the_key_from_the_settings(string given, string? configured, HttpStatusCode expected)
+    public async Task TheOperatorEndpointNeedsTheKeyFromTheSettings(string given, string? configured, HttpStatusCode expected)
     {
         await using var server = await TestServer.StartAsync(StoreKind.Sqlite, s => s with { OperatorKey = configured ?? s.OperatorKey });
         var response = await Grant(server, "ABCDEF123456", 100, configured is null ? "" : given);
@@ -57,7 +57,7 @@ public sealed class RewardTests
     [InlineData("ABCDEF123456", 0, "make-good")]
     [InlineData("ABCDEF123456", 1_000_001, "make-good")]
     [InlineData("ABCDEF123456", 100, "")]
-    public async Task A_bad_grant_is_refused(string code, int gold, string reason)
+    public async Task ABadGrantIsRefused(string code, int gold, string reason)
     {
         await using var server = await TestServer.StartAsync(StoreKind.Sqlite);
         using var request = GrantRequest(code, gold, reason, TestServer.OperatorKey);
@@ -66,7 +66,7 @@ public sealed class RewardTests
     }
 
     [Fact]
-    public async Task The_grant_command_records_a_grant_that_the_device_is_then_paid()
+    public async Task TheGrantCommandRecordsAGrantThatTheDeviceIsThenPaid()
     {
         var dataDir = Directory.CreateTempSubdirectory("slotline-grant").FullName;
         var output = new StringWriter();

@@ -9,7 +9,7 @@ namespace Slotline.Server.Tests;
 public sealed class SignInTests
 {
     [SkippableTheory, MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
-    public async Task First_sign_in_registers_and_later_ones_need_the_secret(StoreKind kind)
+    public async Task FirstSignInRegistersAndLaterOnesNeedTheSecret(StoreKind kind)
     {
         TestPostgres.SkipUnlessAvailable(kind);
         await using var server = await TestServer.StartAsync(kind);
@@ -39,7 +39,7 @@ public sealed class SignInTests
     }
 
     [SkippableTheory, MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
-    public async Task A_registration_whose_answer_was_lost_can_be_repeated(StoreKind kind)
+    public async Task ARegistrationWhoseAnswerWasLostCanBeRepeated(StoreKind kind)
     {
         TestPostgres.SkipUnlessAvailable(kind);
         await using var server = await TestServer.StartAsync(kind);
@@ -60,7 +60,7 @@ public sealed class SignInTests
     }
 
     [SkippableTheory, MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
-    public async Task Calls_need_a_live_token_and_sign_out_revokes_it(StoreKind kind)
+    public async Task CallsNeedALiveTokenAndSignOutRevokesIt(StoreKind kind)
     {
         TestPostgres.SkipUnlessAvailable(kind);
         await using var server = await TestServer.StartAsync(kind);
@@ -81,7 +81,7 @@ public sealed class SignInTests
     }
 
     [SkippableTheory, MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
-    public async Task A_lapsed_session_is_refused_and_the_client_signs_in_again(StoreKind kind)
+    public async Task ALapsedSessionIsRefusedAndTheClientSignsInAgain(StoreKind kind)
     {
         TestPostgres.SkipUnlessAvailable(kind);
         await using var server = await TestServer.StartAsync(kind);
@@ -96,7 +96,7 @@ public sealed class SignInTests
     }
 
     [Fact]
-    public async Task A_sign_out_reaches_another_server_process_within_its_session_memory()
+    public async Task ASignOutReachesAnotherServerProcessWithinItsSessionMemory()
     {
         await using var first = await TestServer.StartAsync(StoreKind.Sqlite, s => s with { SessionCache = TimeSpan.FromSeconds(1) });
         await using var second = await TestServer.StartAsync(StoreKind.Sqlite, s => s with { DataDir = first.Settings.DataDir, SessionCache = TimeSpan.FromSeconds(1) });
@@ -127,7 +127,7 @@ public sealed class SignInTests
     [InlineData("\u202Eamme", false)]
     [InlineData("Emma\u200B", false)]
     [InlineData("SeventeenLetters!", false)]
-    public void Names_are_visible_text_of_a_fair_length(string name, bool allowed) =>
+    public void NamesAreVisibleTextOfAFairLength(string name, bool allowed) =>
         Assert.Equal(allowed, ProfileRules.CheckName(name) is null);
 
     [SkippableTheory]
@@ -136,7 +136,7 @@ public sealed class SignInTests
     [InlineData(StoreKind.Sqlite, "ABCDEF123456", "Em|ma", "us", "|")]
     [InlineData(StoreKind.Sqlite, "ABCDEF123456", "Emma", "usa", "two-letter")]
     [InlineData(StoreKind.Postgres, "ABCDEF123456", "\u0007Emma", "us", "visible")]
-    public async Task A_bad_profile_is_refused_with_the_reason(StoreKind kind, string deviceId, string name, string nation, string reason)
+    public async Task ABadProfileIsRefusedWithTheReason(StoreKind kind, string deviceId, string name, string nation, string reason)
     {
         TestPostgres.SkipUnlessAvailable(kind);
         await using var server = await TestServer.StartAsync(kind);

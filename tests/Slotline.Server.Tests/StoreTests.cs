@@ -6,7 +6,7 @@ namespace Slotline.Server.Tests;
 public sealed class StoreTests
 {
     [SkippableTheory, MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
-    public async Task With_the_sandbox_off_nothing_is_sold(StoreKind kind)
+    public async Task WithTheSandboxOffNothingIsSold(StoreKind kind)
     {
         TestPostgres.SkipUnlessAvailable(kind);
         await using var server = await TestServer.StartAsync(kind);
@@ -21,7 +21,7 @@ public sealed class StoreTests
     }
 
     [SkippableTheory, MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
-    public async Task With_the_sandbox_on_a_purchase_is_a_receipt_for_the_pack_s_gold(StoreKind kind)
+    public async Task WithTheSandboxOnAPurchaseIsAReceiptForThePacksGold(StoreKind kind)
     {
         TestPostgres.SkipUnlessAvailable(kind);
         await using var server = await TestServer.StartAsync(kind, s => s with { StoreSandbox = true });

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Slotline.Protocol;
-using Slotline.Server.Hosting;
 using Slotline.Server.Accounts;
+using Slotline.Server.Hosting;
 using Slotline.Server.Storage;
 using Slotline.Server.Web;
 

@@ -17,13 +17,18 @@ public sealed class ServerBenchVerb : IToolVerb
 
     private sealed record Options(int Players, int Seconds, int RegisterSeconds, string Postgres, bool SkipSqlite, string[] ServerArgs, int Rate);
 
+    public string Help => """
+          --players N              simulated lobby players calling at once (default 200)
+          --seconds N              length of each timed stretch (default 15)
+          --register-seconds N     length of the registration run (default 5)
+          --rate N                 requests a second the paced stretch offers (default 20000)
+          --postgres CONNECTION    PostgreSQL to bench as well (default SLOTLINE_TEST_PG)
+          --postgres-only          leave SQLite out
+          --sqlite-synchronous M   FULL (the server's default) or NORMAL
+        """;
+
     public int Run(string[] args)
     {
-        if (args.Contains("--help"))
-        {
-            Console.WriteLine("bench server [--players N (200)] [--seconds N (15)] [--register-seconds N (5)] [--rate N (20000)] [--postgres CONNECTION] [--postgres-only] [--sqlite-synchronous FULL|NORMAL]");
-            return 0;
-        }
         var options = new Options(
             Number(args, "--players", 200), Number(args, "--seconds", 15), Number(args, "--register-seconds", 5),
             Value(args, "--postgres") ?? Environment.GetEnvironmentVariable("SLOTLINE_TEST_PG") ?? "",
