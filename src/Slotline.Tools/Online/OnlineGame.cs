@@ -61,7 +61,7 @@ public sealed class OnlineGame
         GameBoot.RegisterContent();
         MainManager.Instance.GetUserInfo().carIndex = 0;
         var match = new MatchNativeHost(_options.Server, _ => Task.FromResult(token));
-        AdaptManager.Host = new SplitHost(match, new OfflineNativeHost());
+        AdaptManager.Host = new SplitHost(match, new Slotline.Host.OfflineNativeHost(new Slotline.Host.RecordingHostScreens(), Slotline.Host.LinksFile.LoadShipped()));
         if (!_options.Unpaced) RealTimePacer.Install();
         try
         {
