@@ -54,6 +54,8 @@ public static class HostChoice
         var server = new Uri(address);
         var client = new GameServicesClient(server, FileDeviceSecretStore.ForServer(DataFolder.Path, server));
         ShopPopup.GoldPacksSold = false;
-        return new OnlineNativeHost(client, screens, links);
+        var online = new OnlineNativeHost(client, screens, links);
+        online.MatchHost = new Matches.MatchNativeHost(server, _ => Task.FromResult(client.SessionToken));
+        return online;
     }
 }

@@ -1,4 +1,5 @@
 using Slotline.Server.Hosting;
+using Slotline.Server.Matches;
 using Slotline.Server.Web;
 
 namespace Slotline.Server;
@@ -15,11 +16,13 @@ public static class Program
     public static void AddFeatures(IServiceCollection services, ServerSettings settings)
     {
         services.AddGameServices(settings);
+        services.AddMatches(settings);
     }
 
     public static void MapFeatures(WebApplication app)
     {
         app.MapGameServices();
+        app.MapMatches();
         app.MapPublicPages();
     }
 }

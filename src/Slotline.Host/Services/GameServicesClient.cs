@@ -53,6 +53,9 @@ public sealed class GameServicesClient : IDisposable
     };
 
     public bool IsSignedIn => _token is not null;
+
+    /// <summary>The current session token, for the match connection, which signs in with it; null while signed out.</summary>
+    public string? SessionToken => _token;
     public PlayerProfile? Player { get; private set; }
     public Uri Server => _http.BaseAddress!;
 
