@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -50,14 +49,11 @@ public static partial class Physics
 
     internal static Dictionary<ulong, Collider> ShapeColliders => _shapeColliders;
 
-    // Jitter numbers bodies and shapes from one process-wide counter, and the numbers decide the
-    // order in which pairs are found; starting every world from zero keeps runs repeatable.
-    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "_idCounter")]
-    private static extern ref ulong JitterIdCounter(World? world);
-
+    // Jitter numbers bodies and shapes from one process-wide counter, so a world's numbers depend
+    // on what the process ran before. Nothing here follows them: colliders and bodies carry ids
+    // of their own world, and reports are sorted by those.
     private static World CreateWorld()
     {
-        JitterIdCounter(null) = 0;
         var world = new World
         {
             Gravity = _gravity.ToJ(),
