@@ -56,7 +56,7 @@ public sealed class MatchmakingTests : IDisposable
     public void AnEmptyOwnNameAndNationShowTheDefaults()
     {
         var popup = OpenRoom("12||");
-        Assert.Equal("ME", popup.name1);
+        Assert.Equal(PlayerIdentity.DefaultName, popup.name1);
         Assert.Equal("kr", popup.nation1);
         Assert.Same(Flag("kr"), FlagOf(popup, 1));
     }

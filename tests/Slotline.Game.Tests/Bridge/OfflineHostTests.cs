@@ -19,7 +19,7 @@ public sealed class OfflineHostTests : IDisposable
         _f.Runner.Step();
         var popup = _f.UI.GetView<MultiMatchPopup>();
         Assert.NotNull(popup);
-        Assert.Equal(("ME", "kr"), (popup!.name1, popup.nation1));
+        Assert.Equal((PlayerIdentity.DefaultName, "kr"), (popup!.name1, popup.nation1));
 
         _f.Runner.StepUntil(() => _f.GamesStarted.Count > 0, (int)((MetaInfo.multiWaitTime + MetaInfo.multiStartTime + 1) * 60));
         var game = Assert.Single(_f.GamesStarted);

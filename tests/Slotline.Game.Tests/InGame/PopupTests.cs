@@ -32,7 +32,7 @@ public sealed class PopupTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(new Vector2(467, -287), Flat(view._controls.Pedal!.Node));
         Assert.Equal(new Vector2(-452, -170), Flat(view._controls.Hand!.Node));
-        Assert.Equal(new Vector2(585, 212), Flat(view._pnlBtns!));
+        Assert.Equal(new Vector2(-GameView.ButtonColumn.X, GameView.ButtonColumn.Y), Flat(view._pnlBtns!));
         Assert.Equal(GridCorner.UpperRight, view._pnlItemTimer!.StartCorner);
     }
 
