@@ -7,6 +7,7 @@ using Slotline.Desktop.Rendering;
 using Slotline.Desktop.Ui;
 using Slotline.Engine;
 using Slotline.Game;
+using Slotline.Host;
 using static Raylib_cs.Raylib;
 
 namespace Slotline.Desktop;
@@ -32,6 +33,9 @@ internal sealed class DesktopApp
     private UiRenderer _ui = null!;
     private FontLibrary _fonts = null!;
     private RaylibAudioDevice? _audio;
+    private DesktopHostScreens _screens = null!;
+    private INativeHost? _gameHost;
+    private string? _server;
     private readonly Action _render;
     private long _frame;
     private bool _captureThisFrame;
@@ -48,8 +52,14 @@ internal sealed class DesktopApp
 
     public int Run()
     {
+        _server = HostChoice.ServerAddress(_options.Server, out var serverError);
+        if (serverError is not null)
+        {
+            Console.Error.WriteLine(serverError);
+            return 2;
+        }
         EngineState.Reset(keepResources: true);
-        _window.Open(_options.Fullscreen == true);
+        _window.Open(WindowSetup.StartsFullscreen(_options.Fullscreen));
         CreateBackends();
         try
         {
@@ -79,9 +89,8 @@ internal sealed class DesktopApp
         _fonts = new FontLibrary(_options.FontPath);
         _ui = new UiRenderer(_textures, _targets, _fonts);
         Platform.Host = _host;
-        // No store, game services or match server behind the desktop: the offline host answers
-        // what players would otherwise wait on, and never hands out gold for a purchase.
-        AdaptManager.Host = new OfflineNativeHost { ConfirmPurchases = false };
+        _screens = new DesktopHostScreens(_fonts);
+        _gameHost = HostChoice.Install(_server, _screens);
         _audio = _options.Benchmarking || _options.ScreenshotPath is not null ? null : RaylibAudioDevice.TryOpen();
         AudioDevice.Current = _audio is null ? new SilentAudioDevice() : _audio;
     }
@@ -97,9 +106,10 @@ internal sealed class DesktopApp
             double now = clock.Elapsed.TotalSeconds;
             float delta = n == 1 ? 1f / 60f : (float)(now - last);
             last = now;
-            _window.HandleToggleKeys();
+            if (!_screens.IsModal) _window.HandleToggleKeys();
             _window.Sync();
-            _input.Poll(Screen.Height);
+            _input.Poll(Screen.Height, blocked: _screens.IsModal);
+            _screens.Update(_input.HostInput, delta);
             _captureThisFrame = _options.ScreenshotPath is not null && n == lastFrame;
             if (_options.Benchmarking && n == warmup + 1) _phases.Start();
             long frameMark = _phases.Mark();
@@ -125,6 +135,7 @@ internal sealed class DesktopApp
         _phases.Stop("main camera", mark);
         mark = _phases.Mark();
         _ui.Draw(GetScreenHeight(), _frame);
+        _screens.Draw(GetScreenWidth(), GetScreenHeight());
         _phases.Stop("ui", mark);
         _phases.Note("draw calls", _scene.DrawCalls);
         _phases.Note("batches baked", _scene.Bakes);
@@ -180,12 +191,17 @@ internal sealed class DesktopApp
         }
     }
 
-    /// <summary>Destroys every node, survivors too, so behaviours' clean-up (settings written when a view goes) runs before the window closes.</summary>
-    private static void TearDownScene()
+    /// <summary>
+    /// Destroys the scene's nodes, survivors too, so behaviours' clean-up (settings written when a
+    /// view goes) runs before the window closes; the managers' root only when asked, since that
+    /// clean-up still reaches the managers.
+    /// </summary>
+    private static void TearDownScene(bool managersToo)
     {
         try
         {
-            foreach (var root in SceneTree.Current.Roots.ToArray()) Node.Destroy(root);
+            foreach (var root in SceneTree.Current.Roots.ToArray())
+                if (managersToo || root.Name != Managers.RootName) Node.Destroy(root);
         }
         catch (Exception e)
         {
@@ -193,9 +209,24 @@ internal sealed class DesktopApp
         }
     }
 
+    /// <summary>
+    /// After the scene, the managers go, newest first, as the game expects at quit; then the host
+    /// finishes what it still has in hand (a cloud save on its way to the server).
+    /// </summary>
+    private void CloseManagers()
+    {
+        try { Managers.DestroyAll(); }
+        catch (Exception e) { Log.Error($"Closing the managers failed: {e.Message}"); }
+        try { (_gameHost as IDisposable)?.Dispose(); }
+        catch (Exception e) { Log.Error($"Closing the game services failed: {e.Message}"); }
+        AdaptManager.Host = new LoggingNativeHost();
+    }
+
     private void Shutdown()
     {
-        TearDownScene();
+        TearDownScene(managersToo: false);
+        CloseManagers();
+        TearDownScene(managersToo: true);
         _ui = null!;
         _fonts?.Dispose();
         _scene?.Dispose();
@@ -204,6 +235,7 @@ internal sealed class DesktopApp
         _meshes?.Dispose();
         AudioDevice.Current = new SilentAudioDevice();
         _audio?.Dispose();
+        _input.Dispose();
         CloseWindow();
     }
 }

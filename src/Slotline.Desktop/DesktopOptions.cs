@@ -16,6 +16,9 @@ public sealed class DesktopOptions
     public bool BenchBreakdown { get; private set; }
     public bool? Fullscreen { get; private set; }
     public string? FontPath { get; private set; }
+
+    /// <summary>The game-services server named on the command line (--server URL), if any.</summary>
+    public string? Server { get; private set; }
     public bool ShowHelp { get; private set; }
 
     /// <summary>A course to open straight away (--stage N, --mode challenge or multi), or null for the normal start.</summary>
@@ -40,6 +43,8 @@ public sealed class DesktopOptions
           --fullscreen          open full screen (F11 or Alt+Enter switch at any time)
           --data-dir DIR        keep saves and settings in DIR instead of the user's data folder
                                 (the SLOTLINE_DATA_DIR environment variable does the same)
+          --server URL          sign in, keep scores and saves on this game-services server
+                                (or set SLOTLINE_SERVER); without one the game runs offline
           --font PATH           draw text with this TrueType font (or set SLOTLINE_FONT)
           --scene NAME          open intro (the default), main, game (stage 1) or showcase
           --screenshot PATH     write a PNG of the window after --frames frames, then exit
@@ -75,9 +80,10 @@ public sealed class DesktopOptions
                 case "--data-dir": o.Error = "--data-dir needs a folder."; break;
                 case "--screenshot": o.ScreenshotPath = Value(); break;
                 case "--font": o.FontPath = Value(); break;
+                case "--server": o.Server = Value(); break;
                 case "--frames": o.Frames = o.PositiveInt(a, Value()); break;
                 case "--bench-frames": o.BenchFrames = o.PositiveInt(a, Value()); break;
-                case "--stage": o.Stage = o.PositiveInt(a, Value()); break;
+                case "--stage": o.Stage = o.WholeNumber(a, Value()); break;
                 case "--mode":
                     o.Mode = Value() ?? "stage";
                     if (o.Mode is not ("stage" or "challenge" or "multi")) o.Error = $"--mode needs stage, challenge or multi, not '{o.Mode}'.";
@@ -89,7 +95,16 @@ public sealed class DesktopOptions
             }
         }
         if (o.BenchRaw && o.BenchFrames == 0) o.BenchFrames = 600;
+        if (o.Error is null) o.Error = Slotline.Game.CourseRange.Check(o.Mode, o.Stage);
         return o;
+    }
+
+    private int? WholeNumber(string flag, string? text)
+    {
+        if (text is null) return null;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)) return n;
+        Error = $"{flag} needs a whole number, not '{text}'.";
+        return null;
     }
 
     private int PositiveInt(string flag, string? text)

@@ -131,7 +131,7 @@ public sealed partial class MoreManager : Behaviour
             return;
         }
         int run = _run;
-        WebDownload.Text(p_strConnectUrl, (text, error) =>
+        WebDownload.Text(p_strConnectUrl, MoreInputRules.MaxConfigBytes, (text, error) =>
         {
             if (run != _run || IsDestroyed) return;
             if (text is null)

@@ -27,17 +27,24 @@ public sealed class FileManager : MonoSingleton<FileManager>
     /// <summary>The full path of a file named relative to the data folder ("/Json/uuid").</summary>
     public static string FullPath(string path) => DataFolder.Path + path;
 
-    /// <summary>The whole text of a data-folder file; empty when it cannot be read.</summary>
+    /// <summary>
+    /// The whole text of a data-folder file; empty when it cannot be read. A file that simply
+    /// is not there yet (a first start) is no failure and logs nothing; any other failure does.
+    /// </summary>
     public string ReadFile(string path)
     {
         try
         {
             return File.ReadAllText(FullPath(path));
         }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            EnsureJsonFolder();
+            return "";
+        }
         catch (Exception e)
         {
-            Log.Info("The file could not be read:");
-            Log.Info(e.Message);
+            Log.Error($"The file could not be read: {FullPath(path)} ({e.Message})");
             EnsureJsonFolder();
             return "";
         }
@@ -65,8 +72,13 @@ public sealed class FileManager : MonoSingleton<FileManager>
         SaveFile.Write(FullPath(UserInfoPath), JsonRecord.Write(userInfo));
     }
 
-    public HardWareInfo ReadHardInfo() =>
-        SaveFile.Read<HardWareInfo>(FullPath(HardInfoPath), ReadFile(HardInfoPath), out _);
+    public HardWareInfo ReadHardInfo()
+    {
+        var info = SaveFile.Read<HardWareInfo>(FullPath(HardInfoPath), ReadFile(HardInfoPath), out _);
+        var fixes = info.Repair();
+        if (fixes.Count > 0) Log.Warn($"Settings file repaired: {string.Join(", ", fixes)}.");
+        return info;
+    }
 
     public void WriteHardInfo(HardWareInfo info) => SaveFile.Write(FullPath(HardInfoPath), JsonRecord.Write(info));
 

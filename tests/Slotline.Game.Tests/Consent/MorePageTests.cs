@@ -44,6 +44,38 @@ public class MorePageTests
     }
 
     [Fact]
+    public void ThePageDecodesEachFileOnceThoughTheIconBackingSitsBehindEveryIcon()
+    {
+        using var f = new ConsentFixture();
+        _ = OpenPage(f);
+        var page = SceneTree.Current.FindComponent<UIMoregames>()!;
+        // Background, backing, got-it, three buttons and twelve icons, one read each.
+        Assert.Equal(18, f.Lobby.LogCount("loadTexturefromFile length"));
+        Assert.Single(page._moreBtns.Select(b => b!._imgShadow!.Sprite).Distinct());
+    }
+
+    [Fact]
+    public void APageWhosePicturesTogetherDecodeToMoreThanItsBudgetIsNotOffered()
+    {
+        using var f = new ConsentFixture();
+        _ = f.Lobby.Main;
+        // Every picture decodes to 8 MiB (1448 x 1448 RGBA): the page's 64 MiB hold eight of eighteen.
+        var big = TestPng.Encode(1448, 1448, new byte[1448 * 1448 * 4]);
+        MoreManagerTests.Serve(f, MoreDocs.Valid(12));
+        foreach (var name in MoreDocs.PictureNames) f.Web[MoreDocs.Host + name + ".png"] = big;
+        for (int i = 0; i < 12; i++) f.Web[MoreDocs.Host + "a" + i + ".png"] = big;
+        var more = MoreManager.Instance;
+        more.NativeMoreSet(MoreManagerTests.Request());
+        f.Runner.Step(3);
+
+        Assert.False(more.m_bDownloadDone);
+        Assert.Equal(1, f.Lobby.LogCount("left for this page"));
+        // The six page pictures and the first two icons fit; the third icon is the one removed.
+        Assert.False(File.Exists(Path.Combine(DataFolder.Path, "a2.png")));
+        Assert.True(File.Exists(Path.Combine(DataFolder.Path, "a1.png")));
+    }
+
+    [Fact]
     public void AnAppsButtonAsksTheHostForItsStorePageAndMoreAsksForTheHostsPage()
     {
         using var f = new ConsentFixture();

@@ -16,9 +16,12 @@ public sealed class ProgressTestBed : IDisposable
     public List<(string Kind, float Volume)> Volumes { get; } = new();
     private readonly Action<LogLevel, string> _oldSink;
 
+    /// <summary>The engine loop of the bed, for steps of game time.</summary>
+    public HeadlessRunner Runner { get; private set; }
+
     public ProgressTestBed()
     {
-        _ = new HeadlessRunner();
+        Runner = new HeadlessRunner();
         Folder = Path.Combine(Path.GetTempPath(), "slotline-progress-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         DataFolder.Path = Folder;
@@ -40,7 +43,7 @@ public sealed class ProgressTestBed : IDisposable
     /// <summary>Starts the app again over the same folder: a new engine, new managers, records read anew.</summary>
     public MainManager Relaunch()
     {
-        _ = new HeadlessRunner();
+        Runner = new HeadlessRunner();
         DataFolder.Path = Folder;
         AdaptManager.Host = Host;
         Host.Requests.Clear();
