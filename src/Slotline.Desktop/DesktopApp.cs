@@ -37,6 +37,9 @@ internal sealed class DesktopApp
     private bool _captured;
     private bool _screenshotFailed;
 
+    /// <summary>Process start to the end of the first frame that drew the scene's widgets (the lobby's, when it opens on the lobby).</summary>
+    private double? _startupMs;
+
     public DesktopApp(DesktopOptions options)
     {
         _options = options;
@@ -50,6 +53,8 @@ internal sealed class DesktopApp
         EngineState.Reset(keepResources: true);
         _window.Open(_options.Fullscreen == true);
         CreateBackends();
+        if (_options.Benchmarking)
+            Console.WriteLine($"graphics resolution={GetScreenWidth()}x{GetScreenHeight()} antialiasing=msaa4 render_scale=1.00 renderer=\"{GlRendererName.Read()}\"");
         try
         {
             StartScene.Open(_options);
@@ -60,6 +65,7 @@ internal sealed class DesktopApp
             Shutdown();
         }
         foreach (var line in _stats.Report()) Console.WriteLine(line);
+        if (_startupMs is { } startup) Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"startup_ms={startup:F0} ms"));
         foreach (var line in _phases.Report()) Console.WriteLine(line);
         if (_options.ScreenshotPath is not null && !_captured && !_screenshotFailed)
         {
@@ -104,6 +110,7 @@ internal sealed class DesktopApp
             long frameMark = _phases.Mark();
             _loop.RunFrame(delta, _render);
             _phases.Stop("frame", frameMark);
+            if (_options.Benchmarking && _startupMs is null && _ui.DrewWidgets) _startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             if (_options.Benchmarking && n > warmup) _stats.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
         }
     }

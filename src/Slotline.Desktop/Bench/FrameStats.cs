@@ -5,6 +5,9 @@ namespace Slotline.Desktop.Bench;
 /// <summary>Frame times of a benchmark run and the figures printed from them, one "name=value unit" line each.</summary>
 internal sealed class FrameStats
 {
+    /// <summary>A frame longer than this misses two refreshes of a 60 Hz display: a hitch the player sees.</summary>
+    public const double HitchMilliseconds = 33.0;
+
     private readonly List<double> _milliseconds = new();
 
     public void Add(double milliseconds) => _milliseconds.Add(milliseconds);
@@ -19,6 +22,8 @@ internal sealed class FrameStats
         yield return Line("frame_median", Percentile(sorted, 0.50), "ms");
         yield return Line("frame_p95", Percentile(sorted, 0.95), "ms");
         yield return Line("frame_p99", Percentile(sorted, 0.99), "ms");
+        yield return Line("frame_longest", sorted[^1], "ms");
+        yield return $"frames_over_33ms={sorted.Count(x => x > HitchMilliseconds)} frames";
         yield return Line("fps_mean", 1000.0 / mean, "fps");
         yield return $"frames={sorted.Length} frames";
     }

@@ -43,6 +43,9 @@ internal sealed class UiRenderer
         Hidden = _bands.Find(_items, screenWidth, screenHeight);
     }
 
+    /// <summary>True once a frame drew any widget.</summary>
+    public bool DrewWidgets { get; private set; }
+
     /// <summary>The window rows this frame's widgets hide completely.</summary>
     public ScreenBands Hidden { get; private set; }
 
@@ -50,6 +53,7 @@ internal sealed class UiRenderer
     public void Draw(int screenHeight, long frame)
     {
         _frame = frame;
+        DrewWidgets |= _items.Count > 0;
         // Widgets may be mirrored by a negative scale; both windings must show.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
