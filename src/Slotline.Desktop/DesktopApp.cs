@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Slotline.Desktop.Audio;
 using Slotline.Desktop.Bench;
+using Slotline.Desktop.Graphics;
 using Slotline.Desktop.Hosting;
 using Slotline.Desktop.InputBridge;
 using Slotline.Desktop.Rendering;
@@ -28,11 +29,15 @@ internal sealed class DesktopApp
     private TextureCache _textures = null!;
     private RenderTargetCache _targets = null!;
     private SceneRenderer _scene = null!;
+    private ScenePresenter _presenter = null!;
+    private readonly GraphicsState _graphics;
+    private GraphicsSettings _settings;
     private UiRenderer _ui = null!;
     private FontLibrary _fonts = null!;
     private RaylibAudioDevice? _audio;
     private readonly Action _render;
     private long _frame;
+    private double _renderMs;
     private bool _captureThisFrame;
     private bool _captured;
     private bool _screenshotFailed;
@@ -46,6 +51,7 @@ internal sealed class DesktopApp
         _window = new WindowSetup(uncapped: options.Benchmarking);
         _render = Render;
         _phases = new PhaseTimes { Enabled = options.Benchmarking && options.BenchBreakdown };
+        _graphics = new GraphicsState(options.Antialiasing, options.RenderScale);
     }
 
     public int Run()
@@ -53,8 +59,6 @@ internal sealed class DesktopApp
         EngineState.Reset(keepResources: true);
         _window.Open(_options.Fullscreen == true);
         CreateBackends();
-        if (_options.Benchmarking)
-            Console.WriteLine($"graphics resolution={GetScreenWidth()}x{GetScreenHeight()} antialiasing=msaa4 render_scale=1.00 renderer=\"{GlRendererName.Read()}\"");
         try
         {
             StartScene.Open(_options);
@@ -64,6 +68,8 @@ internal sealed class DesktopApp
         {
             Shutdown();
         }
+        if (_options.Benchmarking)
+            Console.WriteLine($"graphics resolution={GetScreenWidth()}x{GetScreenHeight()} {_settings} renderer=\"{_graphics.Renderer}\"");
         foreach (var line in _stats.Report()) Console.WriteLine(line);
         if (_startupMs is { } startup) Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"startup_ms={startup:F0} ms"));
         foreach (var line in _phases.Report()) Console.WriteLine(line);
@@ -81,6 +87,8 @@ internal sealed class DesktopApp
         _textures = new TextureCache();
         _targets = new RenderTargetCache();
         _scene = new SceneRenderer(_meshes, _textures, _targets);
+        _presenter = new ScenePresenter();
+        _graphics.Load(GlRendererName.Read());
         _fonts = new FontLibrary(_options.FontPath);
         _ui = new UiRenderer(_textures, _targets, _fonts);
         Platform.Host = _host;
@@ -110,6 +118,7 @@ internal sealed class DesktopApp
             long frameMark = _phases.Mark();
             _loop.RunFrame(delta, _render);
             _phases.Stop("frame", frameMark);
+            if (_phases.Enabled) _phases.Note("update", Stopwatch.GetElapsedTime(frameMark).TotalMilliseconds - _renderMs);
             if (_options.Benchmarking && _startupMs is null && _ui.DrewWidgets) _startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             if (_options.Benchmarking && n > warmup) _stats.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
         }
@@ -118,30 +127,47 @@ internal sealed class DesktopApp
     private void Render()
     {
         _frame++;
-        long mark = _phases.Mark();
+        long renderMark = _phases.Mark();
+        long mark = renderMark;
         _scene.Collect(_frame);
-        _phases.Stop("collect", mark);
+        PhaseDone("collect", mark);
         BeginDrawing();
         mark = _phases.Mark();
         _scene.RenderOffscreen(_frame);
-        _phases.Stop("mirrors", mark);
+        PhaseDone("mirrors", mark);
         mark = _phases.Mark();
         _ui.Prepare(GetScreenWidth(), GetScreenHeight());
-        _scene.RenderMain(GetScreenWidth(), GetScreenHeight(), _ui.Hidden, _frame);
-        _phases.Stop("main camera", mark);
+        PhaseDone("ui layout", mark);
+        mark = _phases.Mark();
+        _settings = _graphics.Resolve(GetScreenWidth(), GetScreenHeight());
+        _presenter.DrawScene(_scene, _settings, GetScreenWidth(), GetScreenHeight(), _ui.Hidden, _frame);
+        PhaseDone("main camera", mark);
+        mark = _phases.Mark();
+        _presenter.Composite();
+        PhaseDone("scale up", mark);
         mark = _phases.Mark();
         _ui.Draw(GetScreenHeight(), _frame);
-        _phases.Stop("ui", mark);
+        PhaseDone("ui", mark);
         _phases.Note("draw calls", _scene.DrawCalls);
         _phases.Note("batches baked", _scene.Bakes);
+        _phases.Note("triangles mirrors", _scene.OffscreenTriangles);
+        _phases.Note("triangles main", _scene.MainTriangles);
         if (_captureThisFrame) Capture(_options.ScreenshotPath!);
         mark = _phases.Mark();
         EndDrawing();
-        _phases.Stop("present", mark);
+        PhaseDone("present", mark);
+        _renderMs = _phases.Enabled ? Stopwatch.GetElapsedTime(renderMark).TotalMilliseconds : 0;
         _fonts.EndFrame();
         _meshes.Evict(_frame);
         _textures.Evict(_frame);
         _targets.Evict(_frame);
+    }
+
+    /// <summary>Ends a phase of the breakdown; the drawing it sent is waited for, so the phase is charged with it.</summary>
+    private void PhaseDone(string phase, long mark)
+    {
+        if (_phases.Enabled) GlFinish.Now();
+        _phases.Stop(phase, mark);
     }
 
     /// <summary>Reads the finished picture before it is shown and writes it as a PNG, whatever the file is called.</summary>
@@ -204,6 +230,7 @@ internal sealed class DesktopApp
         TearDownScene();
         _ui = null!;
         _fonts?.Dispose();
+        _presenter?.Dispose();
         _scene?.Dispose();
         _targets?.Dispose();
         _textures?.Dispose();

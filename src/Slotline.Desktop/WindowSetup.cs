@@ -23,9 +23,9 @@ internal sealed class WindowSetup
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        // Smoothed by multisampling as played; synced to the display except in a benchmark, which
-        // measures the frame's own work with every drawing setting play uses.
-        flags |= ConfigFlags.Msaa4xHint;
+        // Synced to the display except in a benchmark, which measures the frame's own work with
+        // every drawing setting play uses. Edges are smoothed in the scene's own framebuffer, as
+        // the graphics settings say, so the window itself is not multisampled.
         if (!_uncapped) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         InitWindow(DefaultWidth, DefaultHeight, Title);
