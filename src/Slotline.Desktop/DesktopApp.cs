@@ -34,6 +34,8 @@ internal sealed class DesktopApp
     private GraphicsSettings _settings;
     private UiRenderer _ui = null!;
     private FontLibrary _fonts = null!;
+    private GraphicsPanel _panel = null!;
+    private bool _panelHeldInput;
     private RaylibAudioDevice? _audio;
     private readonly Action _render;
     private long _frame;
@@ -91,6 +93,7 @@ internal sealed class DesktopApp
         _graphics.Load(GlRendererName.Read());
         _fonts = new FontLibrary(_options.FontPath);
         _ui = new UiRenderer(_textures, _targets, _fonts);
+        _panel = new GraphicsPanel(_graphics, _fonts);
         Platform.Host = _host;
         // No store, game services or match server behind the desktop: the offline host answers
         // what players would otherwise wait on, and never hands out gold for a purchase.
@@ -112,7 +115,7 @@ internal sealed class DesktopApp
             last = now;
             _window.HandleToggleKeys();
             _window.Sync();
-            _input.Poll(Screen.Height);
+            PollInput();
             _captureThisFrame = _options.ScreenshotPath is not null && n == lastFrame;
             if (_options.Benchmarking && n == warmup + 1) _phases.Start();
             long frameMark = _phases.Mark();
@@ -122,6 +125,15 @@ internal sealed class DesktopApp
             if (_options.Benchmarking && _startupMs is null && _ui.DrewWidgets) _startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             if (_options.Benchmarking && n > warmup) _stats.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
         }
+    }
+
+    /// <summary>The window's input goes to the engine, except while the graphics panel holds it.</summary>
+    private void PollInput()
+    {
+        bool held = _panel.HandleInput(GetScreenWidth(), GetScreenHeight());
+        if (held && !_panelHeldInput) HeldInput.ReleaseAll();
+        _panelHeldInput = held;
+        if (!held) _input.Poll(Screen.Height);
     }
 
     private void Render()
@@ -147,6 +159,7 @@ internal sealed class DesktopApp
         PhaseDone("scale up", mark);
         mark = _phases.Mark();
         _ui.Draw(GetScreenHeight(), _frame);
+        _panel.Draw(GetScreenWidth(), GetScreenHeight(), _settings);
         PhaseDone("ui", mark);
         _phases.Note("draw calls", _scene.DrawCalls);
         _phases.Note("batches baked", _scene.Bakes);
