@@ -34,6 +34,7 @@ internal sealed class DesktopApp
     private GraphicsSettings _settings;
     private UiRenderer _ui = null!;
     private FontLibrary _fonts = null!;
+    private readonly Task<FontLibrary.Preload> _fontPreload;
     private GraphicsPanel _panel = null!;
     private bool _panelHeldInput;
     private RaylibAudioDevice? _audio;
@@ -54,6 +55,8 @@ internal sealed class DesktopApp
         _render = Render;
         _phases = new PhaseTimes { Enabled = options.Benchmarking && options.BenchBreakdown };
         _graphics = new GraphicsState(options.Antialiasing, options.RenderScale);
+        // Letters are rasterised while the window opens; only their upload needs the window.
+        _fontPreload = FontLibrary.StartPreload(options.FontPath);
     }
 
     public int Run()
@@ -91,7 +94,7 @@ internal sealed class DesktopApp
         _scene = new SceneRenderer(_meshes, _textures, _targets);
         _presenter = new ScenePresenter();
         _graphics.Load(GlRendererName.Read());
-        _fonts = new FontLibrary(_options.FontPath);
+        _fonts = new FontLibrary(_fontPreload.GetAwaiter().GetResult());
         _ui = new UiRenderer(_textures, _targets, _fonts);
         _panel = new GraphicsPanel(_graphics, _fonts);
         Platform.Host = _host;
