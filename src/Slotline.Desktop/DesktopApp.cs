@@ -30,6 +30,7 @@ internal sealed class DesktopApp
     private RenderTargetCache _targets = null!;
     private SceneRenderer _scene = null!;
     private ScenePresenter _presenter = null!;
+    private SceneWarmer _warmer = null!;
     private readonly GraphicsState _graphics;
     private GraphicsSettings _settings;
     private UiRenderer _ui = null!;
@@ -93,6 +94,7 @@ internal sealed class DesktopApp
         _targets = new RenderTargetCache();
         _scene = new SceneRenderer(_meshes, _textures, _targets);
         _presenter = new ScenePresenter();
+        _warmer = new SceneWarmer(_meshes, _textures, _targets, _scene);
         _graphics.Load(GlRendererName.Read());
         _fonts = new FontLibrary(_fontPreload.GetAwaiter().GetResult());
         _ui = new UiRenderer(_textures, _targets, _fonts);
@@ -107,11 +109,11 @@ internal sealed class DesktopApp
 
     private void RunLoop()
     {
-        int lastFrame = _options.ScreenshotPath is not null ? _options.Frames : _options.Benchmarking ? _options.BenchFrames : int.MaxValue;
-        int warmup = _options.Benchmarking ? Math.Min(30, _options.BenchFrames / 10) : 0;
+        int lastFrame = _options.ScreenshotPath is not null ? _options.Frames : int.MaxValue;
+        var bench = new BenchWindow(_options.OpensCourse, _options.BenchFrames);
         var clock = Stopwatch.StartNew();
         double last = 0;
-        for (int n = 1; n <= lastFrame + warmup && !_host.QuitRequested && !WindowShouldClose(); n++)
+        for (int n = 1; n <= lastFrame && (!_options.Benchmarking || bench.Running(n)) && !_host.QuitRequested && !WindowShouldClose(); n++)
         {
             double now = clock.Elapsed.TotalSeconds;
             float delta = n == 1 ? 1f / 60f : (float)(now - last);
@@ -120,13 +122,14 @@ internal sealed class DesktopApp
             _window.Sync();
             PollInput();
             _captureThisFrame = _options.ScreenshotPath is not null && n == lastFrame;
-            if (_options.Benchmarking && n == warmup + 1) _phases.Start();
             long frameMark = _phases.Mark();
             _loop.RunFrame(delta, _render);
             _phases.Stop("frame", frameMark);
             if (_phases.Enabled) _phases.Note("update", Stopwatch.GetElapsedTime(frameMark).TotalMilliseconds - _renderMs);
             if (_options.Benchmarking && _startupMs is null && _ui.DrewWidgets) _startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-            if (_options.Benchmarking && n > warmup) _stats.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
+            if (!_options.Benchmarking) continue;
+            if (bench.Counts(n)) _stats.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
+            if (bench.StartsAfter(n)) _phases.Start();
         }
     }
 
@@ -149,6 +152,7 @@ internal sealed class DesktopApp
         BeginDrawing();
         mark = _phases.Mark();
         _scene.RenderOffscreen(_frame);
+        _warmer.Warm(_frame);
         PhaseDone("mirrors", mark);
         mark = _phases.Mark();
         _ui.Prepare(GetScreenWidth(), GetScreenHeight());

@@ -91,6 +91,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Draws a camera with a target texture once, whether or not it is enabled (warming its target before it shows).</summary>
+    public void RenderOnce(Camera camera, long frame)
+    {
+        if (camera.TargetTexture is null) return;
+        var target = _targets.Get(camera.TargetTexture, frame);
+        BeginTextureMode(target);
+        RenderCamera(camera, target.Texture.Width, target.Texture.Height, ScreenBands.None, frame);
+        EndTextureMode();
+    }
+
     /// <summary>
     /// Draws the main camera's view to the window, or just a sky-coloured screen without one.
     /// Rows the UI hides completely (<paramref name="hidden"/>) are left out of the 3D pass.
