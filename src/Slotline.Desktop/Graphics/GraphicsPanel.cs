@@ -30,6 +30,7 @@ internal sealed class GraphicsPanel
     private readonly GraphicsState _state;
     private readonly FontLibrary _fonts;
     private float _scale = 1f;
+    private bool _closing;
     private Vector2 _origin;
 
     public GraphicsPanel(GraphicsState state, FontLibrary fonts)
@@ -44,8 +45,20 @@ internal sealed class GraphicsPanel
     /// <summary>Reads the panel's key and, while it is open, its keys and clicks; true while it holds the input.</summary>
     public bool HandleInput(int screenWidth, int screenHeight)
     {
+        // The key or click that closed the panel is not handed on to the game (Escape would pause it).
+        if (_closing)
+        {
+            if (IsKeyDown(Key) || IsKeyDown(KeyboardKey.Escape) || IsKeyDown(KeyboardKey.Backspace) || IsKeyDown(KeyboardKey.Enter)
+                || IsKeyDown(KeyboardKey.Space) || IsMouseButtonDown(MouseButton.Left)) return true;
+            _closing = false;
+        }
+        bool wasOpen = _menu.IsOpen;
         if (IsKeyPressed(Key)) _menu.Toggle();
-        if (!_menu.IsOpen) return false;
+        if (!_menu.IsOpen)
+        {
+            _closing = wasOpen;
+            return wasOpen;
+        }
         Place(screenWidth, screenHeight);
         if (IsKeyPressed(KeyboardKey.Escape) || IsKeyPressed(KeyboardKey.Backspace)) _menu.Close();
         if (IsKeyPressed(KeyboardKey.Up) || IsKeyPressed(KeyboardKey.W)) _menu.MoveSelection(-1);
@@ -54,6 +67,7 @@ internal sealed class GraphicsPanel
         if (IsKeyPressed(KeyboardKey.Right) || IsKeyPressed(KeyboardKey.D)) _menu.Change(1);
         if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.Space)) _menu.Activate();
         if (IsMouseButtonPressed(MouseButton.Left)) Click(GetMousePosition());
+        _closing = !_menu.IsOpen;
         return true;
     }
 
