@@ -22,7 +22,7 @@ internal sealed class DesktopApp
     private readonly GameLoop _loop = new();
     private readonly DesktopHost _host = new();
     private readonly WindowInput _input = new();
-    private readonly FrameStats _stats = new();
+    private readonly FrameStats _stats;
     private readonly PhaseTimes _phases;
     private readonly WindowSetup _window;
     private MeshCache _meshes = null!;
@@ -54,6 +54,7 @@ internal sealed class DesktopApp
         _options = options;
         _window = new WindowSetup(uncapped: options.Benchmarking);
         _render = Render;
+        _stats = new FrameStats { Expected = options.BenchFrames };
         _phases = new PhaseTimes { Enabled = options.Benchmarking && options.BenchBreakdown };
         _graphics = new GraphicsState(options.Antialiasing, options.RenderScale);
         // Letters are rasterised while the window opens; only their upload needs the window.
