@@ -39,6 +39,7 @@ internal sealed class DesktopApp
     private GraphicsPanel _panel = null!;
     private bool _panelHeldInput;
     private RaylibAudioDevice? _audio;
+    private SoundWarmer? _sounds;
     private readonly Action _render;
     private long _frame;
     private double _renderMs;
@@ -106,6 +107,7 @@ internal sealed class DesktopApp
         AdaptManager.Host = new OfflineNativeHost { ConfirmPurchases = false };
         _audio = _options.Benchmarking || _options.ScreenshotPath is not null ? null : RaylibAudioDevice.TryOpen();
         AudioDevice.Current = _audio is null ? new SilentAudioDevice() : _audio;
+        _sounds = new SoundWarmer(_audio);
     }
 
     private void RunLoop()
@@ -257,6 +259,7 @@ internal sealed class DesktopApp
         _textures?.Dispose();
         _meshes?.Dispose();
         AudioDevice.Current = new SilentAudioDevice();
+        _sounds?.Dispose();
         _audio?.Dispose();
         CloseWindow();
     }
