@@ -16,6 +16,7 @@ namespace Slotline.Desktop;
 /// The desktop program: the engine loop in a window with real time, the renderer, input, sound
 /// and the desktop host. Also takes a screenshot or measures frame times when asked.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "Run() owns the caches: it makes them at its start and disposes them in its finally.")]
 internal sealed class DesktopApp
 {
     private readonly DesktopOptions _options;

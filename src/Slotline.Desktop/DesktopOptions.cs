@@ -87,7 +87,7 @@ public sealed class DesktopOptions
                 case "--font": o.FontPath = Value(); break;
                 case "--frames": o.Frames = o.PositiveInt(a, Value()); break;
                 case "--bench-frames": o.BenchFrames = o.PositiveInt(a, Value()); break;
-                case "--stage": o.Stage = o.PositiveInt(a, Value()); break;
+                case "--stage": o.Stage = o.WholeNumber(a, Value()); break;
                 case "--antialiasing":
                     var aa = Value();
                     if (aa is null) break;
@@ -111,7 +111,16 @@ public sealed class DesktopOptions
             }
         }
         if (o.BenchRaw && o.BenchFrames == 0) o.BenchFrames = 600;
+        if (o.Error is null) o.Error = Slotline.Game.CourseRange.Check(o.Mode, o.Stage);
         return o;
+    }
+
+    private int? WholeNumber(string flag, string? text)
+    {
+        if (text is null) return null;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)) return n;
+        Error = $"{flag} needs a whole number, not '{text}'.";
+        return null;
     }
 
     private int PositiveInt(string flag, string? text)

@@ -12,7 +12,8 @@ internal static class GameFlags
           --autostart           with --stage or --mode: close the opening popup as its close
                                 button would, so play starts at once
           --scenario S          with --stage or --mode: a second into play bring about one of
-                                pause, clear, fail, end, driver, reverse, controls1
+                                pause, clear, fail, end, driver, reverse, controls1,
+                                inslot (the car standing in the slot), crooked (at an angle in it)
           --ghost N             with --mode multi: race shipped recording N (0 careful, 1 steady,
                                 2 quick) instead of a random one; this is the development
                                 recording mode, so the finished drive is also kept as a recording

@@ -11,7 +11,7 @@ if (options.ShowHelp)
     Console.WriteLine(DesktopOptions.HelpText);
     return 0;
 }
-if ((sceneError ?? options.Error) is { } error)
+if ((sceneError ?? options.Error ?? DataFolder.CheckGiven()) is { } error)
 {
     Console.Error.WriteLine(error);
     return 2;

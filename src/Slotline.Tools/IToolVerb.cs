@@ -9,6 +9,9 @@ public interface IToolVerb
     /// <summary>One line for --help.</summary>
     string Summary { get; }
 
+    /// <summary>What "VERB --help" prints below the summary: its options, one a line; empty when the summary says it all.</summary>
+    string Help => "";
+
     /// <summary>Runs the verb with the arguments after its name; returns the exit code.</summary>
     int Run(string[] args);
 }

@@ -34,4 +34,21 @@ if (chosen.verb is null)
     return 2;
 }
 
-return chosen.verb.Run(args[chosen.words.Length..]);
+var verbArgs = args[chosen.words.Length..];
+if (verbArgs.Any(a => a is "--help" or "-h"))
+{
+    Console.WriteLine($"Usage: {chosen.verb.Name} [options]");
+    Console.WriteLine($"  (dotnet run --project src/Slotline.Tools -c Release -- {chosen.verb.Name} ...)");
+    Console.WriteLine();
+    Console.WriteLine(chosen.verb.Summary);
+    if (chosen.verb.Help.Length > 0) Console.WriteLine(chosen.verb.Help);
+    return 0;
+}
+
+if (DataFolder.CheckGiven() is { } folderProblem)
+{
+    Console.Error.WriteLine(folderProblem);
+    return 2;
+}
+
+return chosen.verb.Run(verbArgs);

@@ -175,7 +175,7 @@ public sealed class SaveTortureVerb : IToolVerb
 
     private static int RunChild(bool loadOnly)
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         Log.Sink = (level, line) => { if (level != LogLevel.Info) Console.Error.WriteLine(line); };
         AdaptManager.Host = new SilentHost();
 

@@ -23,7 +23,7 @@ public class AutomaticGraphicsTests
     [InlineData("softpipe", 1920, 1080, 8, Antialiasing.Off, 0.67f)]
     // A window too large for any scale still gets the smallest, never nothing.
     [InlineData("llvmpipe (LLVM 15.0.6, 128 bits)", 7680, 4320, 2, Antialiasing.Off, 0.5f)]
-    public void Picks_by_renderer_window_and_cores(string renderer, int width, int height, int cores, Antialiasing aa, float scale)
+    public void PicksByRendererWindowAndCores(string renderer, int width, int height, int cores, Antialiasing aa, float scale)
     {
         var chosen = AutomaticGraphics.Choose(renderer, width, height, cores);
         Assert.Equal(new GraphicsSettings(aa, scale), chosen);
@@ -36,11 +36,11 @@ public class AutomaticGraphicsTests
     [InlineData("Mesa Intel(R) Xe Graphics (TGL GT2)", false)]
     [InlineData("virgl (Apple M2)", false)]
     [InlineData("   ", false)]
-    public void Knows_software_renderers_by_name(string renderer, bool software) =>
+    public void KnowsSoftwareRenderersByName(string renderer, bool software) =>
         Assert.Equal(software, AutomaticGraphics.IsSoftware(renderer));
 
     [Fact]
-    public void A_larger_window_never_gets_a_larger_scale()
+    public void ALargerWindowNeverGetsALargerScale()
     {
         float last = 1f;
         for (int height = 480; height <= 4320; height += 120)

@@ -4,7 +4,7 @@ using Slotline.Engine;
 namespace Slotline.Desktop.Tests;
 
 /// <summary>The player's graphics choice in the stored preferences, and the panel's stepping through it.</summary>
-[Collection(PreferencesCollection.Name)]
+[Collection(PreferencesGroup.Name)]
 public sealed class GraphicsChoiceTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("slotline-graphics-").FullName;
@@ -24,7 +24,7 @@ public sealed class GraphicsChoiceTests : IDisposable
     }
 
     [Fact]
-    public void A_first_start_follows_the_automatic_choice_and_the_window()
+    public void AFirstStartFollowsTheAutomaticChoiceAndTheWindow()
     {
         var choice = GraphicsChoice.Load();
         Assert.Null(choice.Antialiasing);
@@ -35,7 +35,7 @@ public sealed class GraphicsChoiceTests : IDisposable
     }
 
     [Fact]
-    public void A_fixed_choice_survives_a_restart_and_overrides_the_automatic_one()
+    public void AFixedChoiceSurvivesARestartAndOverridesTheAutomaticOne()
     {
         new GraphicsChoice { Antialiasing = Antialiasing.Fxaa, RenderScale = 0.67f }.Save();
         Preferences.Reload();
@@ -44,7 +44,7 @@ public sealed class GraphicsChoiceTests : IDisposable
     }
 
     [Fact]
-    public void One_fixed_setting_leaves_the_other_automatic()
+    public void OneFixedSettingLeavesTheOtherAutomatic()
     {
         new GraphicsChoice { RenderScale = 0.5f }.Save();
         Preferences.Reload();
@@ -57,7 +57,7 @@ public sealed class GraphicsChoiceTests : IDisposable
     [InlineData("ultra", "0.3")]
     [InlineData("", "")]
     [InlineData("msaa16", "200%")]
-    public void Stored_values_that_are_not_offered_count_as_automatic(string aa, string scale)
+    public void StoredValuesThatAreNotOfferedCountAsAutomatic(string aa, string scale)
     {
         Preferences.SetString(GraphicsChoice.AntialiasingKey, aa);
         Preferences.SetString(GraphicsChoice.RenderScaleKey, scale);
@@ -68,7 +68,7 @@ public sealed class GraphicsChoiceTests : IDisposable
     }
 
     [Fact]
-    public void The_panel_steps_through_every_setting_and_back_to_automatic_storing_each_step()
+    public void ThePanelStepsThroughEverySettingAndBackToAutomaticStoringEachStep()
     {
         var menu = new GraphicsMenu(GraphicsChoice.Load());
         menu.Open();
@@ -89,7 +89,7 @@ public sealed class GraphicsChoiceTests : IDisposable
     }
 
     [Fact]
-    public void The_panels_selection_wraps_and_its_close_row_closes()
+    public void ThePanelsSelectionWrapsAndItsCloseRowCloses()
     {
         var menu = new GraphicsMenu(new GraphicsChoice());
         menu.Open();
@@ -102,7 +102,7 @@ public sealed class GraphicsChoiceTests : IDisposable
 }
 
 [CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class PreferencesCollection
+public sealed class PreferencesGroup
 {
     public const string Name = "stored preferences";
 }

@@ -150,7 +150,7 @@ internal sealed class GraphicsPanel
     private void Text(string text, Vector2 anchor, float size, Color color, bool bold, bool centred)
     {
         var font = _fonts.For(text, bold);
-        float px = size * _scale, spacing = _fonts.SpacingPerSize(font) * px;
+        float px = size * _scale, spacing = FontLibrary.SpacingPerSize(font) * px;
         var extent = MeasureTextEx(font, text, px, spacing);
         var at = centred ? anchor - extent / 2 : anchor - new Vector2(0, extent.Y / 2);
         DrawTextEx(font, text, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), px, spacing, color);

@@ -22,6 +22,7 @@ internal sealed class WindowInput
 
     public void Poll(int screenHeight)
     {
+        Input.KeyboardPresent = true;
         foreach (var (key, rl) in KeyMap.Pairs) Input.SetKey(key, IsKeyDown(rl));
         PollMouse(screenHeight);
         PollTouches(screenHeight);
@@ -33,6 +34,7 @@ internal sealed class WindowInput
         var m = GetMousePosition();
         var p = new Vector2(m.X, screenHeight - m.Y);
         bool down = IsMouseButtonDown(RlMouse.Left);
+        Input.HoverPosition = p;
         if (down) Input.SetPointer(MousePointer, p, true);
         else if (_mouseWasDown) Input.SetPointer(MousePointer, _lastMouse, false);
         _mouseWasDown = down;

@@ -51,7 +51,7 @@ internal sealed class FontLibrary : IDisposable
     }
 
     /// <summary>Gap between letters per unit of size; the built-in font needs one, TrueType fonts carry their own.</summary>
-    public float SpacingPerSize(Font font) => font.Texture.Id == GetFontDefault().Texture.Id ? 0.1f : 0f;
+    public static float SpacingPerSize(Font font) => font.Texture.Id == GetFontDefault().Texture.Id ? 0.1f : 0f;
 
     private FontFace? FaceFor(string text, bool bold)
     {

@@ -33,7 +33,7 @@ internal sealed class LabelDrawer
         float angle = MathF.Atan2(axisX.Y, axisX.X);
 
         var font = _fonts.For(label.Text, label.Bold);
-        float spacingPerSize = _fonts.SpacingPerSize(font);
+        float spacingPerSize = FontLibrary.SpacingPerSize(font);
         var boxPx = (max - min) * pixelsPerUnit;
         _layout.Build(font, label.Text, label.FontSize * pixelsPerUnit, spacingPerSize, boxPx, label.Wrap, label.ShrinkToFit);
 

@@ -30,6 +30,12 @@ public static class Input
 
     public static bool GamepadConnected { get; set; }
 
+    /// <summary>True where a keyboard drives the game (the desktop), so on-screen hints can name keys.</summary>
+    public static bool KeyboardPresent { get; set; }
+
+    /// <summary>Where a mouse hovers, in screen pixels with a bottom-left origin, whether or not a button is held; null without a mouse.</summary>
+    public static Vector2? HoverPosition { get; set; }
+
     /// <summary>Pointers (mouse, touches) currently reported by the backend, in screen pixels with a bottom-left origin.</summary>
     public static IReadOnlyList<PointerState> Pointers => _pointers;
 
@@ -95,6 +101,8 @@ public static class Input
         _pointers.Clear();
         _pointersWasDown.Clear();
         GamepadConnected = false;
+        KeyboardPresent = false;
+        HoverPosition = null;
     }
 }
 

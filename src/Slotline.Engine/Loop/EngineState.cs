@@ -15,6 +15,7 @@ public static class EngineState
         UIRoot.ResetAll();
         Layers.Reset();
         MainThread.Reset();
+        LocalClock.Reset();
         AudioDevice.Current = new SilentAudioDevice();
         Platform.Host = new Platform.RecordingHost();
         Screen.Width = 1280;

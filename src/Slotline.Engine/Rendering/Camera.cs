@@ -28,6 +28,23 @@ public sealed class Camera : Component
     /// <summary>Marks the camera that draws the game world to the window.</summary>
     public bool IsMain { get; set; }
 
+    /// <summary>
+    /// Where a world point shows in a picture of the given width-to-height ratio, from −1 to 1 on
+    /// each axis (x right, y up, 0 at the middle); false for a point behind the camera.
+    /// </summary>
+    public bool WorldToViewport(System.Numerics.Vector3 world, float aspect, out System.Numerics.Vector2 viewport)
+    {
+        var d = world - Node.Position;
+        float z = System.Numerics.Vector3.Dot(d, Node.Forward);
+        viewport = default;
+        if (z <= 1e-4f) return false;
+        float t = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        viewport = new System.Numerics.Vector2(
+            System.Numerics.Vector3.Dot(d, Node.Right) / (z * t * aspect),
+            System.Numerics.Vector3.Dot(d, Node.Up) / (z * t));
+        return true;
+    }
+
     /// <summary>The enabled main camera on an active node, or the first enabled window camera.</summary>
     public static Camera? Main
     {

@@ -14,6 +14,16 @@ public sealed class Texture2D
         Pixels = new byte[width * height * 4];
     }
 
+    /// <summary>A texture that takes over decoded RGBA8 pixels as they stand, without a second copy.</summary>
+    public Texture2D(int width, int height, byte[] pixels, string name = "")
+    {
+        if (pixels.Length != (long)width * height * 4) throw new ArgumentException("four bytes a pixel expected", nameof(pixels));
+        Width = width;
+        Height = height;
+        Name = name;
+        Pixels = pixels;
+    }
+
     public string Name { get; set; }
     public int Width { get; }
     public int Height { get; }

@@ -12,6 +12,7 @@ public abstract class TweenMath<T>
 }
 
 /// <summary>The value types that <see cref="Tween.To(Func{float}, Action{float}, float, float)"/> and its overloads animate.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "Each one is named after the value type it animates.")]
 public static class TweenMaths
 {
     public static readonly TweenMath<float> Float = new FloatMath();

@@ -111,7 +111,7 @@ public sealed partial class AdaptManager
             return;
         }
         try { Dispatch(kind, intData, strData ?? []); }
-        catch (Exception e)
+        catch (Exception e) when (!Debugger.RethrowCallbackExceptions)
         {
             Log.Error($"AdaptManager Receive() : {kind} failed: {e.Message}");
         }
@@ -250,6 +250,9 @@ public sealed partial class AdaptManager
             Refuse(RECVTYPE.SAVEDGAME_LOAD, $"record does not read ({BridgeMessage.Shorten(error)})");
             return;
         }
+        // The cloud's copy is outside input like the save file: repaired first, then compared.
+        var fixes = received.Repair();
+        if (fixes.Count > 0) Log.Warn($"AdaptManager Receive() : cloud record repaired: {string.Join(", ", fixes.Distinct())}");
         var main = MainManager.Instance;
         if (main.GetUserInfo().saveCount < received.saveCount)
         {
@@ -290,7 +293,7 @@ public sealed partial class AdaptManager
         });
     }
 
-    private static bool CanAdd(int total, int amount) => (long)total + amount <= int.MaxValue;
+    private static bool CanAdd(int total, int amount) => (long)total + amount <= UserInfo.GoldCap;
 
     private static void RefreshMainView() => UIManager.Instance.GetView<MainView>()?.Refresh();
 

@@ -13,25 +13,25 @@ public static class BridgeHooks
     static BridgeHooks() => EngineState.ResetHooks += Reset;
 
     /// <summary>Plays a sound effect by resource path; the matchmaking popups' sounds go through it.</summary>
-    public static Action<string> PlaySFX = DefaultPlaySFX;
+    public static Action<string> PlaySFX { get; set; } = DefaultPlaySFX;
 
     /// <summary>Hands an opponent's path message to the game view, if one exists.</summary>
-    public static Action<string> RecvGhostData = static _ => { };
+    public static Action<string> RecvGhostData { get; set; } = static _ => { };
 
     /// <summary>Runs a disconnect action (<see cref="GameAction.GA_SELFDISCONNECT"/> or <see cref="GameAction.GA_ENEMYDISCONNECT"/>) on the game view, if one exists.</summary>
-    public static Action<GameAction> RunGameAction = static _ => { };
+    public static Action<GameAction> RunGameAction { get; set; } = static _ => { };
 
     /// <summary>Shows a gold total at once on the result popup and refreshes its reward buttons, if it exists.</summary>
-    public static Action<int> RefreshResultGold = static _ => { };
+    public static Action<int> RefreshResultGold { get; set; } = static _ => { };
 
     /// <summary>Refreshes the result popup's match part, if it is the top view.</summary>
-    public static Action RefreshResultMulti = static () => { };
+    public static Action RefreshResultMulti { get; set; } = static () => { };
 
     /// <summary>Refreshes the game-services popup, if it is the top view.</summary>
-    public static Action RefreshGameCenter = static () => { };
+    public static Action RefreshGameCenter { get; set; } = static () => { };
 
     /// <summary>Refreshes the game view's displays (gold, items), if it exists.</summary>
-    public static Action RefreshGameView = static () => { };
+    public static Action RefreshGameView { get; set; } = static () => { };
 
     public static void Reset()
     {

@@ -14,8 +14,8 @@ public sealed class MultiMatchPopup : ViewBase
 {
     public const string FlagFolder = "Sprites/flag/";
     public const string NoFlag = "none";
-    public const string DefaultName = "ME";
-    public const string DefaultNation = "kr";
+    public const string DefaultName = PlayerIdentity.DefaultName;
+    public const string DefaultNation = PlayerIdentity.FallbackNation;
     public const string SearchingText = "Searching...";
     public const string ExitSound = "Sounds/SFX/Sn6";
 
@@ -88,8 +88,8 @@ public sealed class MultiMatchPopup : ViewBase
         if (options.TryGetValue("nation2", out var c2) && c2 is string t2) nation2 = t2;
         if (options.TryGetValue("isWaiting", out var w) && w is bool waiting) isWaiting = waiting;
         if (options.TryGetValue("mapIndex", out var m) && m is int map) mapIndex = map;
-        if (name1.Length == 0) name1 = DefaultName;
-        if (nation1.Length == 0) nation1 = DefaultNation;
+        name1 = PlayerIdentity.Name(name1);
+        nation1 = PlayerIdentity.Nation(nation1);
         Refresh();
     }
 

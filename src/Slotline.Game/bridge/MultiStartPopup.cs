@@ -31,6 +31,7 @@ public sealed class MultiStartPopup : ViewBase
     {
         SetChild();
         if (options.TryGetValue("exit", out var exit)) _exitCallback = exit as LambdaFunc;
+        ObjectiveCard.ShowIn(transform, options);
         RunCountdown();
     }
 

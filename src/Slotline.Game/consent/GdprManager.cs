@@ -21,6 +21,9 @@ public sealed class GdprManager : Behaviour
         "IT", "LT", "LU", "LV", "MT", "NL", "PL", "PT", "RO", "SE", "SI", "SK", "IS", "LI", "NO",
     ];
 
+    /// <summary>Longest lookup answer read: only its first character counts, so anything long is not an answer.</summary>
+    public const int MaxLookupAnswerBytes = 4 * 1024;
+
     public float GDPR_CHECKIP_ENDTIME = 3f;
     public int EU_COUNTRY_CNT = 31;
     public bool isEu;
@@ -41,7 +44,7 @@ public sealed class GdprManager : Behaviour
         LookupFetch = FetchByWeb;
     };
 
-    private static void FetchByWeb(string url, Action<string?, string> done, TimeSpan timeout) => WebDownload.Text(url, done, timeout);
+    private static void FetchByWeb(string url, Action<string?, string> done, TimeSpan timeout) => WebDownload.Text(url, MaxLookupAnswerBytes, done, timeout);
 
     /// <summary>The live manager, created and set up on first use.</summary>
     public static GdprManager Instance

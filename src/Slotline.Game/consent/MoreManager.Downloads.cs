@@ -32,17 +32,12 @@ public sealed partial class MoreManager
     private void Fetch(string url, Action<string> stored)
     {
         int run = _run;
-        WebDownload.Bytes(url, (bytes, error) =>
+        WebDownload.Bytes(url, MoreInputRules.MaxPictureBytes, (bytes, error) =>
         {
             if (run != _run || IsDestroyed) return;
             if (bytes is null || bytes.Length == 0)
             {
                 if (bytes is null) Log.Warn($"MoreManager : picture download failed ({error}): {url}");
-                return;
-            }
-            if (bytes.Length > MoreInputRules.MaxPictureBytes)
-            {
-                Log.Warn($"MoreManager : picture larger than {MoreInputRules.MaxPictureBytes} bytes ignored: {url}");
                 return;
             }
             var local = LocalPath(url);
@@ -73,10 +68,13 @@ public sealed partial class MoreManager
     {
         if (m_nDownloadEtcCnt != PageImageCount || m_nDownloadIconCnt != m_IconinfoVector.Count || m_IconinfoVector.Count < PageIconCount) return;
 
+        // The page's pictures must decode together within what one page may take, or it could
+        // not show them; checking them against that budget also bounds what the check costs.
+        var page = new PictureBudget(PictureBudget.PageBytes);
         foreach (var info in g_etcInfo)
         {
             if (info.strfile.Length == 0) return;
-            if (!Decodes(info.strfile))
+            if (!Decodes(info.strfile, page))
             {
                 info.Clear();
                 return;
@@ -89,7 +87,7 @@ public sealed partial class MoreManager
             allIcons &= icon.nExist == MOBI_EXIST._exist;
             icon.nExist = MOBI_EXIST._none_exist;
             if (icon.strImgfile.Length == 0) return;
-            if (!Decodes(icon.strImgfile))
+            if (!Decodes(icon.strImgfile, page))
             {
                 icon.strImgfile = "";
                 return;
@@ -105,8 +103,11 @@ public sealed partial class MoreManager
         Log.Info($"MoreManager : the promotion is ready with {m_IconinfoVector.Count} apps");
     }
 
-    /// <summary>False for a file that holds bytes that are not a picture (deleted, so a later run fetches it again); an empty file passes.</summary>
-    private static bool Decodes(string path)
+    /// <summary>
+    /// False for a file that holds bytes that are not a picture, or one that would overrun the
+    /// page's budget (deleted, so a later run fetches it again); an empty file passes.
+    /// </summary>
+    private static bool Decodes(string path, PictureBudget page)
     {
         byte[] bytes;
         try
@@ -120,7 +121,7 @@ public sealed partial class MoreManager
             Log.Warn($"MoreManager : cached picture could not be read: {path} ({e.Message})");
             return false;
         }
-        if (bytes.Length == 0 || ParkUtils.DecodeImage(bytes) is not null) return true;
+        if (bytes.Length == 0 || PictureDecoder.TryDecode(bytes, page, out _) is not null) return true;
         Log.Warn($"MoreManager : cached picture does not decode and is removed: {path}");
         try { File.Delete(path); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         return false;
@@ -137,7 +138,7 @@ public sealed partial class MoreManager
         if (!m_bFirstIconCall) return m_bDownloadDone;
         m_bFirstIconCall = false;
         if (m_bPushStart || !m_bDownloadDone) return false;
-        return m_nViewRate >= _random.Next(1, 101);
+        return m_nViewRate >= Random.Next(1, 101);
     }
 
     /// <summary>The page's content: the six pictures and 12 apps in random order; untouched while the run is not done.</summary>
@@ -154,7 +155,7 @@ public sealed partial class MoreManager
         var remaining = m_IconinfoVector.ToList();
         for (int slot = 0; slot < icons.Length && slot < PageIconCount && remaining.Count > 0; slot++)
         {
-            int pick = _random.Next(remaining.Count);
+            int pick = Random.Next(remaining.Count);
             icons[slot] = remaining[pick].Copy();
             remaining.RemoveAt(pick);
         }

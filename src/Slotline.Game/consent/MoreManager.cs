@@ -35,7 +35,8 @@ public sealed partial class MoreManager : Behaviour
     public readonly List<string> m_strInstallList = new();
     public readonly etcInfo[] g_etcInfo = Enumerable.Range(0, PageImageCount).Select(_ => new etcInfo()).ToArray();
 
-    private readonly Random _random = new();
+    /// <summary>The dice of whether the more-games page shows and which apps it picks; tests put a seeded one in.</summary>
+    public static Random Random { get; set; } = Dice.Fresh();
 
     // Downloads of an earlier run may still arrive; only those of the current run count.
     private int _run;
@@ -130,7 +131,7 @@ public sealed partial class MoreManager : Behaviour
             return;
         }
         int run = _run;
-        WebDownload.Text(p_strConnectUrl, (text, error) =>
+        WebDownload.Text(p_strConnectUrl, MoreInputRules.MaxConfigBytes, (text, error) =>
         {
             if (run != _run || IsDestroyed) return;
             if (text is null)

@@ -18,6 +18,11 @@ public sealed class UIMoregames : Behaviour
     private readonly MoreEtcImgInfo _pictures = new();
     private bool _leaving;
 
+    // One page decodes each file once (the icon backing and the got-it mark repeat on every
+    // button) and all its pictures together within one budget.
+    private readonly Dictionary<string, Sprite?> _loaded = new(StringComparer.Ordinal);
+    private PictureBudget _budget = new(PictureBudget.PageBytes);
+
     protected override void Start()
     {
         _imgBg = ViewBase.FindChildComponent<Image>(Node, "imgBg");
@@ -31,6 +36,8 @@ public sealed class UIMoregames : Behaviour
     private void Build()
     {
         AdaptManager.SendHideMidAd();
+        _loaded.Clear();
+        _budget = new PictureBudget(PictureBudget.PageBytes);
         var more = MoreManager.Instance;
         more.getIconlist(_icons, _pictures);
         Load(_imgBg, _pictures.strBackgroundfile, null);
@@ -66,7 +73,7 @@ public sealed class UIMoregames : Behaviour
     }
 
     /// <summary>A downloaded button picture carries its own caption, so the layout's caption and glyph give way to it.</summary>
-    private static void LoadFace(Image? image, string path, Vector2 fit)
+    private void LoadFace(Image? image, string path, Vector2 fit)
     {
         if (!Load(image, path, fit)) return;
         image!.Type = ImageType.Simple;
@@ -78,10 +85,20 @@ public sealed class UIMoregames : Behaviour
     /// Puts a downloaded picture on an image at its own size, scaled down to fit its place; the
     /// layout's own picture stays when the file is missing or does not decode.
     /// </summary>
-    private static bool Load(Image? image, string path, Vector2? fit)
+    private bool Load(Image? image, string path, Vector2? fit)
     {
         if (image is null || path.Length == 0) return false;
-        if (!ParkUtils.loadTextureFromFile(ref image, path)) return false;
+        if (_loaded.TryGetValue(path, out var sprite))
+        {
+            if (sprite is null) return false;
+            image.Sprite = sprite;
+        }
+        else
+        {
+            bool loaded = ParkUtils.loadTextureFromFile(ref image, path, _budget);
+            _loaded[path] = loaded ? image.Sprite : null;
+            if (!loaded) return false;
+        }
         var rect = image.Node.GetComponent<UIRect>();
         if (fit is null || image.Sprite is null || rect is null) return true;
         var size = image.Sprite.Size;

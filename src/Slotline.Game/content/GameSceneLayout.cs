@@ -39,7 +39,7 @@ public static class GameSceneLayout
         Visual(meadow, "Grass", mesh, CourseMaterials.Grass, castShadows: false);
 
         var gameRoot = new Node(MapRoots.GameRoot);
-        foreach (var name in MapRoots.All) new Node(name, gameRoot);
+        foreach (var name in MapRoots.All) _ = new Node(name, gameRoot);
 
         var uiTemplate = Resources.TryLoad<ObjectTemplate>(UIManager.UIRootTemplate);
         var uiRoot = uiTemplate?.Instantiate() ?? new Node(UIManager.UIRootName);

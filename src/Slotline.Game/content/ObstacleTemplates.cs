@@ -13,6 +13,7 @@ public static class ObstacleTemplates
 {
     private static readonly Color White = Hex("#f7f7f2");
     private static readonly Color Dark = Hex("#2b2d30");
+    private static readonly float[] BarrelHoopHeights = [0.25f, 0.72f];
 
     public static Node Build(CourseItem item)
     {
@@ -36,7 +37,7 @@ public static class ObstacleTemplates
                 Visual(root, "Model", Shared("barrel", b =>
                 {
                     b.Cylinder(Vector3.Zero, 0.42f, 1f, 12, colour, -1f, Shade(colour, 0.8f));
-                    foreach (var y in new[] { 0.25f, 0.72f }) b.Cylinder(new Vector3(0, y, 0), 0.44f, 0.08f, 12, White);
+                    foreach (var y in BarrelHoopHeights) b.Cylinder(new Vector3(0, y, 0), 0.44f, 0.08f, 12, White);
                     return b;
                 }));
                 break;

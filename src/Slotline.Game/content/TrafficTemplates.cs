@@ -12,6 +12,8 @@ namespace Slotline.Game.Content;
 /// </summary>
 public static class TrafficTemplates
 {
+    private static readonly float[] CartRailHeights = [0.7f, 1.1f];
+
     public const string PatrolStopName = "PatrolStop";
 
     public static Node Cart(CourseItem item)
@@ -26,7 +28,7 @@ public static class TrafficTemplates
             foreach (var x in new[] { -0.5f, 0.5f })
                 foreach (var z in new[] { -0.75f, 0.75f })
                     b.Box(new Vector3(x, 0.72f, z), new Vector3(0.06f, 0.8f, 0.06f), frame);
-            foreach (var y in new[] { 0.7f, 1.1f })
+            foreach (var y in CartRailHeights)
             {
                 b.Box(new Vector3(0, y, 0.75f), new Vector3(1.06f, 0.05f, 0.05f), frame);
                 b.Box(new Vector3(0, y, -0.75f), new Vector3(1.06f, 0.05f, 0.05f), frame);

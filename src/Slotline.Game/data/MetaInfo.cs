@@ -10,9 +10,9 @@ namespace Slotline.Game;
 /// </summary>
 public static class MetaInfo
 {
-    public static bool debugFrame = false;
-    public static bool debugRecord = false;
-    public static bool debugStageOpen = false;
+    public static bool debugFrame { get; set; }
+    public static bool debugRecord { get; set; }
+    public static bool debugStageOpen { get; set; }
     public static readonly int stageCount = 600;
     public static readonly int scrollItemCount = 20;
     public static readonly float toZeroHandleValue = 200f;
@@ -22,7 +22,7 @@ public static class MetaInfo
     public static readonly int itemBlickTimer = 5;
     public static readonly float crashImmunDistance = 100f;
     public static readonly float patrolCarDelay = 3f;
-    public static readonly int startGear = 0;
+    public static readonly int startGear; // 0: drive
     public static readonly int tutorialStage = 4;
     public static readonly int challengeCrashCountMax = 1;
     public static readonly float challengeTime = 60.9f;
@@ -34,7 +34,7 @@ public static class MetaInfo
     public static readonly int multiCrashCountMax = 1;
     public static readonly float multiGameTime = 60.9f;
     public static readonly int multiReward = 30;
-    public static int multiGhostIndex = -1;
+    public static int multiGhostIndex { get; set; } = -1;
     public static readonly int adsFullShowPoint = 360;
     public static readonly float adsFullSceneChangeDelayTime = 0.4f;
     public static readonly int adsVideoGold = 30;

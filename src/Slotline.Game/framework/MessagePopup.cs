@@ -105,7 +105,7 @@ public sealed class MessagePopup : ViewBase
         else if (_type == MessagePopupType.MP_TYPE_OK) Close(UIConstants.DefaultButtonSound, _okCallback);
     }
 
-    private void Close(string sound, LambdaFunc? callback)
+    private static void Close(string sound, LambdaFunc? callback)
     {
         ParkUtils.PlayClickSound(sound);
         UIManager.Instance.Hide(GetViewName(), false);

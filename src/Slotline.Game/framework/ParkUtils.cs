@@ -17,7 +17,7 @@ public static partial class ParkUtils
     private static float _aspectRatio = -1f;
 
     /// <summary>The random source of the shuffles; tests put a seeded one in.</summary>
-    public static Random Random { get; set; } = new();
+    public static Random Random { get; set; } = Dice.Fresh();
 
     static ParkUtils() => EngineState.ResetHooks += static () => _aspectRatio = -1f;
 
@@ -128,15 +128,30 @@ public static partial class ParkUtils
         return new ScreenRect(p.X - size.X * 0.5f, p.Y - size.Y * 0.5f, size.X, size.Y);
     }
 
-    /// <summary>Turns image bytes (PNG here; the desktop adds JPEG) into a texture, or null.</summary>
-    public static Func<byte[], Texture2D?> DecodeImage { get; set; } = PngDecoder.TryDecode;
+    /// <summary>Turns PNG or JPEG bytes into a texture within the one-picture budget, or null.</summary>
+    public static Texture2D? DecodeImage(byte[] bytes) => PictureDecoder.TryDecode(bytes);
 
     /// <summary>Puts the picture in a file on an image; false, leaving the image as it was, when the file is missing or not a picture.</summary>
-    public static bool loadTextureFromFile(ref Image image, string path)
+    public static bool loadTextureFromFile(ref Image image, string path) => loadTextureFromFile(ref image, path, null);
+
+    /// <summary>
+    /// As above, with the picture also taken from a budget shared with other pictures (a page of
+    /// them); one that would overrun it is refused. A file larger than a downloaded picture may be
+    /// is not read at all.
+    /// </summary>
+    public static bool loadTextureFromFile(ref Image image, string path, PictureBudget? shared)
     {
         if (!File.Exists(path)) return false;
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
+        try
+        {
+            if (new FileInfo(path).Length > MoreInputRules.MaxPictureBytes)
+            {
+                Log.Warn($"The file is larger than a picture may be: {path}");
+                return false;
+            }
+            bytes = File.ReadAllBytes(path);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warn($"The file could not be read: {path} ({e.Message})");
@@ -144,7 +159,7 @@ public static partial class ParkUtils
         }
         Log.Info("loadTexturefromFile length : " + bytes.Length);
         if (bytes.Length == 0) return false;
-        var texture = DecodeImage(bytes);
+        var texture = PictureDecoder.TryDecode(bytes, shared, out _);
         if (texture is null) return false;
         texture.Smooth = true;
         texture.MarkChanged();

@@ -179,8 +179,12 @@ public sealed class UIManager : MonoSingleton<UIManager>
         AudioManager.Instance.PlayBGM("Sounds/BGM/bgm_lobby_01", true);
     }
 
+    /// <summary>Keyboard and gamepad control of the menus on top.</summary>
+    public MenuFocus Focus { get; } = new();
+
     protected override void Update()
     {
+        Focus.Update(PeekViewStack());
         if (Input.GetKeyDown(Input.BackKey) && _viewStack.Count > 0) _viewStack[0].BackKeyAction();
     }
 

@@ -8,7 +8,7 @@ namespace Slotline.Game;
 /// slot and back while the main camera circles it, so the player sees where to park. Closing it
 /// runs the game view's callback.
 /// </summary>
-public sealed class CameraMovePopup : ViewBase
+public sealed class CameraMovePopup : ViewBase, IFocusDefault
 {
     public const float SecondsPerWaypoint = 5f;
     public const float TurnRate = 0.125f;
@@ -31,6 +31,7 @@ public sealed class CameraMovePopup : ViewBase
     {
         if (options.TryGetValue("exit", out var e) && e is LambdaFunc exit) _exitCallback = exit;
         SetChild();
+        ObjectiveCard.ShowIn(transform, options);
         StartFlyOver();
     }
 
@@ -84,6 +85,9 @@ public sealed class CameraMovePopup : ViewBase
         camera.Position = target + distance * new Vector3(MathF.Cos(xRot) * MathF.Cos(yRot), MathF.Sin(yRot), MathF.Sin(xRot) * MathF.Cos(yRot));
         camera.LookAt(target);
     }
+
+    /// <summary>Enter starts the game as the start button does.</summary>
+    public Node? DefaultFocus() => _btnClose?.Node;
 
     public void OnClick(Node go)
     {

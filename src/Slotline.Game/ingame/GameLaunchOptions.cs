@@ -7,7 +7,7 @@ namespace Slotline.Game;
 /// </summary>
 public static class GameLaunchOptions
 {
-    public static readonly string[] Scenarios = ["pause", "clear", "fail", "end", "driver", "reverse", "controls1"];
+    public static readonly string[] Scenarios = ["pause", "clear", "fail", "end", "driver", "reverse", "controls1", "inslot", "crooked"];
 
     /// <summary>Closes the opening popup as its close button would, so play starts at once.</summary>
     public static bool AutoStart { get; set; }
@@ -29,8 +29,8 @@ public static class GameLaunchOptions
         if (mode != GameMode.GM_MULTI) return options;
         var main = MainManager.Instance;
         options["isRealMulti"] = false;
-        options["name1"] = "You";
-        options["nation1"] = string.IsNullOrEmpty(main.nation) ? "kr" : main.nation.ToLowerInvariant();
+        options["name1"] = PlayerIdentity.Name(null);
+        options["nation1"] = PlayerIdentity.Nation(null);
         options["name2"] = main.GetMultiFakeName();
         options["nation2"] = main.GetMultiFakeNation();
         return options;

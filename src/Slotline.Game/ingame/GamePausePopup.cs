@@ -7,8 +7,11 @@ namespace Slotline.Game;
 /// continue, retry and exit (the last two behind a yes/no question). It holds the game view's
 /// callbacks and changes no game state itself.
 /// </summary>
-public sealed class GamePausePopup : ViewBase
+public sealed class GamePausePopup : ViewBase, IFocusDefault
 {
+    /// <summary>The keyboard's focus starts on going on with the game.</summary>
+    public Node? DefaultFocus() => _btnYes?.Node;
+
     internal Node? _imgBg, _imgPopup;
     internal Toggle? _btnBgm, _btnEff;
     internal Node? _background, _checkmark, _background2, _checkmark2;

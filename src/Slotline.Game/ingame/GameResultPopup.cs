@@ -9,7 +9,7 @@ namespace Slotline.Game;
 /// earned points reach, the video bonus offer and the buttons that hand the choice back.
 /// Everything shown was paid before the popup opened; it only displays the amounts.
 /// </summary>
-public sealed partial class GameResultPopup : ViewBase
+public sealed partial class GameResultPopup : ViewBase, IFocusDefault
 {
     public const string SpriteFolder = "Sprites/01_ingame/result/";
     public const string FlagFolder = "Sprites/flag/";
@@ -24,6 +24,7 @@ public sealed partial class GameResultPopup : ViewBase
     internal Button? _btnVideoReward, _btnShare1, _btnShare2, _btnExit, _btnRetry, _btnContinue, _btnNext;
     internal Image? _imgTitle;
     internal Label? _lblGold, _lblMission, _lblChallenge, _lblContinue, _lblName1, _lblName2, _lblReward1;
+    internal Label? _lblReason, _lblTime1, _lblTime2;
     internal readonly List<Image> _imgStar = new();
     internal Node? _imgPanel1, _imgPanel2, _imgReward1, _pnlBtns, _pnlReward, _pnlItem, _imgCar, _imgTire1, _imgTire2;
     internal Image? _imgResult1, _imgFlag1, _imgResult2, _imgFlag2;
@@ -37,6 +38,7 @@ public sealed partial class GameResultPopup : ViewBase
     internal string _mission = "";
     internal bool _isRealMulti;
     internal string _name1 = "", _nation1 = "", _name2 = "", _nation2 = "";
+    internal string _reason = "", _time1 = "", _time2 = "";
     internal LambdaFunc? _exitCallback, _retryCallback, _nextCallback;
     internal Tween? tweener_gold;
     internal Sequence? sequence_star;
@@ -53,6 +55,10 @@ public sealed partial class GameResultPopup : ViewBase
 
     private void ReadOptions(Dictionary<string, object> o)
     {
+        // Why the game ended belongs to this game only: a reused popup never shows the last one's.
+        _reason = "";
+        _time1 = "";
+        _time2 = "";
         if (o.TryGetValue("mode", out var m) && m is GameMode mode) _gameMode = mode;
         if (o.TryGetValue("win", out var w) && w is bool win) _isWin = win;
         ReadInt(o, "gold", ref _gold);
@@ -68,6 +74,9 @@ public sealed partial class GameResultPopup : ViewBase
         ReadText(o, "nation1", ref _nation1);
         ReadText(o, "name2", ref _name2);
         ReadText(o, "nation2", ref _nation2);
+        ReadText(o, "reason", ref _reason);
+        ReadText(o, "time1", ref _time1);
+        ReadText(o, "time2", ref _time2);
         if (o.TryGetValue("exit", out var e) && e is LambdaFunc exit) _exitCallback = exit;
         if (o.TryGetValue("retry", out var r) && r is LambdaFunc retry) _retryCallback = retry;
         if (o.TryGetValue("next", out var n) && n is LambdaFunc next) _nextCallback = next;
@@ -110,6 +119,9 @@ public sealed partial class GameResultPopup : ViewBase
         _imgResult1 = _imgPanel1?.Find("imgResult1")?.GetComponent<Image>();
         _imgFlag1 = _imgPanel1?.Find("imgFlag1")?.GetComponent<Image>();
         _lblName1 = _imgPanel1?.Find("lblName1")?.GetComponent<Label>();
+        _lblTime1 = _imgPanel1?.Find("lblTime1")?.GetComponent<Label>();
+        _lblTime2 = _imgPanel2?.Find("lblTime2")?.GetComponent<Label>();
+        _lblReason = root.Find("lblReason")?.GetComponent<Label>();
         _imgReward1 = _imgPanel1?.Find("imgReward1");
         _lblReward1 = _imgReward1?.Find("lblReward1")?.GetComponent<Label>();
         _imgResult2 = _imgPanel2?.Find("imgResult2")?.GetComponent<Image>();
@@ -162,8 +174,21 @@ public sealed partial class GameResultPopup : ViewBase
                 else ShowStageFailed();
                 break;
         }
+        ShowReason();
         PlayAnimation();
         Refresh_RewardBtns();
+    }
+
+    /// <summary>The one line that says why the game ended, placed where the layout shown leaves room for it.</summary>
+    private void ShowReason()
+    {
+        if (_lblReason is null) return;
+        bool shown = _reason.Length > 0 && !(_gameMode == GameMode.GM_STAGE && _isWin);
+        _lblReason.Node.SetActive(shown);
+        if (!shown) return;
+        _lblReason.Text = _reason;
+        var at = GameResultPopupLayout.ReasonPosition(_gameMode);
+        _lblReason.Node.LocalPosition = new Vector3(at.X, at.Y, 0f);
     }
 
     private void Show(string? title, params Node?[] shown)
@@ -243,6 +268,8 @@ public sealed partial class GameResultPopup : ViewBase
         if (_imgFlag2 is not null) _imgFlag2.Sprite = Flag(_nation2);
         if (_lblName1 is not null) _lblName1.Text = _name1;
         if (_lblName2 is not null) _lblName2.Text = _name2;
+        if (_lblTime1 is not null) _lblTime1.Text = _time1;
+        if (_lblTime2 is not null) _lblTime2.Text = _time2;
         Refresh_Multi();
         var win = Resources.TryLoad<Sprite>(SpriteFolder + "result_text_multi_win");
         var lose = Resources.TryLoad<Sprite>(SpriteFolder + "result_text_multi_lose");
@@ -351,6 +378,14 @@ public sealed partial class GameResultPopup : ViewBase
     }
 
     // ---- buttons -----------------------------------------------------------------------------
+
+    /// <summary>The keyboard's focus starts on the way forward: next, continue, else retry.</summary>
+    public Node? DefaultFocus()
+    {
+        foreach (var b in new[] { _btnNext, _btnContinue, _btnRetry, _btnExit })
+            if (b is { Interactable: true } && b.Node.ActiveInHierarchy) return b.Node;
+        return null;
+    }
 
     private bool CanPress() => !lockButton && UIManager.Instance.IsTopView(nameof(GameResultPopup));
 

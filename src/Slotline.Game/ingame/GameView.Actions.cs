@@ -80,6 +80,8 @@ public sealed partial class GameView
     {
         if (_gP == GamePhase.GP_GAMEEND) return;
         _gP = GamePhase.GP_GAMEEND;
+        _endReason = EndReasons.Decide(new EndReasons.EndState(_gameMode, _remainMissionCount, Lives, _ghostStatus, _playTime,
+            _lastCrash, _selfDisconnected, _opponentDisconnected));
         Refresh();
         switch (_gameMode)
         {
@@ -119,6 +121,7 @@ public sealed partial class GameView
             options["mission"] = $"{_remainMissionCountMax - _remainMissionCount} / {_remainMissionCountMax}";
             options["continue"] = main.ContinueGold(_continueCount);
             options["next"] = (LambdaFunc)(() => Run(GameAction.GA_CONTINUE));
+            options["reason"] = EndReasons.Text(_endReason);
         }
         AddLeaveCallbacks(options);
         UIManager.Instance.Show(nameof(GameResultPopup), options);
@@ -140,6 +143,7 @@ public sealed partial class GameView
             ["gold"] = gold,
             ["gold2"] = gold2,
             ["mission"] = _missionClearCount.ToString(),
+            ["reason"] = EndReasons.Text(_endReason),
         };
         AddLeaveCallbacks(options);
         UIManager.Instance.Show(nameof(GameResultPopup), options);
@@ -183,6 +187,9 @@ public sealed partial class GameView
             ["name2"] = _name2,
             ["nation2"] = _nation2,
             ["isRealMulti"] = _isRealMulti,
+            ["reason"] = win && _endReason == EndReason.Parked ? "" : EndReasons.Text(_endReason),
+            ["time1"] = FinishTimes.Text(win && _myFinishTime >= 0f ? _myFinishTime : -1f),
+            ["time2"] = FinishTimes.Text(_ghostStatus == 2 ? OpponentFinishTime() : -1f),
         };
         AddLeaveCallbacks(options);
         main.ClearMulti(win);
@@ -190,6 +197,13 @@ public sealed partial class GameView
         if (win) main.SetAddScore(0, 1);
         main.CheckAchievement(1);
         main.CheckLeaderboard(1);
+    }
+
+    /// <summary>The opponent parked at its record's clear frame, one frame a clock tick.</summary>
+    private float OpponentFinishTime()
+    {
+        int frame = _ghost?._recordCar.gameClearFrame ?? -1;
+        return (frame >= 0 ? frame : _ghostFrame) * 0.25f;
     }
 
     /// <summary>The absolute frame of the sample the next send adds.</summary>
@@ -253,7 +267,7 @@ public sealed partial class GameView
         });
     }
 
-    private void SceneChange(Dictionary<string, object>? pDic)
+    private static void SceneChange(Dictionary<string, object>? pDic)
     {
         if (pDic is null || !pDic.TryGetValue("callback", out var value) || value is not LambdaFunc callback)
         {
@@ -293,6 +307,11 @@ public sealed partial class GameView
         {
             if (self) _crashCount = MetaInfo.multiCrashCountMax;
             else _remainMissionCount = 0;
+            if (_gP != GamePhase.GP_GAMEEND)
+            {
+                _selfDisconnected = self;
+                _opponentDisconnected = !self;
+            }
             Run(GameAction.GA_GAMECLEAR);
             return;
         }

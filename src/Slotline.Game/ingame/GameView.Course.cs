@@ -30,6 +30,9 @@ public sealed partial class GameView
         if (_gameMode != GameMode.GM_CHALLENGE && Node.IsAlive(_missionObject)) OfferFirstSlot(_missionObject!);
 
         _remainMissionCount = slots;
+        // A race's finish time is the moment the last slot was parked in.
+        if (clearMission && slots == 0 && _gameMode == GameMode.GM_MULTI && _gP == GamePhase.GP_PLAYING && _myFinishTime < 0f)
+            _myFinishTime = Time.GameTime - _startedAt;
         Refresh();
     }
 
@@ -88,6 +91,13 @@ public sealed partial class GameView
         node.EulerAngles = euler;
     }
 
+    /// <summary>The player car hit something of a known kind; a game lost on this crash names it.</summary>
+    public void AddCrashCount(Vector3 crashPoint, CrashKind kind)
+    {
+        if (_itemTime == 0f) _lastCrash = kind;
+        AddCrashCount(crashPoint);
+    }
+
     /// <summary>The player car hit something at a world point.</summary>
     public void AddCrashCount(Vector3 crashPoint)
     {
@@ -127,9 +137,42 @@ public sealed partial class GameView
 
     private Node? _cameraAim;
 
+    private readonly TargetFraming _framing = new();
+
     protected override void Update()
     {
         if (Node.IsAlive(_missionObject)) UpdateDirection();
+        FrameTarget();
+    }
+
+    /// <summary>On the orbit camera of a stage or a race, the aim turns toward the next slot while the slot would show under a panel.</summary>
+    private void FrameTarget(bool settle = false)
+    {
+        _cameraAim ??= SceneTree.Current.Find("MainCameraTarget", includeInactive: true);
+        bool orbit = _controls.CameraType() != CameraControlButton.Driver;
+        var slot = HudCover.NextSlot(this);
+        if (_gP != GamePhase.GP_PLAYING || _gameMode == GameMode.GM_CHALLENGE || !orbit || slot is null
+            || !Node.IsAlive(_cameraAim) || _cameraAim!.Parent is not { } pivot)
+        {
+            _framing.Reset();
+            return;
+        }
+        _framing.Step(this, _cameraAim, pivot.Position, slot.Position, Time.DeltaTime, settle);
+    }
+
+    /// <summary>
+    /// Play starts with the car and its slot framed: the camera leaves the opening fly-over and
+    /// stands at once where it will follow from, rather than swinging across the screen.
+    /// </summary>
+    private void SettleCamera()
+    {
+        FrameTarget(settle: true);
+        var follower = SceneTree.Current.Find(CameraControlButton.MainCameraName, includeInactive: true)?.GetComponent<CameraTraking>();
+        if (follower is null) return;
+        bool jump = follower._isImmidiatly;
+        follower.SetImmidiatly(true);
+        follower.Follow(0f);
+        follower.SetImmidiatly(jump);
     }
 
     // The arrow points from the car to the slot on offer, turned by the camera's heading.

@@ -29,22 +29,34 @@ public sealed partial class GameView
 
     private void RefreshMusic()
     {
-        if (_gP == GamePhase.GP_GAMEEND) AudioManager.Instance.StopBGM(false);
+        if (_gP == GamePhase.GP_GAMEEND)
+        {
+            // The keys note belongs to driving; a result ends it early.
+            transform.Find("imgKeysHint")?.SetActive(false);
+            AudioManager.Instance.StopBGM(false);
+        }
         else AudioManager.Instance.PlayBGM(MusicGame, false);
     }
+
+    /// <summary>The pause, shield and camera buttons' column, for control type 0: low enough that the pause button clears the parking-info panel.</summary>
+    public static readonly Vector2 ButtonColumn = new(-585f, 196f);
+
+    /// <summary>Where the shield gauges sit in the button column, for control type 0 (mirrored for 1).</summary>
+    public static readonly Vector2 ShieldGaugeOffset = new(208f, -106f);
 
     /// <summary>Control type 0 puts the pedal on the left and the wheel and lever on the right; 1 mirrors it.</summary>
     private void RefreshLayout(int controlType)
     {
         if (controlType is not (0 or 1)) return;
         float m = controlType == 0 ? 1f : -1f;
-        Place(_pnlBtns, -585f * m, 212f);
+        Place(_pnlBtns, ButtonColumn.X * m, ButtonColumn.Y);
         Place(_pnlParkingInfo, -444f * m, 295f);
         Place(_controls.Pedal?.Node, -467f * m, -287f);
         Place(_controls.Gear?.Node, 557f * m, 210f);
         Place(_controls.Hand?.Node, 452f * m, -170f);
         if (_pnlItemTimer is null) return;
-        Place(_pnlItemTimer.Node, 152f * m, 0f);
+        // The shield gauges stand beside the shield button they count down for, clear of the pause button above.
+        Place(_pnlItemTimer.Node, ShieldGaugeOffset.X * m, ShieldGaugeOffset.Y);
         _pnlItemTimer.StartCorner = controlType == 0 ? GridCorner.UpperLeft : GridCorner.UpperRight;
         _pnlItemTimer.ChildAlignment = controlType == 0 ? TextAlign.Left : TextAlign.Right;
     }
@@ -181,17 +193,29 @@ public sealed partial class GameView
             return;
         }
         int pedal = _controls.PedalState();
+        bool keys = Input.KeyboardPresent;
         if (_isOnParkingArea)
         {
             if (pedal != 2 && _controls.BrakeImage is not null)
+            {
                 pointer.SetTarget(_controls.BrakeImage.Position + new Vector3(20f, 20f, 0f), PointerJump, false);
+                pointer.SetTip(TutorialTips.Text(TutorialTips.Step.Brake, keys), PedalTipOffset());
+            }
             else PointAtGear(pointer, 3);
         }
         else if (_stageNumber == 1 && pedal != 1 && _controls.AccelImage is not null)
+        {
             pointer.SetTarget(_controls.AccelImage.Position, PointerJump, false);
+            pointer.SetTip(TutorialTips.Text(TutorialTips.Step.Accelerate, keys), PedalTipOffset());
+        }
         else if (_stageNumber == 2 && _controls.GearPosition() != 2) PointAtGear(pointer, 2);
         else pointer.Hide();
     }
+
+    // The words stand toward the middle of the screen from the control, clear of the hand.
+    private static Vector3 PedalTipOffset() => new(MainManager.Instance.GetControlType() == 1 ? -250f : 250f, 96f, 0f);
+
+    private static Vector3 GearTipOffset() => new(MainManager.Instance.GetControlType() == 1 ? 320f : -320f, -20f, 0f);
 
     private void PointAtGear(TutorialPointerImage pointer, int position)
     {
@@ -204,6 +228,8 @@ public sealed partial class GameView
         }
         if (type == 0) pointer.SetTarget(at.Value, new Vector3(-20f, 0f, 0f), false);
         else pointer.SetTarget(at.Value, new Vector3(20f, 0f, 0f), true);
+        var step = position == GearButton.Park ? TutorialTips.Step.ShiftToPark : TutorialTips.Step.ShiftToReverse;
+        pointer.SetTip(TutorialTips.Text(step, Input.KeyboardPresent), GearTipOffset());
     }
 
     private void CheckEnd()

@@ -114,19 +114,27 @@ public sealed partial class GameView
     {
         if (_gameMode == GameMode.GM_MULTI)
         {
-            ShowPopup("MultiStartPopup", new Dictionary<string, object> { ["exit"] = (LambdaFunc)StartGame });
+            ShowPopup("MultiStartPopup", new Dictionary<string, object> { ["exit"] = (LambdaFunc)StartGame, ["objective"] = Objective() });
             return;
         }
         LambdaFunc exit = StartGame;
         if (_gameMode == GameMode.GM_STAGE && _stageNumber == 1) exit = () => OpenTutorial(_controls.CameraControl);
         else if (_gameMode == GameMode.GM_STAGE && _stageNumber == 3) exit = () => OpenTutorial(_controls.Hand);
-        ShowPopup(nameof(CameraMovePopup), new Dictionary<string, object> { ["exit"] = exit });
+        ShowPopup(nameof(CameraMovePopup), new Dictionary<string, object> { ["exit"] = exit, ["objective"] = Objective() });
         if (GameLaunchOptions.AutoStart && UIManager.Instance.PeekViewStack() is CameraMovePopup popup && popup._btnClose is { } close)
             popup.OnClick(close.Node);
     }
 
+    /// <summary>The objective card of this game, worded from what the built course holds.</summary>
+    public ObjectiveText Objective()
+    {
+        var objects = SceneTree.Current.Find(MapRoots.GameRoot, includeInactive: true)?.Find(MapRoots.Object)
+                      ?? SceneTree.Current.Find(MapRoots.Object, includeInactive: true);
+        return Objectives.For(_gameMode, _stageNumber, CourseSurvey.Of(_missionObject, objects), _name2);
+    }
+
     /// <summary>Shows a popup; one whose template is missing starts the game at once, so a game never waits on nothing.</summary>
-    private void ShowPopup(string name, Dictionary<string, object> options)
+    private static void ShowPopup(string name, Dictionary<string, object> options)
     {
         if (UIManager.Instance.Show(name, options) is null && options["exit"] is LambdaFunc exit) exit();
     }
@@ -149,12 +157,27 @@ public sealed partial class GameView
     {
         _gP = GamePhase.GP_PLAYING;
         Time.TimeScale = 1f;
+        _startedAt = Time.GameTime;
         PlaySound(SoundStart);
         if (_gameMode == GameMode.GM_CHALLENGE) StartClock(MetaInfo.challengeTime);
         else if (_gameMode == GameMode.GM_MULTI) StartClock(MetaInfo.multiGameTime);
         else if (MetaInfo.debugRecord) StartClock(MetaInfo.challengeTime);
         RefreshMission(false, false);
         transform.LocalPosition = Vector3.Zero;
+        SettleCamera();
+        ShowKeysHintOnce();
+    }
+
+    /// <summary>On a desktop with a keyboard the first game says, once and for a few seconds, where the keys are listed.</summary>
+    private void ShowKeysHintOnce()
+    {
+        if (!Input.KeyboardPresent || Preferences.HasKey(TutorialTips.KeysHintShownKey)) return;
+        var hint = transform.Find("imgKeysHint");
+        if (hint is null) return;
+        Preferences.SetInt(TutorialTips.KeysHintShownKey, 1);
+        hint.SetActive(true);
+        if (hint.GetComponentInChildren<Label>() is { } label) label.Text = TutorialTips.KeysHint;
+        DelayedExecutor(TutorialTips.KeysHintSeconds, "keysHint", () => { if (Node.IsAlive(hint)) hint.SetActive(false); });
     }
 
     private void StartClock(float seconds)

@@ -20,9 +20,9 @@ public sealed partial class GameView : ViewBase, IDriveView, IStageHandOver, IGa
     public const string MusicGame = "Sounds/BGM/Sn21";
 
     /// <summary>The random source of parked cars and challenge slots; tests put a seeded one in.</summary>
-    public static Random Random { get; set; } = new();
+    public static Random Random { get; set; } = Dice.Fresh();
 
-    static GameView() => EngineState.ResetHooks += static () => Random = new Random();
+    static GameView() => EngineState.ResetHooks += static () => Random = Dice.Fresh();
 
     // ---- widgets -----------------------------------------------------------------------------
 
@@ -47,6 +47,7 @@ public sealed partial class GameView : ViewBase, IDriveView, IStageHandOver, IGa
     internal Node? _pnlTutorial;
     internal TutorialPointerImage? _imgTutoPointer;
     internal Node? _backMirror, _leftMirror, _rightMirror;
+    internal ParkingProgressRing? _parkProgress;
 
     // ---- scene objects -----------------------------------------------------------------------
 
@@ -79,6 +80,14 @@ public sealed partial class GameView : ViewBase, IDriveView, IStageHandOver, IGa
     internal RecordCar _myRecord = new();
     internal RecordCar _mySendRecord = new();
 
+    // ---- what explains the end ---------------------------------------------------------------
+
+    internal CrashKind _lastCrash;
+    internal bool _selfDisconnected, _opponentDisconnected;
+    internal float _startedAt;
+    internal float _myFinishTime = -1f;
+    internal EndReason _endReason;
+
     public static string GetViewName() => nameof(GameView);
 
     public GamePhase Phase => _gP;
@@ -104,6 +113,9 @@ public sealed partial class GameView : ViewBase, IDriveView, IStageHandOver, IGa
 
     public int GetCrashCount() => _crashCount;
 
+    /// <summary>Why the game ended (meaningful once the phase is the end).</summary>
+    public EndReason EndReason => _endReason;
+
     // ---- the view contract -------------------------------------------------------------------
 
     public override void Initialize(Dictionary<string, object> options)
@@ -115,6 +127,11 @@ public sealed partial class GameView : ViewBase, IDriveView, IStageHandOver, IGa
         _nation1 = Text(options, "nation1", _nation1);
         _name2 = Text(options, "name2", _name2);
         _nation2 = Text(options, "nation2", _nation2);
+        if (_gameMode == GameMode.GM_MULTI)
+        {
+            _name1 = PlayerIdentity.Name(_name1);
+            _nation1 = PlayerIdentity.Nation(_nation1);
+        }
         _isTutorial = _gameMode == GameMode.GM_STAGE && MetaInfo.tutorialStage >= _stageNumber;
         SetChild();
     }
@@ -153,6 +170,8 @@ public sealed partial class GameView : ViewBase, IDriveView, IStageHandOver, IGa
         _lblTimer = view.Find("lblTimer")?.GetComponent<Label>();
         _pnlTutorial = view.Find("pnlTutorial");
         _imgTutoPointer = _pnlTutorial?.Find("imgTutoPointer")?.GetComponent<TutorialPointerImage>();
+        _parkProgress = view.Find(ParkingProgressRing.NodeName)?.GetComponent<ParkingProgressRing>();
+        if (_parkProgress is not null) _parkProgress.view = this;
         _backMirror = view.Find("backMirror");
         _leftMirror = view.Find("leftMirror");
         _rightMirror = view.Find("rightMirror");

@@ -21,9 +21,9 @@ public sealed class GhostObject : Behaviour
     public const int StatusPastEnd = 0, StatusPlaying = 1, StatusCleared = 2, StatusOut = 3;
 
     /// <summary>The random source of the model shown when the record names none; tests put a seeded one in.</summary>
-    public static Random Random { get; set; } = new();
+    public static Random Random { get; set; } = Dice.Fresh();
 
-    static GhostObject() => EngineState.ResetHooks += static () => Random = new Random();
+    static GhostObject() => EngineState.ResetHooks += static () => Random = Dice.Fresh();
 
     internal int _carIndex = -1;
     internal RecordCar _recordCar = new();

@@ -11,7 +11,7 @@ public static class InGameHooks
     static InGameHooks() => EngineState.ResetHooks += Reset;
 
     /// <summary>The advertisement module's <c>s_ShowInterstitial(time)</c>: an interstitial is due after that many real seconds.</summary>
-    public static Action<float> ShowInterstitial = static _ => { };
+    public static Action<float> ShowInterstitial { get; set; } = static _ => { };
 
     public static void Reset() => ShowInterstitial = static _ => { };
 }

@@ -32,7 +32,8 @@ public sealed class LaunchScenario : Behaviour
             case "pause": v.RunGameAction(GameAction.GA_PAUSE, new Dictionary<string, object>()); break;
             case "clear":
                 v.GetItem(ItemObject.ItemType.star, 0);
-                v.AddCrashCount(v.PlayerCar?.Position ?? Vector3.Zero);
+                // A race has one life: its crash would end it before the slots.
+                if (v.Mode == GameMode.GM_STAGE) v.AddCrashCount(v.PlayerCar?.Position ?? Vector3.Zero);
                 CompleteAll(v);
                 break;
             case "fail":
@@ -47,6 +48,12 @@ public sealed class LaunchScenario : Behaviour
                 if (v._controls.CameraControl is { } camera) while (camera.GetCameraType() != CameraControlButton.Driver) camera.ChangeCameraStatus();
                 break;
             case "reverse": v._controls.Gear?.SelectPosition(GearButton.Reverse); break;
+            case "inslot":
+                // In neutral the car stands where it was put instead of creeping on.
+                PlaceInFirstSlot(v, 0f, 0f);
+                v._controls.Gear?.SelectPosition(GearButton.Neutral);
+                break;
+            case "crooked": PlaceInFirstSlot(v, 28f, 0.9f); break;
             case "controls1":
                 MainManager.Instance.SetControlType(1);
                 v.Refresh();
@@ -64,6 +71,22 @@ public sealed class LaunchScenario : Behaviour
             slot.SetParent(null);
             Node.Destroy(slot);
             v.RefreshMission(true, true);
+        }
+    }
+
+    /// <summary>Stands the car in the slot on offer, turned and pushed toward its side by the given amounts, as if driven there.</summary>
+    private static void PlaceInFirstSlot(GameView v, float turnDegrees, float sideways)
+    {
+        var slots = v._missionObject;
+        if (slots is not { ChildCount: > 0 } || v.PlayerCar is null) return;
+        var slot = slots.GetChild(0);
+        var car = v.PlayerCar;
+        car.Position = slot.Position + slot.Right * sideways + new Vector3(0f, 0.3f, 0f);
+        car.EulerAngles = slot.EulerAngles + new Vector3(0f, turnDegrees, 0f);
+        if (car.GetComponent<PhysicsBody>() is { } body)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
         }
     }
 

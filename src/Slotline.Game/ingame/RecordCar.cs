@@ -11,7 +11,7 @@ public sealed class RecordCar
     /// <summary>Frames beyond this are not a drive of any game; a message claiming them is cut off rather than filling memory.</summary>
     public const int MaxFrames = 1 << 16;
 
-    public int length = 0;
+    public int length;
     public int carIndex = -1;
     public int gameClearFrame = -1;
     public int gameOverFrame = -1;

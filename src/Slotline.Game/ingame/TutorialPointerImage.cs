@@ -52,6 +52,19 @@ public sealed class TutorialPointerImage : Behaviour
         hand.TweenLocalMove(jumpPos, 0.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.OutQuad);
     }
 
+    /// <summary>The words beside the hand (the pointer's third child, a label in a pill), placed by an offset from the pointed control.</summary>
+    public void SetTip(string text, Vector3 offset)
+    {
+        if (Node.ChildCount < 3) return;
+        var tip = Node.GetChild(2);
+        tip.SetActive(text.Length > 0);
+        tip.LocalPosition = offset;
+        if (tip.GetComponentInChildren<Label>() is { } label) label.Text = text;
+    }
+
+    /// <summary>The words now beside the hand, or empty.</summary>
+    public string Tip => Node.ChildCount > 2 && Node.GetChild(2).ActiveSelf ? Node.GetChild(2).GetComponentInChildren<Label>()?.Text ?? "" : "";
+
     /// <summary>Hides the pointer and forgets its target, so the next one starts afresh.</summary>
     public void Hide()
     {

@@ -12,7 +12,7 @@ public sealed class TutorialPopup : ViewBase
 {
     private static readonly Vector3 Rest = new(10f, -10f, 0f);
 
-    internal Node? _imgBg, _imgSideArrow, _imgSteeringArrow, _imgHand, _imgHandle;
+    internal Node? _imgBg, _imgSideArrow, _imgSteeringArrow, _imgHand, _imgHandle, _imgTip;
     internal int _stageNum;
     internal Vector3 _targetPos;
     internal LambdaFunc? _exitCallback;
@@ -39,7 +39,22 @@ public sealed class TutorialPopup : ViewBase
         _imgSteeringArrow = transform.Find("imgSteeringArrow");
         _imgHand = transform.Find("imgHand");
         _imgHandle = transform.Find("imgHandle");
+        _imgTip = transform.Find("imgTip");
     }
+
+    /// <summary>The words of the demonstration, above the demonstrated control and inside the screen.</summary>
+    private void ShowTip(TutorialTips.Step step, Vector3 near)
+    {
+        if (_imgTip is null) return;
+        _imgTip.SetActive(true);
+        float x = Math.Clamp(near.X, -340f, 340f);
+        float y = Math.Clamp(near.Y + 210f, -300f, 290f);
+        _imgTip.LocalPosition = new Vector3(x, y, 0f);
+        if (_imgTip.GetComponentInChildren<Label>() is { } label) label.Text = TutorialTips.Text(step, Input.KeyboardPresent);
+    }
+
+    /// <summary>The words now shown, or empty.</summary>
+    public string Tip => _imgTip is { ActiveSelf: true } ? _imgTip.GetComponentInChildren<Label>()?.Text ?? "" : "";
 
     /// <summary>The back key does nothing while the hand demonstrates.</summary>
     public override void BackKeyAction() { }
@@ -50,6 +65,7 @@ public sealed class TutorialPopup : ViewBase
         _mainCamera = tree.Find("MainCamera", includeInactive: true);
         _cameraAim = tree.Find("MainCameraTarget", includeInactive: true);
         _sequence?.Kill();
+        _imgTip?.SetActive(false);
         if (_imgHand is null) { Finish(); return; }
         if (_stageNum == 1) DemonstrateCamera(_imgHand);
         else if (_stageNum == 3) DemonstrateWheel(_imgHand);
@@ -59,6 +75,7 @@ public sealed class TutorialPopup : ViewBase
     private void DemonstrateCamera(Node hand)
     {
         var T = _targetPos;
+        ShowTip(TutorialTips.Step.LookAround, T);
         _imgSteeringArrow?.SetActive(false);
         _imgHandle?.SetActive(false);
         if (_imgSideArrow is not null)
@@ -82,12 +99,13 @@ public sealed class TutorialPopup : ViewBase
     }
 
     // A hand move that turns the camera with it, as a finger dragging over the camera control would.
-    private Tween Drag(Node hand, Vector3 to) =>
+    private Tweener<Vector3> Drag(Node hand, Vector3 to) =>
         hand.TweenLocalMove(to, 0.5f).OnUpdate(() => DrivingControlLinks.TutorialCamera(hand.LocalPosition - _targetPos));
 
     private void DemonstrateWheel(Node hand)
     {
         var T = _targetPos;
+        ShowTip(TutorialTips.Step.Steer, T);
         _imgSideArrow?.SetActive(false);
         if (_imgHandle is not null) { _imgHandle.SetActive(true); _imgHandle.LocalPosition = T; }
         if (_imgSteeringArrow is not null) { _imgSteeringArrow.SetActive(true); _imgSteeringArrow.LocalPosition = T + new Vector3(0f, 100f, 0f); }

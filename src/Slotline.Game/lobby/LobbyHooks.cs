@@ -13,19 +13,19 @@ public static class LobbyHooks
     static LobbyHooks() => EngineState.ResetHooks += Reset;
 
     /// <summary>The GDPR manager is still checking the country or wants its page shown.</summary>
-    public static Func<bool> IsGdprPending = static () => false;
+    public static Func<bool> IsGdprPending { get; set; } = static () => false;
 
     /// <summary>The more-games manager's <c>isMoreViewOk()</c>; asking it may change its state.</summary>
-    public static Func<bool> IsMoreViewOk = static () => false;
+    public static Func<bool> IsMoreViewOk { get; set; } = static () => false;
 
     /// <summary>The advertisement module's <c>s_ShowInterstitial(time)</c>: an interstitial is due after that many real seconds.</summary>
-    public static Action<float> ShowInterstitial = static _ => { };
+    public static Action<float> ShowInterstitial { get; set; } = static _ => { };
 
     /// <summary>The advertisement module's more-games page.</summary>
-    public static Action MoreGame = static () => { };
+    public static Action MoreGame { get; set; } = static () => { };
 
     /// <summary>The advertisement module's rate-this-game page.</summary>
-    public static Action RateGame = static () => { };
+    public static Action RateGame { get; set; } = static () => { };
 
     public static void Reset()
     {

@@ -6,7 +6,7 @@ namespace Slotline.Game;
 /// The lobby screen: gold and total stars, the paged stage list and the buttons to every other
 /// lobby function. Each handler acts only while the lobby is the top view and not locked.
 /// </summary>
-public sealed class MainView : ViewBase
+public sealed class MainView : ViewBase, IFocusDefault
 {
     public const string LobbyMusic = "Sounds/BGM/Sn20";
     public const string VideoRewardSprite = "Sprites/02_common/ad_reward/ad";
@@ -123,6 +123,20 @@ public sealed class MainView : ViewBase
         _btnGameCenter_l?.Node.SetActive(true);
         _btnShare_l?.Node.SetActive(true);
         _btnExit?.Node.SetActive(true);
+    }
+
+    /// <summary>The keyboard's focus starts on the next stage to play, where the list opens.</summary>
+    public Node? DefaultFocus()
+    {
+        if (_scrollList is null) return _btnShop_r?.Node;
+        string next = (MainManager.Instance.GetUserInfo().starList.Count + 1).ToString();
+        foreach (var page in _scrollList.Node.Children)
+        {
+            if (!page.ActiveSelf || page.GetComponent<ScrollItem>() is null) continue;
+            foreach (var button in page.Children)
+                if (button.ActiveSelf && button.ChildCount > 0 && button.GetChild(0).GetComponent<Label>()?.Text == next) return button;
+        }
+        return _btnShop_r?.Node;
     }
 
     /// <summary>Rebuilds the stage list from scratch (the progress was replaced by a cloud save).</summary>

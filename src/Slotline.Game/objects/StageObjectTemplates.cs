@@ -122,7 +122,7 @@ public static class StageObjectTemplates
     {
         Ensure<ItemObject>(node).type = type;
         if (node.ChildCount > 0) Ensure<ItemSpin>(node);
-        if (node.ChildCount == 0) new Node("EffectMark", node) { LocalPosition = new Vector3(0f, item.Height, 0f) };
+        if (node.ChildCount == 0) _ = new Node("EffectMark", node) { LocalPosition = new Vector3(0f, item.Height, 0f) };
         EnsureTrigger(node, item.Area, item.Height * 2f);
     }
 

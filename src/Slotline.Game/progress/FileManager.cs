@@ -19,6 +19,11 @@ public sealed class FileManager : MonoSingleton<FileManager>
     /// <summary>Positions and angles are kept in files as whole tenths.</summary>
     private const float RecordScale = 10f;
 
+    /// <summary>The dice that pick one of a stage's shipped ghosts; tests put a seeded one in.</summary>
+    public static Random Random { get; set; } = Dice.Fresh();
+
+    static FileManager() => EngineState.ResetHooks += static () => Random = Dice.Fresh();
+
     /// <summary>The full path of a file named relative to the data folder ("/Json/uuid").</summary>
     public static string FullPath(string path) => DataFolder.Path + path;
 
@@ -31,8 +36,7 @@ public sealed class FileManager : MonoSingleton<FileManager>
         }
         catch (Exception e)
         {
-            Console.WriteLine("The file could not be read:");
-            Console.WriteLine(e.Message);
+            Log.Info("The file could not be read:");
             Log.Info(e.Message);
             EnsureJsonFolder();
             return "";
@@ -61,8 +65,13 @@ public sealed class FileManager : MonoSingleton<FileManager>
         SaveFile.Write(FullPath(UserInfoPath), JsonRecord.Write(userInfo));
     }
 
-    public HardWareInfo ReadHardInfo() =>
-        SaveFile.Read<HardWareInfo>(FullPath(HardInfoPath), ReadFile(HardInfoPath), out _);
+    public HardWareInfo ReadHardInfo()
+    {
+        var info = SaveFile.Read<HardWareInfo>(FullPath(HardInfoPath), ReadFile(HardInfoPath), out _);
+        var fixes = info.Repair();
+        if (fixes.Count > 0) Log.Warn($"Settings file repaired: {string.Join(", ", fixes)}.");
+        return info;
+    }
 
     public void WriteHardInfo(HardWareInfo info) => SaveFile.Write(FullPath(HardInfoPath), JsonRecord.Write(info));
 
@@ -80,7 +89,7 @@ public sealed class FileManager : MonoSingleton<FileManager>
     /// <summary>A shipped ghost recording of a stage at scale 1; an empty record when there is none.</summary>
     public RecordCar ReadRecordCar(int index)
     {
-        int ghost = MetaInfo.debugRecord ? MetaInfo.multiGhostIndex : Random.Shared.Next(0, 3);
+        int ghost = MetaInfo.debugRecord ? MetaInfo.multiGhostIndex : Random.Next(0, 3);
         var path = $"{ShippedRecordFolder}{index}_{ghost}";
         var text = Resources.Load<TextAsset>(path)?.Text ?? "";
         RecordCar record = new();

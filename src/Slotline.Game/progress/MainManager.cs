@@ -16,15 +16,15 @@ public sealed class MainManager : MonoSingleton<MainManager>
     public const string SoundBuyCar = "Sounds/SFX/Sn10";
 
     /// <summary>The local clock of the time reward; tests move it.</summary>
-    public static Func<DateTime> Clock { get; set; } = () => DateTime.Now;
+    public static Func<DateTime> Clock { get; set; } = static () => LocalClock.Now;
 
     /// <summary>Dice of the fake-opponent stand-ins; tests seed it.</summary>
-    public static Random Random { get; set; } = new();
+    public static Random Random { get; set; } = Dice.Fresh();
 
     static MainManager() => EngineState.ResetHooks += () =>
     {
-        Clock = () => DateTime.Now;
-        Random = new Random();
+        Clock = static () => LocalClock.Now;
+        Random = Dice.Fresh();
     };
 
     private UserInfo _userInfo = new();
@@ -84,7 +84,7 @@ public sealed class MainManager : MonoSingleton<MainManager>
         Log.Info("Create UUID : " + created);
         uuid = created.Substring(UUIDGenerator.LastGroupStart, UUIDGenerator.LastGroupLength);
         Log.Info("Create uuid : " + uuid);
-        Guard("the device identifier", () => FileManager.Instance.WriteUUID(uuid));
+        Guard("the device identifier", FileManager.UUIDPath, () => FileManager.Instance.WriteUUID(uuid));
         return false;
     }
 
@@ -99,20 +99,25 @@ public sealed class MainManager : MonoSingleton<MainManager>
     /// <summary>Saves the progress, then hands it to the host's cloud save when asked.</summary>
     public void WriteUserInfo(bool isGooSave)
     {
-        Guard("the progress", () => FileManager.Instance.WriteUserInfo(_userInfo));
+        Guard("the progress", FileManager.UserInfoPath, () => FileManager.Instance.WriteUserInfo(_userInfo));
         if (isGooSave) AdaptManager.SendGooglePlaySave();
     }
 
-    public void WriteHardInfo() => Guard("the settings", () => FileManager.Instance.WriteHardInfo(_hardInfo));
+    public void WriteHardInfo() => Guard("the settings", FileManager.HardInfoPath, () => FileManager.Instance.WriteHardInfo(_hardInfo));
 
     // A save that fails (disk full, folder gone) leaves the previous file whole; the change stays
-    // in memory and goes out with the next save, so a button press never ends the game.
-    private static void Guard(string what, Action save)
+    // in memory and goes out with the next save, so a button press never ends the game. The
+    // player is told once that nothing is being kept.
+    private static void Guard(string what, string path, Action save)
     {
-        try { save(); }
+        try
+        {
+            save();
+            SaveTrouble.Worked();
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not save {what}: {e.Message}");
+            SaveTrouble.Failed(what, FileManager.FullPath(path), e);
         }
     }
 
@@ -155,7 +160,8 @@ public sealed class MainManager : MonoSingleton<MainManager>
 
     public int GetStageCount() => MetaInfo.stageCount;
 
-    public int GetTotalStar() => _userInfo.starList.Sum();
+    /// <summary>Stars over every cleared stage; summed wide, so no record can wrap it round.</summary>
+    public int GetTotalStar() => (int)Math.Min(_userInfo.starList.Sum(s => (long)s), int.MaxValue);
 
     public int GetStageStar(int stageNumber) =>
         stageNumber >= 1 && stageNumber <= _userInfo.starList.Count ? _userInfo.starList[stageNumber - 1] : 0;
@@ -170,7 +176,7 @@ public sealed class MainManager : MonoSingleton<MainManager>
         var stars = _userInfo.starList;
         int old = GetStageStar(stageNumber);
         while (stars.Count < stageNumber) stars.Add(1);
-        stars[stageNumber - 1] = Math.Max(starCount, stars[stageNumber - 1]);
+        stars[stageNumber - 1] = Math.Max(Math.Clamp(starCount, 0, UserInfo.MaxStars), stars[stageNumber - 1]);
         int now = GetStageStar(stageNumber);
 
         var table = MetaInfo.StageRewardPointList;
@@ -206,7 +212,8 @@ public sealed class MainManager : MonoSingleton<MainManager>
 
     public int GetUserGold() => _userInfo.gold;
 
-    public void AddGold(int gold) => _userInfo.gold += gold;
+    /// <summary>Adds (or with a negative amount takes) gold; the total stays between nothing and the cap.</summary>
+    public void AddGold(int gold) => _userInfo.gold = Saturate(_userInfo.gold, gold, 0, UserInfo.GoldCap, "gold");
 
     public void AddGoldAndSave(int _gold)
     {
@@ -217,7 +224,17 @@ public sealed class MainManager : MonoSingleton<MainManager>
     public int GetItem(int index) =>
         index >= 0 && index < MetaInfo.ItemPriceList.Count && index < _userInfo.itemList.Count ? _userInfo.itemList[index] : 0;
 
-    public void AddItem(int index, int value) => _userInfo.itemList[index] += value;
+    public void AddItem(int index, int value) =>
+        _userInfo.itemList[index] = Saturate(_userInfo.itemList[index], value, 0, UserInfo.ItemCap, "items");
+
+    /// <summary>A sum taken wide and held within its range; reaching an end is logged.</summary>
+    private static int Saturate(int total, long amount, int min, int max, string what)
+    {
+        long sum = total + amount;
+        if (sum >= min && sum <= max) return (int)sum;
+        Log.Warn($"MainManager : {what} would be {sum}; kept at {Math.Clamp(sum, min, max)}");
+        return (int)Math.Clamp(sum, min, max);
+    }
 
     public bool BuyItem(int index)
     {
@@ -271,14 +288,14 @@ public sealed class MainManager : MonoSingleton<MainManager>
     public void AddRewardPresentScore(int score)
     {
         int from = _userInfo.rewardScore;
-        _userInfo.rewardScore += score;
-        foreach (var present in PresentLadder.PresentsBetween(from, _userInfo.rewardScore))
+        long to = (long)from + Math.Max(score, 0);
+        foreach (var present in PresentLadder.PresentsBetween(from, to))
         {
             if (PresentLadder.IsItems(present)) AddItem(0, present);
             else AddGold(present);
         }
         int cycle = PresentLadder.CycleLength();
-        if (cycle > 0) _userInfo.rewardScore %= cycle;
+        _userInfo.rewardScore = cycle > 0 ? (int)(to % cycle) : (int)Math.Min(to, int.MaxValue);
     }
 
     /// <summary>True when the next rating prompt's stage has been cleared with a star.</summary>
@@ -302,14 +319,15 @@ public sealed class MainManager : MonoSingleton<MainManager>
 
     public void ClearChallenge(int missionCount)
     {
-        AddGold(MetaInfo.challengeReward * missionCount * (missionCount + 1) / 2);
+        long m = Math.Max(missionCount, 0);
+        AddGold((int)Math.Min(MetaInfo.challengeReward * m * (m + 1) / 2, UserInfo.GoldCap));
         WriteUserInfo(false);
     }
 
     public void SetAddScore(int index, int count)
     {
         while (_userInfo.score.Count < 2) _userInfo.score.Add(0);
-        _userInfo.score[index] += count;
+        _userInfo.score[index] = Saturate(_userInfo.score[index], count, 0, UserInfo.ScoreCap, "score");
         WriteUserInfo(false);
     }
 

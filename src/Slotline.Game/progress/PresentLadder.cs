@@ -15,12 +15,12 @@ public static class PresentLadder
     }
 
     /// <summary>The presents whose threshold lies in (from, to], in the order they are reached.</summary>
-    public static List<int> PresentsBetween(int from, int to)
+    public static List<int> PresentsBetween(long from, long to)
     {
         var presents = new List<int>();
         var table = MetaInfo.RewardItemList;
         if (table.Count == 0 || CycleLength() <= 0) return presents;
-        int sum = 0;
+        long sum = 0;
         for (int i = 0; ; i = (i + 1) % table.Count)
         {
             sum += (int)table[i].Y;

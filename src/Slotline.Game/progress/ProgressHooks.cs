@@ -27,9 +27,13 @@ public static class ProgressHooks
     /// </summary>
     public static Action CreateConsentAndMoreGames { get; set; } = Nothing;
 
+    /// <summary>Tells the player that progress is not being saved, with the reason; a banner over whatever is on screen.</summary>
+    public static Action<string> ShowSaveWarning { get; set; } = SaveWarning.Show;
+
     /// <summary>Puts the sound and volume hooks back on the audio manager.</summary>
     public static void Reset()
     {
+        ShowSaveWarning = SaveWarning.Show;
         PlaySFX = DefaultPlaySFX;
         SetVolumeBGM = DefaultSetVolumeBGM;
         SetVolumeSFX = DefaultSetVolumeSFX;

@@ -75,7 +75,7 @@ public static class SaveFile
     /// <summary>Renames a damaged file with a time stamp so nothing is lost and the next save starts clean.</summary>
     public static string MoveAside(string fullPath)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        var stamp = LocalClock.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         var target = fullPath + DamagedInfix + stamp;
         for (int n = 1; File.Exists(target); n++) target = $"{fullPath}{DamagedInfix}{stamp}-{n}";
         try

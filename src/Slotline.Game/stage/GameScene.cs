@@ -121,7 +121,7 @@ public sealed class GameScene : Behaviour
         return true;
     }
 
-    private void Register(Node node, string rootName, GroundDecoration decoration, int stageNumber, ref int coinNumber)
+    private static void Register(Node node, string rootName, GroundDecoration decoration, int stageNumber, ref int coinNumber)
     {
         if (rootName == MapRoots.Plane)
         {

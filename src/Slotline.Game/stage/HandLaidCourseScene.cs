@@ -20,14 +20,14 @@ public static class HandLaidCourseScene
     {
         var sun = new Node("Directional Light") { LocalEulerAngles = new Vector3(50f, -30f, 0f) };
         sun.AddComponent<Light>();
-        new Node(UIManager.UIRootName);
+        _ = new Node(UIManager.UIRootName);
 
         var gameRoot = new Node(MapRoots.GameRoot);
         var plane = new Node(MapRoots.Plane, gameRoot);
         var objects = new Node(MapRoots.Object, gameRoot);
         var player = new Node(MapRoots.Player, gameRoot);
         var missions = new Node(MapRoots.MissionObject, gameRoot);
-        new Node(MapRoots.Deco, gameRoot);
+        _ = new Node(MapRoots.Deco, gameRoot);
 
         Place(plane, MapRoots.Plane, "Ground", new Vector3(0, 0, 0));
         Place(plane, MapRoots.Plane, "Ground", new Vector3(0, 0, 30));

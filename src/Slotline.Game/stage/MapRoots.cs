@@ -1,6 +1,7 @@
 namespace Slotline.Game;
 
 /// <summary>Names of the course's node "GameRoot" and the five map roots under it.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "The map root's node name, which map files and templates use.")]
 public static class MapRoots
 {
     public const string GameRoot = "GameRoot";

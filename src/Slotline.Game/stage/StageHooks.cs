@@ -20,13 +20,13 @@ public static class StageHooks
         EngineState.ResetHooks += Reset;
     }
 
-    public static Action Cleanse = null!;
-    public static Func<Dictionary<string, object>, object?> ShowGameView = null!;
-    public static Action ShowLoadingPopup = null!;
-    public static Action HideLoadingPopup = null!;
-    public static Action<object?> HandOver = null!;
-    public static Func<int, int, bool> IsCoinRemaining = null!;
-    public static Action<string> ReportUnplayable = null!;
+    public static Action Cleanse { get; set; } = null!;
+    public static Func<Dictionary<string, object>, object?> ShowGameView { get; set; } = null!;
+    public static Action ShowLoadingPopup { get; set; } = null!;
+    public static Action HideLoadingPopup { get; set; } = null!;
+    public static Action<object?> HandOver { get; set; } = null!;
+    public static Func<int, int, bool> IsCoinRemaining { get; set; } = null!;
+    public static Action<string> ReportUnplayable { get; set; } = null!;
 
     /// <summary>Back to the real view stack and progress manager.</summary>
     public static void Reset()

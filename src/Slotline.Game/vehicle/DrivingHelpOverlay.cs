@@ -18,6 +18,7 @@ public sealed class DrivingHelpOverlay : Behaviour
         ("C", "change the camera"),
         ("H", "horn"),
         ("Esc", "pause, back"),
+        ("Menus", "arrows or Tab move, Enter presses, Esc backs out"),
         ("Gamepad", "stick steers, triggers pedal, shoulders lever, Y camera"),
         ("F1", "show or hide this help"),
     ];

@@ -13,4 +13,7 @@ public interface IDriveView
 
     /// <summary>The player car hit something at this world point.</summary>
     void AddCrashCount(Vector3 crashPoint);
+
+    /// <summary>The player car hit something of a known kind at this world point (the kind explains a lost game).</summary>
+    void AddCrashCount(Vector3 crashPoint, CrashKind kind) => AddCrashCount(crashPoint);
 }

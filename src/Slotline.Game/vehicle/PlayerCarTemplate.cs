@@ -75,7 +75,7 @@ public static class PlayerCarTemplate
         }
 
         // The orbit is placed around this node, so it must move and turn with the car.
-        new Node(CameraTraking.TargetName, car);
+        _ = new Node(CameraTraking.TargetName, car);
         return car;
     }
 

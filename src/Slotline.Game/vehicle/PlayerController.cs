@@ -256,7 +256,7 @@ public sealed class PlayerController : Behaviour
     {
         if (IsBump(other)) return false;
         if (crashImmunDistance > 0f) return false;
-        (_gameView ??= DriveViewLocator.Find())?.AddCrashCount(point);
+        (_gameView ??= DriveViewLocator.Find())?.AddCrashCount(point, CrashKinds.Of(other));
         crashImmunDistance = MetaInfo.crashImmunDistance;
         return true;
     }

@@ -14,6 +14,18 @@ public sealed class AutopilotVerb : IToolVerb
 
     public string Summary => "play courses headless through the controls (--stage N [--mode multi|challenge], --all, --record [--map N])";
 
+    public string Help => """
+
+          --stage N             play stage N (1 to 600), or with --mode multi versus map N (1 to 50)
+          --mode MODE           stage (the default), multi or challenge
+          --ghost N             with --mode multi: race shipped recording N (0, 1 or 2)
+          --seed N              fix the game's dice, so a run repeats exactly
+          --style NAME          drive in one named style instead of the mode's own
+          --alone               with --mode multi: no opponent on the course
+          --all                 play every course, one process per core, and sum them up
+          --record [--map N]    drive each versus map three times and write its recordings
+        """;
+
     public int Run(string[] args)
     {
         if (args.Contains("--all")) return AllGames.Run(args);
@@ -22,6 +34,7 @@ public sealed class AutopilotVerb : IToolVerb
         if (batch >= 0 && batch + 1 < args.Length) return AllGames.RunBatchHere(args[batch + 1]);
         var mode = GameMode.GM_STAGE;
         int stage = 1;
+        int? stageGiven = null;
         var style = DrivingStyle.Steady;
         int? ghost = null, seed = null;
         for (int i = 0; i < args.Length; i++)
@@ -35,6 +48,7 @@ public sealed class AutopilotVerb : IToolVerb
                     break;
                 case "--stage" when int.TryParse(next, out var n):
                     stage = n;
+                    stageGiven = n;
                     i++;
                     break;
                 case "--ghost" when int.TryParse(next, out var g):
@@ -50,6 +64,12 @@ public sealed class AutopilotVerb : IToolVerb
                     i++;
                     break;
             }
+        }
+        var modeName = mode switch { GameMode.GM_MULTI => "multi", GameMode.GM_CHALLENGE => "challenge", _ => "stage" };
+        if (CourseRange.Check(modeName, stageGiven) is { } outOfRange)
+        {
+            Console.Error.WriteLine(outOfRange);
+            return 2;
         }
         if (mode == GameMode.GM_CHALLENGE) stage = 0;
         if (!args.Contains("--style")) style = AllGames.StyleFor(mode);

@@ -8,16 +8,16 @@ public sealed class PathSegment
     /// <summary>How far behind the car's centre its rear axle sits: the point a car pivots about.</summary>
     public const float RearAxleBack = Maps.CarShape.RearAxleBack;
 
-    public readonly List<Pose> Centre = new();
-    public readonly List<(float X, float Z)> Axle = new();
-    public readonly List<float> Along = new();
+    public List<Pose> Centre { get; } = new();
+    public List<(float X, float Z)> Axle { get; } = new();
+    public List<float> Along { get; } = new();
 
     /// <summary>The car's heading when its rear axle is at each point: along the axle's path (against it when reversing).</summary>
-    public readonly List<float> Heading = new();
+    public List<float> Heading { get; } = new();
 
     /// <summary>The path's curvature at each point, per unit of signed travel (the sense the car's own turning takes).</summary>
-    public readonly List<float> Curvature = new();
-    public int Dir;
+    public List<float> Curvature { get; } = new();
+    public int Dir { get; set; }
 
     public float Length => Along.Count == 0 ? 0f : Along[^1];
     public Pose End => Centre[^1];

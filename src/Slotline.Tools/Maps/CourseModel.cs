@@ -13,18 +13,18 @@ public sealed class CourseModel
 {
     public const float TileHalf = 15f;
 
-    public readonly List<string> Errors = new();
-    public readonly List<GroundCell> Tiles = new();
-    public readonly HashSet<GroundCell> TileSet = new();
-    public readonly List<GroundBox> Solids = new();
-    public readonly List<GroundBox> Moving = new();
+    public List<string> Errors { get; } = new();
+    public List<GroundCell> Tiles { get; } = new();
+    public HashSet<GroundCell> TileSet { get; } = new();
+    public List<GroundBox> Solids { get; } = new();
+    public List<GroundBox> Moving { get; } = new();
 
     /// <summary>Each patrol car's whole run along its lane: a drive must be able to keep out of it, as it runs along the way.</summary>
-    public readonly List<GroundBox> PatrolLanes = new();
-    public readonly List<Mission> Missions = new();
-    public readonly List<Pose> Turntables = new();
-    public Pose? Start;
-    public GroundBox? StartBox;
+    public List<GroundBox> PatrolLanes { get; } = new();
+    public List<Mission> Missions { get; } = new();
+    public List<Pose> Turntables { get; } = new();
+    public Pose? Start { get; set; }
+    public GroundBox? StartBox { get; set; }
 
     public bool IsChallenge { get; init; }
 

@@ -20,11 +20,11 @@ public sealed class MapRandom
 
     public int Range(int min, int maxInclusive) => min + Next(maxInclusive - min + 1);
 
-    public float Float() => (NextULong() >> 40) / (float)(1UL << 24);
+    public float NextFloat() => (NextULong() >> 40) / (float)(1UL << 24);
 
-    public float Range(float min, float max) => min + (max - min) * Float();
+    public float Range(float min, float max) => min + (max - min) * NextFloat();
 
-    public bool Chance(float p) => Float() < p;
+    public bool Chance(float p) => NextFloat() < p;
 
     public T Pick<T>(IReadOnlyList<T> list) => list[Next(list.Count)];
 

@@ -40,7 +40,7 @@ public sealed class MapsPreviewVerb : IToolVerb
         var tiles = plane.Children.Where(c => c.Name == "Ground").Select(c => c.Position).ToList();
         var center = tiles.Aggregate(Vector3.Zero, (a, b) => a + b) / Math.Max(1, tiles.Count);
         float span = tiles.Count == 0 ? 30f : tiles.Max(t => MathF.Max(MathF.Abs(t.X - center.X), MathF.Abs(t.Z - center.Z))) + 30f;
-        var player = SceneTree.Current.Find("Player")?.Children.FirstOrDefault();
+        var player = SceneTree.Current.Find("Player")?.Children is { Count: > 0 } players ? players[0] : null;
         var r = new PreviewRenderer(1280, 720);
         if (args.Contains("--top")) r.Look(center + new Vector3(0, span * 2.3f, -0.01f), center, 50f);
         else if (args.Contains("--near") && player is not null)

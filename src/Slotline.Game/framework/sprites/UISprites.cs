@@ -24,6 +24,16 @@ public static class UISprites
     public static readonly Color Ink = Color.FromHex("#2B3A55");
 
     public static Sprite Panel => Get("panel", PaintPanel);
+
+    /// <summary>The keyboard focus: a thick warm-yellow rounded outline with a dark edge, open in the middle.</summary>
+    public static Sprite FocusRing => Get("focus_ring", () =>
+    {
+        var p = new SpritePainter(64, 64);
+        p.StrokeRoundedRect(2, 2, 60, 60, 22, 3, new Color(0.1f, 0.15f, 0.3f, 0.85f));
+        p.StrokeRoundedRect(5, 5, 54, 54, 19, 6, Color.FromHex("#FFD21F"));
+        p.StrokeRoundedRect(11, 11, 42, 42, 14, 2, new Color(0.1f, 0.15f, 0.3f, 0.6f));
+        return p.ToSprite("focus_ring", new Vector4(26));
+    });
     public static Sprite ButtonOrange => Get("button_orange", () => PaintButton("button_orange", Orange));
     public static Sprite ButtonYellow => Get("button_yellow", () => PaintButton("button_yellow", Yellow));
     public static Sprite ButtonBlue => Get("button_blue", () => PaintButton("button_blue", Blue));

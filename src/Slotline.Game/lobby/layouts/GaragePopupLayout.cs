@@ -64,7 +64,7 @@ internal static class GaragePopupLayout
         view.RaycastTarget = false;
 
         // The model holder comes first: the popup turns it and keeps one car model in it.
-        new Node("objModel", car);
+        _ = new Node("objModel", car);
 
         var cameraNode = new Node("CarCamera", car) { LocalPosition = new Vector3(0, 2.2f, -7.8f) };
         cameraNode.LookAt(cameraNode.Parent!.Position + new Vector3(0, 0.7f, 0));

@@ -24,7 +24,42 @@ internal static class MainViewLayout
         BuildLeftSide(bg);
         BuildRightSide(bg);
         BuildStageList(bg);
+        BuildIconLabels(root, bg);
         return root;
+    }
+
+    /// <summary>The names of the buttons that show only an icon, as said on hover and on keyboard focus.</summary>
+    public static readonly (string Path, string Text)[] IconNames =
+    [
+        ("imgSide_l/btnGameCenter_l", "Game services"),
+        ("imgSide_l/btnAchieve_l", "Achievements"),
+        ("imgSide_l/btnLeader_l", "Leaderboards"),
+        ("imgSide_l/btnMore_l", "More games"),
+        ("imgSide_l/btnShare_l", "Share"),
+        ("imgSide_l/btnOption_l", "Options"),
+        ("btnExit", "Quit"),
+        ("btnVideoReward", "Watch a video for gold"),
+        ("btnGold/btnGoldPlus", "Buy gold"),
+    ];
+
+    // Drawn last over the lobby, so a name reads over the stage list beside the buttons.
+    private static void BuildIconLabels(Node root, Node bg)
+    {
+        var labels = root.AddComponent<IconLabels>();
+        var pill = UIBuild.Widget(IconLabels.NodeName, bg, Vector2.Zero, new Vector2(250, 52));
+        UIBuild.Image(pill, InGameSprites.TimerPill, Color.White, sliced: true).RaycastTarget = false;
+        labels.label = UIBuild.Label(UIBuild.Widget("lblName", pill, Vector2.Zero, new Vector2(230, 40)), "", 26, Color.White, outline: 2f);
+        labels.pill = pill;
+        foreach (var (path, text) in IconNames)
+            if (FindPath(bg, path) is { } button) labels.buttons.Add((button, text));
+        pill.SetActive(false);
+    }
+
+    private static Node? FindPath(Node from, string path)
+    {
+        Node? n = from;
+        foreach (var part in path.Split('/')) n = n?.Find(part);
+        return n;
     }
 
     private static void BuildTopBar(Node bg, MainView view)

@@ -11,7 +11,7 @@ public static class LobbyPopupHooks
     static LobbyPopupHooks() => EngineState.ResetHooks += Reset;
 
     /// <summary>The GDPR manager's <c>isGDPROptionBtnOn</c>: the player may reopen the consent page from the options.</summary>
-    public static Func<bool> IsGdprOptionBtnOn = static () => false;
+    public static Func<bool> IsGdprOptionBtnOn { get; set; } = static () => false;
 
     public static void Reset() => IsGdprOptionBtnOn = static () => false;
 }

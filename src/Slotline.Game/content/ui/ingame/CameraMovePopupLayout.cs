@@ -4,7 +4,7 @@ using Slotline.Engine;
 namespace Slotline.Game;
 
 /// <summary>
-/// The camera view popup's template: a clear layer over the course with a hint at the top, a
+/// The camera view popup's template: a clear layer over the course with the objective card at the top, a
 /// large orange start button at the bottom, and the invisible viewpoint the camera circles.
 /// </summary>
 internal static class CameraMovePopupLayout
@@ -18,12 +18,10 @@ internal static class CameraMovePopupLayout
         var bg = UIBuild.Stretch("imgBg", root);
         UIBuild.Image(bg, null, new Color(0, 0, 0, 0.001f));
 
-        var hint = UIBuild.Widget("imgComment", bg, new Vector2(0, 290), new Vector2(640, 84));
-        UIBuild.Image(hint, InGameSprites.TimerPill, Color.White, sliced: true).RaycastTarget = false;
-        UIBuild.Label(UIBuild.Widget("lblComment", hint, Vector2.Zero, new Vector2(600, 60)), "Find the parking slot!", 34, Color.White, outline: 2f);
+        ObjectiveCardLayout.Build(bg, new Vector2(0, 236));
 
         UIBuild.Button("btnClose", bg, new Vector2(0, -280), new Vector2(300, 100), UISprites.ButtonOrange, "START");
-        new Node("CameraTarget", root);
+        _ = new Node("CameraTarget", root);
         return root;
     }
 }

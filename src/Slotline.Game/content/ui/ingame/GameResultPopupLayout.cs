@@ -49,7 +49,24 @@ internal static class GameResultPopupLayout
         BuildMatch(root);
         BuildRoad(root);
         BuildButtons(root);
+        BuildReason(root);
         return root;
+    }
+
+    /// <summary>Where the line of why the game ended sits: over the failed count, or just above the buttons.</summary>
+    public static Vector2 ReasonPosition(GameMode mode) => mode switch
+    {
+        GameMode.GM_CHALLENGE => new Vector2(0, -124),
+        GameMode.GM_MULTI => new Vector2(0, -112),
+        _ => new Vector2(0, 178),
+    };
+
+    private static void BuildReason(Node root)
+    {
+        var node = UIBuild.Widget("lblReason", root, ReasonPosition(GameMode.GM_STAGE), new Vector2(720, 52));
+        var label = UIBuild.Label(node, "", 38, UISprites.Red);
+        label.ShrinkToFit = true;
+        node.SetActive(false);
     }
 
     private static void BuildGold(Node panel)
@@ -103,7 +120,7 @@ internal static class GameResultPopupLayout
     {
         var multi = UIBuild.Widget("pnlMulti", root, new Vector2(0, 70), new Vector2(800, 280));
         var me = PlayerPanel(multi, "imgPanel1", new Vector2(-200, 0), 1, me: true);
-        var reward = UIBuild.Widget("imgReward1", me, new Vector2(0, -88), new Vector2(170, 56));
+        var reward = UIBuild.Widget("imgReward1", me, new Vector2(0, -98), new Vector2(170, 52));
         UIBuild.Image(reward, InGameSprites.CounterPill, Color.White, sliced: true);
         UIBuild.Image(UIBuild.Widget("imgCoin", reward, new Vector2(-60, 0), new Vector2(50, 50)), InGameSprites.GoldCoin, Color.White);
         UIBuild.Label(UIBuild.Widget("lblReward1", reward, new Vector2(18, 0), new Vector2(110, 46)), "+" + MetaInfo.multiReward, 32, Color.White, outline: 2f);
@@ -119,7 +136,10 @@ internal static class GameResultPopupLayout
         UIBuild.Image(result, null, Color.White);
         UIBuild.Label(UIBuild.Widget("lblTitle", result, new Vector2(0, 6), new Vector2(240, 44)), "", 36, Color.White, outline: 2.5f);
         UIBuild.Image(UIBuild.Widget("imgFlag" + n, panel, new Vector2(0, 20), new Vector2(96, 64)), null, Color.White);
-        UIBuild.Label(UIBuild.Widget("lblName" + n, panel, new Vector2(0, -36), new Vector2(300, 44)), "", 32, UISprites.Ink);
+        UIBuild.Label(UIBuild.Widget("lblName" + n, panel, new Vector2(0, -24), new Vector2(300, 44)), "", 32, UISprites.Ink);
+        // The finish time, or that the car never parked, under the name; the reward badge of a win hangs below it.
+        var time = UIBuild.Label(UIBuild.Widget("lblTime" + n, panel, new Vector2(0, -56), new Vector2(300, 32)), "", 26, UISprites.Ink);
+        time.Bold = false;
         return panel;
     }
 

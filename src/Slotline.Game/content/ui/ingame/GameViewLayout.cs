@@ -40,7 +40,9 @@ internal static class GameViewLayout
         UIBuild.Image(timer, InGameSprites.TimerPill, Color.White, sliced: true).RaycastTarget = false;
         UIBuild.Label(timer, "60", 52, Color.White, outline: 3f);
 
+        BuildParkProgress(root);
         BuildTutorialPointer(root);
+        BuildKeysHint(root);
         DrivingHelpOverlay.Build(root);
         root.AddComponent<DrivingKeys>();
         return root;
@@ -90,7 +92,7 @@ internal static class GameViewLayout
 
     private static void BuildButtons(Node root)
     {
-        var panel = UIBuild.Widget("pnlBtns", root, new Vector2(-585, 212), new Vector2(100, 100));
+        var panel = UIBuild.Widget("pnlBtns", root, GameView.ButtonColumn, new Vector2(100, 100));
         RoundButton(panel, "btnPause", Vector2.Zero, InGameSprites.RoundButton(Color.FromHex("#FFB13B"), Color.FromHex("#F07F12"), "orange"), InGameSprites.PauseIcon);
         var item = RoundButton(panel, "btnItem", new Vector2(0, -106), InGameSprites.RoundButton(Color.FromHex("#5FC3FF"), InGameSprites.SkyDark, "blue"), InGameSprites.ShieldIcon);
         var badge = UIBuild.Widget("imgCount", item.Node, new Vector2(30, -30), new Vector2(40, 40));
@@ -99,7 +101,7 @@ internal static class GameViewLayout
         UIBuild.Label(count, "0", 24, Color.White, outline: 2f);
         DrivingControls.BuildCameraButton(panel, new Vector2(0, -212));
 
-        var gauges = UIBuild.Widget("pnlItemTimer", panel, new Vector2(152, 0), new Vector2(300, 80));
+        var gauges = UIBuild.Widget("pnlItemTimer", panel, GameView.ShieldGaugeOffset, new Vector2(300, 80));
         var grid = gauges.AddComponent<GridLayout>();
         grid.CellSize = new Vector2(68, 68);
         grid.Spacing = new Vector2(6, 0);
@@ -157,6 +159,30 @@ internal static class GameViewLayout
         UIBuild.Label(label, "", 38, UISprites.Ink).Alignment = TextAlign.Center;
     }
 
+    /// <summary>The ring over the slot the car stands in, and the hint in a pill beneath it.</summary>
+    private static void BuildParkProgress(Node root)
+    {
+        var holder = UIBuild.Stretch(ParkingProgressRing.NodeName, root);
+        var ring = holder.AddComponent<ParkingProgressRing>();
+        var content = UIBuild.Widget("objRing", holder, Vector2.Zero, new Vector2(10, 10));
+        var back = UIBuild.Widget("imgRingBack", content, Vector2.Zero, new Vector2(84, 84));
+        UIBuild.Image(back, InGameSprites.ProgressTrack, Color.White).RaycastTarget = false;
+        var fillNode = UIBuild.Widget("imgRingFill", content, Vector2.Zero, new Vector2(84, 84));
+        var fill = UIBuild.Image(fillNode, InGameSprites.ProgressBand, Color.White);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillOrigin = 2;
+        fill.RaycastTarget = false;
+        UIBuild.Image(UIBuild.Widget("imgSign", content, Vector2.Zero, new Vector2(44, 44)), InGameSprites.ParkingSign, Color.White).RaycastTarget = false;
+        var pill = UIBuild.Widget("imgHint", content, new Vector2(0, -72), new Vector2(330, 52));
+        UIBuild.Image(pill, InGameSprites.TimerPill, Color.White, sliced: true).RaycastTarget = false;
+        var hint = UIBuild.Label(UIBuild.Widget("lblHint", pill, Vector2.Zero, new Vector2(310, 40)), "", 28, Color.White, outline: 2f);
+        ring.content = content;
+        ring.fill = fill;
+        ring.hint = hint;
+        content.SetActive(false);
+    }
+
     private static void BuildTutorialPointer(Node root)
     {
         var panel = UIBuild.Stretch("pnlTutorial", root);
@@ -167,5 +193,19 @@ internal static class GameViewLayout
         UIBuild.Image(ring, InGameSprites.PulseRing, Color.White).RaycastTarget = false;
         var hand = UIBuild.Widget("imgHand", pointer, Vector2.Zero, new Vector2(150, 150));
         UIBuild.Image(hand, InGameSprites.Hand, Color.White).RaycastTarget = false;
+        TipPill(pointer, "imgTip", new Vector2(430, 58));
     }
+
+    /// <summary>A dark pill with a line of white words, hidden until it has something to say.</summary>
+    internal static Node TipPill(Node parent, string name, Vector2 size)
+    {
+        var tip = UIBuild.Widget(name, parent, Vector2.Zero, size);
+        UIBuild.Image(tip, InGameSprites.TimerPill, Color.White, sliced: true).RaycastTarget = false;
+        UIBuild.Label(UIBuild.Widget("lblTip", tip, Vector2.Zero, size - new Vector2(28, 14)), "", 27, Color.White, outline: 2f);
+        tip.SetActive(false);
+        return tip;
+    }
+
+    /// <summary>The first game's note that F1 lists the keys, over the bottom middle between the pedal and the wheel.</summary>
+    private static void BuildKeysHint(Node root) => TipPill(root, "imgKeysHint", new Vector2(200, 58)).Also(n => n.LocalPosition = new Vector3(0, -318, 0));
 }

@@ -242,6 +242,18 @@ public static class InGameSprites
         OutlineColor = Color.FromHex("#FF9A1F"),
     }, "SelectFrame"));
 
+    // ---- parking progress --------------------------------------------------------------------
+
+    /// <summary>The progress ring's track: a dark translucent band round a white disc for the parking sign.</summary>
+    public static Sprite ProgressTrack => Get("progress_track", () => SpritePainter.Paint(96, 96, p =>
+    {
+        p.Ring(48, 48, 44, 14, new Color(0.1f, 0.16f, 0.28f, 0.55f));
+        p.FillCircle(48, 48, 30, White);
+    }, "ProgressTrack"));
+
+    /// <summary>The progress ring's band in white, so its tint gives its colour as it fills.</summary>
+    public static Sprite ProgressBand => Get("progress_band", () => SpritePainter.Paint(96, 96, p => p.Ring(48, 48, 43, 11, White), "ProgressBand"));
+
     // ---- tutorial ----------------------------------------------------------------------------
 
     /// <summary>A white ring that swells and fades around the pointed control.</summary>

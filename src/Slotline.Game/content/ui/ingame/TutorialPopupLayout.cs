@@ -20,6 +20,7 @@ internal static class TutorialPopupLayout
         Picture(root, "imgSteeringArrow", InGameSprites.SteeringArrow, new Vector2(320, 140));
         Picture(root, "imgHandle", ControlSprites.Wheel(), new Vector2(DrivingControls.WheelSize, DrivingControls.WheelSize));
         Picture(root, "imgHand", InGameSprites.Hand, new Vector2(150, 150));
+        GameViewLayout.TipPill(root, "imgTip", new Vector2(560, 62));
         return root;
     }
 

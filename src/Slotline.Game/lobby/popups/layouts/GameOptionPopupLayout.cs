@@ -27,7 +27,8 @@ internal static class GameOptionPopupLayout
         panel.LocalPosition = new Vector3(SlidingPanel.HiddenX, 0, 0);
         float top = PanelSize.Y / 2;
         LobbyUI.TitlePlate(panel, top, "OPTIONS");
-        LobbyUI.RoundIconButton("btnGameOption", panel, new Vector2(PanelSize.X / 2 - 24, top - 24), 80, LobbyPalette.SlateDark, LobbyIcons.Gear);
+        // The close button looks like every other popup's close: a red round button with a cross.
+        LobbyUI.RoundIconButton("btnGameOption", panel, new Vector2(PanelSize.X / 2 - 24, top - 24), 80, UISprites.Red, LobbyIcons.Close);
 
         SwitchRow(panel, "Music", "btnBgm", "MUSIC", PopupIcons.MusicNote, LobbyPalette.Purple, 222);
         SwitchRow(panel, "Sound", "btnEff", "SOUND", PopupIcons.Speaker, UISprites.Blue, 144);
