@@ -34,9 +34,6 @@ internal sealed class RenderTargetCache : IDisposable
         return entry.Target;
     }
 
-    /// <summary>True when a framebuffer for this render texture exists.</summary>
-    public bool Has(EngineRenderTexture texture) => _targets.ContainsKey(texture);
-
     public void Evict(long frame)
     {
         if (frame % 60 != 15) return;

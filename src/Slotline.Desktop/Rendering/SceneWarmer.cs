@@ -54,8 +54,9 @@ internal sealed class SceneWarmer
                 case EngineImage { Sprite: { } sprite, IsDestroyed: false }:
                     _textures.Get(sprite.Texture, frame);
                     break;
-                case Camera { TargetTexture: { } target, IsDestroyed: false } camera when !_targets.Has(target):
-                    _cold.Add(camera);
+                case Camera { TargetTexture: { } target, IsDestroyed: false } camera:
+                    // A target kept for a hidden mirror stays made, rather than going after a while unused and being made again.
+                    if (_targets.Find(target, frame) is null) _cold.Add(camera);
                     break;
             }
         }
