@@ -8,6 +8,7 @@ using Slotline.Desktop.Rendering;
 using Slotline.Desktop.Ui;
 using Slotline.Engine;
 using Slotline.Game;
+using Slotline.Host;
 using static Raylib_cs.Raylib;
 
 namespace Slotline.Desktop;
@@ -38,9 +39,12 @@ internal sealed class DesktopApp
     private FontLibrary _fonts = null!;
     private readonly Task<FontLibrary.Preload> _fontPreload;
     private GraphicsPanel _panel = null!;
-    private bool _panelHeldInput;
+    private bool _panelHeld;
     private RaylibAudioDevice? _audio;
     private SoundWarmer? _sounds;
+    private DesktopHostScreens _screens = null!;
+    private INativeHost? _gameHost;
+    private string? _server;
     private readonly Action _render;
     private long _frame;
     private double _renderMs;
@@ -65,8 +69,14 @@ internal sealed class DesktopApp
 
     public int Run()
     {
+        _server = HostChoice.ServerAddress(_options.Server, out var serverError);
+        if (serverError is not null)
+        {
+            Console.Error.WriteLine(serverError);
+            return 2;
+        }
         EngineState.Reset(keepResources: true);
-        _window.Open(_options.Fullscreen == true);
+        _window.Open(WindowSetup.StartsFullscreen(_options.Fullscreen));
         CreateBackends();
         try
         {
@@ -103,9 +113,8 @@ internal sealed class DesktopApp
         _ui = new UiRenderer(_textures, _targets, _fonts);
         _panel = new GraphicsPanel(_graphics, _fonts);
         Platform.Host = _host;
-        // No store, game services or match server behind the desktop: the offline host answers
-        // what players would otherwise wait on, and never hands out gold for a purchase.
-        AdaptManager.Host = new OfflineNativeHost { ConfirmPurchases = false };
+        _screens = new DesktopHostScreens(_fonts);
+        _gameHost = HostChoice.Install(_server, _screens);
         _audio = _options.Benchmarking || _options.ScreenshotPath is not null ? null : RaylibAudioDevice.TryOpen();
         AudioDevice.Current = _audio is null ? new SilentAudioDevice() : _audio;
         _sounds = new SoundWarmer(_audio);
@@ -122,9 +131,9 @@ internal sealed class DesktopApp
             double now = clock.Elapsed.TotalSeconds;
             float delta = n == 1 ? 1f / 60f : (float)(now - last);
             last = now;
-            _window.HandleToggleKeys();
+            if (!_screens.IsModal) _window.HandleToggleKeys();
             _window.Sync();
-            PollInput();
+            PollInput(delta);
             _captureThisFrame = _options.ScreenshotPath is not null && n == lastFrame;
             long frameMark = _phases.Mark();
             _loop.RunFrame(delta, _render);
@@ -137,13 +146,24 @@ internal sealed class DesktopApp
         }
     }
 
-    /// <summary>The window's input goes to the engine, except while the graphics panel holds it.</summary>
-    private void PollInput()
+    /// <summary>
+    /// The window's input goes to the engine, except while a host screen over the game (name
+    /// entry, boards) or the graphics panel holds it.
+    /// </summary>
+    private void PollInput(float delta)
     {
-        bool held = _panel.HandleInput(GetScreenWidth(), GetScreenHeight());
-        if (held && !_panelHeldInput) HeldInput.ReleaseAll();
-        _panelHeldInput = held;
-        if (!held) _input.Poll(Screen.Height);
+        bool panel = !_screens.IsModal && _panel.HandleInput(GetScreenWidth(), GetScreenHeight());
+        // A blocked poll lets go of keys and pointers; a trigger or stick held as the panel opens goes too.
+        if (panel && !_panelHeld) ReleaseGamepad();
+        _panelHeld = panel;
+        _input.Poll(Screen.Height, blocked: panel || _screens.IsModal);
+        if (!panel) _screens.Update(_input.HostInput, delta);
+    }
+
+    private static void ReleaseGamepad()
+    {
+        foreach (var (button, _) in GamepadMap.Buttons) Input.SetButton(button, false);
+        foreach (var (axis, _) in GamepadMap.Axes) Input.SetAxis(axis, 0f);
     }
 
     private void Render()
@@ -170,6 +190,7 @@ internal sealed class DesktopApp
         PhaseDone("scale up", mark);
         mark = _phases.Mark();
         _ui.Draw(GetScreenHeight(), _frame);
+        _screens.Draw(GetScreenWidth(), GetScreenHeight());
         _panel.Draw(GetScreenWidth(), GetScreenHeight(), _settings);
         PhaseDone("ui", mark);
         _phases.Note("draw calls", _scene.DrawCalls);
@@ -236,12 +257,17 @@ internal sealed class DesktopApp
         }
     }
 
-    /// <summary>Destroys every node, survivors too, so behaviours' clean-up (settings written when a view goes) runs before the window closes.</summary>
-    private static void TearDownScene()
+    /// <summary>
+    /// Destroys the scene's nodes, survivors too, so behaviours' clean-up (settings written when a
+    /// view goes) runs before the window closes; the managers' root only when asked, since that
+    /// clean-up still reaches the managers.
+    /// </summary>
+    private static void TearDownScene(bool managersToo)
     {
         try
         {
-            foreach (var root in SceneTree.Current.Roots.ToArray()) Node.Destroy(root);
+            foreach (var root in SceneTree.Current.Roots.ToArray())
+                if (managersToo || root.Name != Managers.RootName) Node.Destroy(root);
         }
         catch (Exception e)
         {
@@ -249,9 +275,24 @@ internal sealed class DesktopApp
         }
     }
 
+    /// <summary>
+    /// After the scene, the managers go, newest first, as the game expects at quit; then the host
+    /// finishes what it still has in hand (a cloud save on its way to the server).
+    /// </summary>
+    private void CloseManagers()
+    {
+        try { Managers.DestroyAll(); }
+        catch (Exception e) { Log.Error($"Closing the managers failed: {e.Message}"); }
+        try { (_gameHost as IDisposable)?.Dispose(); }
+        catch (Exception e) { Log.Error($"Closing the game services failed: {e.Message}"); }
+        AdaptManager.Host = new LoggingNativeHost();
+    }
+
     private void Shutdown()
     {
-        TearDownScene();
+        TearDownScene(managersToo: false);
+        CloseManagers();
+        TearDownScene(managersToo: true);
         _ui = null!;
         _fonts?.Dispose();
         _presenter?.Dispose();
@@ -262,6 +303,7 @@ internal sealed class DesktopApp
         AudioDevice.Current = new SilentAudioDevice();
         _sounds?.Dispose();
         _audio?.Dispose();
+        _input.Dispose();
         CloseWindow();
     }
 }

@@ -17,6 +17,9 @@ public sealed class DesktopOptions
     public bool BenchBreakdown { get; private set; }
     public bool? Fullscreen { get; private set; }
     public string? FontPath { get; private set; }
+
+    /// <summary>The game-services server named on the command line (--server URL), if any.</summary>
+    public string? Server { get; private set; }
     public bool ShowHelp { get; private set; }
 
     /// <summary>Graphics settings forced for this run (a comparison), leaving the stored choice alone.</summary>
@@ -45,6 +48,8 @@ public sealed class DesktopOptions
           --fullscreen          open full screen (F11 or Alt+Enter switch at any time)
           --data-dir DIR        keep saves and settings in DIR instead of the user's data folder
                                 (the SLOTLINE_DATA_DIR environment variable does the same)
+          --server URL          sign in, keep scores and saves on this game-services server
+                                (or set SLOTLINE_SERVER); without one the game runs offline
           --font PATH           draw text with this TrueType font (or set SLOTLINE_FONT)
           --scene NAME          open intro (the default), main, game (stage 1) or showcase
           --screenshot PATH     write a PNG of the window after --frames frames, then exit
@@ -85,6 +90,7 @@ public sealed class DesktopOptions
                 case "--data-dir": o.Error = "--data-dir needs a folder."; break;
                 case "--screenshot": o.ScreenshotPath = Value(); break;
                 case "--font": o.FontPath = Value(); break;
+                case "--server": o.Server = Value(); break;
                 case "--frames": o.Frames = o.PositiveInt(a, Value()); break;
                 case "--bench-frames": o.BenchFrames = o.PositiveInt(a, Value()); break;
                 case "--stage": o.Stage = o.WholeNumber(a, Value()); break;

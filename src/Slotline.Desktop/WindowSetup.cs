@@ -4,12 +4,23 @@ using static Raylib_cs.Raylib;
 
 namespace Slotline.Desktop;
 
-/// <summary>Opens the "Slotline" window and keeps its size, full-screen state and frame-rate cap in step with the engine's screen.</summary>
+/// <summary>
+/// Opens the "Slotline" window and keeps its size and frame-rate cap in step with the engine's
+/// screen. Full screen is the player's choice alone: --fullscreen, or F11 / Alt+Enter, which is
+/// remembered for the next start. The game's own screen request only sets the window's size.
+/// </summary>
 internal sealed class WindowSetup
 {
     public const string Title = "Slotline";
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
+
+    /// <summary>The stored preference that remembers the player's last F11 choice (1 full screen, 0 a window).</summary>
+    public const string FullscreenPreference = "DESKTOP_FULLSCREEN";
+
+    /// <summary>Full screen when the command line says so, else the remembered choice, else a window.</summary>
+    public static bool StartsFullscreen(bool? commandLine) =>
+        commandLine ?? (Preferences.GetInt(FullscreenPreference, 0) == 1);
 
     private int _appliedWidth;
     private int _appliedHeight;
@@ -45,14 +56,17 @@ internal sealed class WindowSetup
         {
             ToggleFullscreenMode();
             Screen.Fullscreen = _appliedFullscreen;
+            Preferences.SetInt(FullscreenPreference, _appliedFullscreen ? 1 : 0);
         }
     }
 
-    /// <summary>Applies what the game asked of the screen since the last frame, then reads the window back.</summary>
+    /// <summary>Applies the window size the game asked for since the last frame, then reads the window back.</summary>
     public void Sync()
     {
-        if (Screen.Fullscreen != _appliedFullscreen) ToggleFullscreenMode();
-        else if (!_appliedFullscreen && (Screen.Width != _appliedWidth || Screen.Height != _appliedHeight)
+        // The game asks for its screen as a phone game would ("1280 x 720, full screen"); on the
+        // desktop that sets the window's size, and full screen stays the player's choice.
+        Screen.Fullscreen = _appliedFullscreen;
+        if (!_appliedFullscreen && (Screen.Width != _appliedWidth || Screen.Height != _appliedHeight)
                  && Screen.Width > 0 && Screen.Height > 0)
             SetWindowSize(Screen.Width, Screen.Height);
         int rate = _uncapped ? 0 : Math.Max(0, Screen.TargetFrameRate);

@@ -39,14 +39,21 @@ public static class Input
     /// <summary>Pointers (mouse, touches) currently reported by the backend, in screen pixels with a bottom-left origin.</summary>
     public static IReadOnlyList<PointerState> Pointers => _pointers;
 
-    /// <summary>True on the frame a pointer went down (the mouse's left button is pointer 0).</summary>
-    public static bool GetPointerDown(int id) => IsDown(id) && !_pointersWasDown.Contains(id);
+    /// <summary>True on the frame a pointer went down (the mouse's left button is pointer 0), also when it came up again within the frame.</summary>
+    public static bool GetPointerDown(int id) => (IsDown(id) && !_pointersWasDown.Contains(id)) || IsTapped(id);
 
-    /// <summary>True on the frame a pointer came up (or the backend lost it).</summary>
-    public static bool GetPointerUp(int id) => !IsDown(id) && _pointersWasDown.Contains(id);
+    /// <summary>True on the frame a pointer came up (or the backend lost it), also when it only went down within the frame.</summary>
+    public static bool GetPointerUp(int id) => (!IsDown(id) && _pointersWasDown.Contains(id)) || IsTapped(id);
 
     /// <summary>True while a pointer is held.</summary>
     public static bool GetPointer(int id) => IsDown(id);
+
+    private static bool IsTapped(int id)
+    {
+        for (int i = 0; i < _pointers.Count; i++)
+            if (_pointers[i].Id == id) return _pointers[i].Tapped;
+        return false;
+    }
 
     private static bool IsDown(int id)
     {
@@ -79,6 +86,21 @@ public static class Input
         _pointers.Add(new PointerState(id, screenPosition, down));
     }
 
+    /// <summary>
+    /// Reports a pointer that went down and came up again since the last frame (a quick click, a
+    /// touchpad tap): the UI hears its press and its release in this frame, so it still counts.
+    /// </summary>
+    public static void TapPointer(int id, Vector2 screenPosition)
+    {
+        for (int i = 0; i < _pointers.Count; i++)
+        {
+            if (_pointers[i].Id != id) continue;
+            _pointers[i] = new PointerState(id, screenPosition, false, Tapped: true);
+            return;
+        }
+        _pointers.Add(new PointerState(id, screenPosition, false, Tapped: true));
+    }
+
     public static void ReleaseAllPointers()
     {
         for (int i = 0; i < _pointers.Count; i++) _pointers[i] = _pointers[i] with { Down = false };
@@ -106,5 +128,5 @@ public static class Input
     }
 }
 
-/// <summary>One pointer as the backend sees it this frame.</summary>
-public readonly record struct PointerState(int Id, Vector2 Position, bool Down);
+/// <summary>One pointer as the backend sees it this frame; <see cref="Tapped"/> when it went down and up again since the last.</summary>
+public readonly record struct PointerState(int Id, Vector2 Position, bool Down, bool Tapped = false);

@@ -80,6 +80,17 @@ public sealed class HeadlessRunner
         Step();
     }
 
+    /// <summary>
+    /// A press and its release both between two frames (a quick click, a touchpad tap), then the
+    /// one frame that hears them.
+    /// </summary>
+    public void QuickClick(Vector2 reference, int pointerId = 0)
+    {
+        _pointers.Remove(pointerId);
+        Input.TapPointer(pointerId, ReferenceToScreen(reference));
+        Step();
+    }
+
     /// <summary>Maps reference units to screen pixels; the headless screen is the reference size, so they coincide unless changed.</summary>
     public static Func<Vector2, Vector2> ReferenceToScreen { get; set; } = v => v;
 

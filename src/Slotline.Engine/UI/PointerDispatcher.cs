@@ -44,10 +44,10 @@ internal static class PointerDispatcher
             var t = Find(p.Id);
             if (t is null)
             {
-                // A pointer first reported up went down and up between frames; the backend never
-                // saw it held, so there is nothing to press.
-                if (!p.Down) continue;
-                t = Press(p.Id, p.Position);
+                if (p.Down) Press(p.Id, p.Position);
+                // Down and up again between two frames (a quick click, a tap): pressed and
+                // released at once where it happened, so every press counts however short.
+                else if (p.Tapped) Release(Press(p.Id, p.Position), p.Position);
                 continue;
             }
             t.Seen = true;

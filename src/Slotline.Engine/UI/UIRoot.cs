@@ -4,9 +4,11 @@ namespace Slotline.Engine;
 
 /// <summary>
 /// The root of a UI tree. It scales a layout made for a reference resolution (1280 × 720) to the
-/// screen, matching the reference width, height or a blend of both, and keeps the aspect:
-/// a wider screen gets a wider canvas in reference units. The root's node sits at the canvas
-/// centre, so the UI world space has its origin at the screen's bottom-left.
+/// screen and keeps the aspect. By default the whole reference layout fits inside the screen:
+/// the tighter of width and height sets the scale, so a wider screen gets a wider canvas and a
+/// narrow or portrait one a taller canvas, and nothing laid out for the reference is cut off.
+/// A root may instead match the reference width, height or a blend of both. The root's node sits
+/// at the canvas centre, so the UI world space has its origin at the screen's bottom-left.
 /// </summary>
 public sealed class UIRoot : Component
 {
@@ -14,7 +16,17 @@ public sealed class UIRoot : Component
 
     public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
 
-    /// <summary>0 matches the width, 1 the height, in between blends them.</summary>
+    /// <summary>
+    /// The size the layout was made for, which <see cref="UIScaleMode.FitInside"/> fits inside the
+    /// screen. It stays put when the reference resolution is stretched to the first screen's
+    /// aspect, so the fit stays right however the window changes shape later.
+    /// </summary>
+    public Vector2 LayoutSize { get; set; } = new(1280, 720);
+
+    /// <summary>How the reference layout is scaled to the screen.</summary>
+    public UIScaleMode ScaleMode { get; set; } = UIScaleMode.FitInside;
+
+    /// <summary>With <see cref="UIScaleMode.MatchWidthOrHeight"/>: 0 matches the width, 1 the height, in between blends them.</summary>
     public float MatchWidthOrHeight { get; set; } = 1f;
 
     /// <summary>Roots draw in ascending order; later roots draw over earlier ones and get pointers first.</summary>
@@ -26,6 +38,8 @@ public sealed class UIRoot : Component
         get
         {
             // A minimised window reports no pixels; one keeps the canvas finite until it comes back.
+            if (ScaleMode == UIScaleMode.FitInside)
+                return MathF.Min(Math.Max(Screen.Width, 1) / LayoutSize.X, Math.Max(Screen.Height, 1) / LayoutSize.Y);
             float sw = Math.Max(Screen.Width, 1) / ReferenceResolution.X;
             float sh = Math.Max(Screen.Height, 1) / ReferenceResolution.Y;
             float log = MathUtil.Lerp(MathF.Log2(sw), MathF.Log2(sh), MatchWidthOrHeight);

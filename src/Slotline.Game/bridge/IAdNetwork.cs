@@ -16,4 +16,7 @@ public interface IAdNetwork
 
     /// <summary>Opens the store page for rating this game.</summary>
     void OpenRating();
+
+    /// <summary>Why no rewarded video can be had from this network at all, or null when one may come.</summary>
+    string? UnavailableReason => null;
 }

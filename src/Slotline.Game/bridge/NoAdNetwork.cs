@@ -17,4 +17,6 @@ public sealed class NoAdNetwork : IAdNetwork
     public void OpenMoreGames() => AdaptManager.SendMoreGame();
 
     public void OpenRating() => AdaptManager.SendReview(MainManager.Instance.packageName);
+
+    public string? UnavailableReason => "There are no reward videos on the desktop, so this button stays off.";
 }

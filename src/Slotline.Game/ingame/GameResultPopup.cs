@@ -98,6 +98,7 @@ public sealed partial class GameResultPopup : ViewBase, IFocusDefault
         _imgBg = root.Find("imgBg");
         _pnlRewardBtn = root.Find("pnlRewardBtn");
         _btnVideoReward = _pnlRewardBtn?.Find("btnVideoReward")?.GetComponent<Button>();
+        VideoUnavailableNotice.Attach(_btnVideoReward);
         if (_btnVideoReward?.Node.GetComponent<Image>() is { } video) video.Sprite = Resources.TryLoad<Sprite>(VideoSprite) ?? video.Sprite;
         _imgPopup = root.Find("imgPopup");
         _imgTitle = _imgPopup?.Find("imgTitle")?.GetComponent<Image>();

@@ -39,6 +39,7 @@ public sealed class MainView : ViewBase, IFocusDefault
         _imgTitle = FindChildComponent<Image>(bg, "imgTitle");
         _btnExit = Bind(bg, "btnExit", OnClickExit);
         _btnVideoReward = Bind(bg, "btnVideoReward", OnClickVideoReward);
+        VideoUnavailableNotice.Attach(_btnVideoReward);
         _imgStar = FindChildComponent<Image>(bg, "imgStar");
         _lblStar = FindChildComponent<Label>(bg?.Find("imgStar"), "lblStar");
         _btnGold = Bind(bg, "btnGold", null);

@@ -219,7 +219,8 @@ public sealed class ScrollList : Behaviour, IPointerDownHandler, IDragHandler, I
     {
         if (Input.GetPointerDown(0))
         {
-            _isClick = true;
+            // A tap comes up in the frame it went down, so the list is not left held.
+            _isClick = !Input.GetPointerUp(0);
             _deltaPoint = 0f;
             return;
         }

@@ -10,9 +10,21 @@ public sealed class ShopPopup : ViewBase
 {
     public const int GoldPackCount = 6;
 
+    /// <summary>
+    /// Whether the host sells gold packs. A host with no store behind it says no, and the gold tab
+    /// then shows its packs greyed with one line saying so, instead of buttons that lead to a refusal.
+    /// </summary>
+    public static bool GoldPacksSold { get; set; } = true;
+
+    public const string NotSoldText = "Gold packs are not sold here. Gold comes from coins, rewards and cleared stages.";
+    public const string NotSoldPrice = "not sold";
+    private static readonly Color NotSoldTint = new(0.62f, 0.62f, 0.66f, 0.9f);
+
+    static ShopPopup() => EngineState.ResetHooks += static () => GoldPacksSold = true;
+
     private Image? _imgBg, _imgPopup, _imgTitle, _imgGold;
     private Button? _btnClose, _btnItem1;
-    private Label? _lblGold, _lblItemText, _lblItemCount;
+    private Label? _lblGold, _lblItemText, _lblItemCount, _lblNotSold;
     private ToggleGroup? _togglePanel;
     private Toggle? _toggle1, _toggle2;
     private GridLayout? _goldPanel, _itemPanel;
@@ -41,6 +53,7 @@ public sealed class ShopPopup : ViewBase
         _goldPanel = FindChildComponent<GridLayout>(popup, "GoldPanel");
         _itemPanel = FindChildComponent<GridLayout>(popup, "ItemPanel");
         _btnItem1 = FindChildComponent<Button>(popup?.Find("ItemPanel"), "btnItem1");
+        _lblNotSold = FindChildComponent<Label>(popup, "lblNotSold");
         _lblItemText = FindChildComponent<Label>(popup?.Find("ItemPanel/btnItem1"), "lblItemText");
         _lblItemCount = FindChildComponent<Label>(popup?.Find("ItemPanel/btnItem1"), "lblItemCount");
 
@@ -78,8 +91,13 @@ public sealed class ShopPopup : ViewBase
         {
             var node = _btnGold[j].Node;
             if (node.ChildCount > 0 && node.GetChild(0).GetComponent<Label>() is { } price)
-                price.Text = j < prices.Count ? prices[j] : "buy";
+                price.Text = !GoldPacksSold ? NotSoldPrice : j < prices.Count ? prices[j] : "buy";
+            _btnGold[j].Interactable = GoldPacksSold;
+            // The whole card greys, its price plate and gold pile too, not only its face.
+            foreach (var image in node.GetComponentsInChildren<Image>())
+                if (image.Node != node) image.Color = GoldPacksSold ? Color.White : NotSoldTint;
         }
+        if (_lblNotSold is not null) _lblNotSold.Text = NotSoldText;
     }
 
     private void BindToggle(Toggle? toggle)
@@ -108,6 +126,7 @@ public sealed class ShopPopup : ViewBase
         _goldPanel?.Node.SetActive(false);
         _itemPanel?.Node.SetActive(false);
         if (_toggle1 is { IsOn: true }) _goldPanel?.Node.SetActive(true);
+        _lblNotSold?.Node.SetActive(!GoldPacksSold && _toggle1 is { IsOn: true });
         if (_toggle2 is not { IsOn: true }) return;
         _itemPanel?.Node.SetActive(true);
         var text = TextManager.Instance;

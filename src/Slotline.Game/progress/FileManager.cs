@@ -27,17 +27,24 @@ public sealed class FileManager : MonoSingleton<FileManager>
     /// <summary>The full path of a file named relative to the data folder ("/Json/uuid").</summary>
     public static string FullPath(string path) => DataFolder.Path + path;
 
-    /// <summary>The whole text of a data-folder file; empty when it cannot be read.</summary>
+    /// <summary>
+    /// The whole text of a data-folder file; empty when it cannot be read. A file that simply
+    /// is not there yet (a first start) is no failure and logs nothing; any other failure does.
+    /// </summary>
     public string ReadFile(string path)
     {
         try
         {
             return File.ReadAllText(FullPath(path));
         }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            EnsureJsonFolder();
+            return "";
+        }
         catch (Exception e)
         {
-            Log.Info("The file could not be read:");
-            Log.Info(e.Message);
+            Log.Error($"The file could not be read: {FullPath(path)} ({e.Message})");
             EnsureJsonFolder();
             return "";
         }

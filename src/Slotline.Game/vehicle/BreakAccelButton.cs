@@ -24,6 +24,8 @@ public sealed class BreakAccelButton : Behaviour, IPointerDownHandler, IDragHand
 
     private bool _accelKeyWas;
     private bool _brakeKeyWas;
+    private long _pressStep;
+    private bool _releaseAfterStep;
 
     public int GetCursor() => _cursorIndex;
 
@@ -38,6 +40,8 @@ public sealed class BreakAccelButton : Behaviour, IPointerDownHandler, IDragHand
     {
         if (Time.TimeScale == 0f) return;
         _isClick = true;
+        _releaseAfterStep = false;
+        _pressStep = Time.FixedStepCount;
         DragEvent(e, false);
     }
 
@@ -54,10 +58,18 @@ public sealed class BreakAccelButton : Behaviour, IPointerDownHandler, IDragHand
         {
             DragEvent(e, true);
             _isClick = false;
+            _releaseAfterStep = false;
             return;
         }
         if (!_isClick) return;
         _isClick = false;
+        // A press let go before the car felt it (a quick tap between two physics steps) keeps
+        // the pedal down until one step has run, so every press counts however short.
+        if (Time.FixedStepCount == _pressStep && _cursorIndex != Released)
+        {
+            _releaseAfterStep = true;
+            return;
+        }
         DragEvent(e, true);
     }
 
@@ -76,6 +88,11 @@ public sealed class BreakAccelButton : Behaviour, IPointerDownHandler, IDragHand
 
     protected override void Update()
     {
+        if (_releaseAfterStep && Time.FixedStepCount != _pressStep)
+        {
+            _releaseAfterStep = false;
+            DragEvent(null, true);
+        }
         bool accel = DrivingKeys.AccelHeld();
         bool brake = DrivingKeys.BrakeHeld();
         int before = _cursorIndex;

@@ -12,7 +12,7 @@ public sealed class AutopilotVerb : IToolVerb
 {
     public string Name => "autopilot";
 
-    public string Summary => "play courses headless through the controls (--stage N [--mode multi|challenge], --all, --record [--map N])";
+    public string Summary => "play courses headless through the controls (--stage N [--mode multi|challenge], --all, --record [--map N], --online URL)";
 
     public string Help => """
 
@@ -28,6 +28,12 @@ public sealed class AutopilotVerb : IToolVerb
 
     public int Run(string[] args)
     {
+        if (args.Contains("--online"))
+        {
+            var online = Online.OnlineOptions.Parse(args);
+            if (online is null) { Console.Error.WriteLine("autopilot --online needs the server's address, such as http://127.0.0.1:5170"); return 2; }
+            return Online.OnlineGame.Run(online);
+        }
         if (args.Contains("--all")) return AllGames.Run(args);
         if (args.Contains("--record")) return Recordings.Run(args);
         int batch = Array.IndexOf(args, "--batch");

@@ -45,7 +45,11 @@ public static class DesktopProgram
     }
 
     /// <summary>Runs the program with arguments, under xvfb-run when needed; returns its exit code and everything it printed.</summary>
-    public static (int ExitCode, string Output) Run(IEnumerable<string> args, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null)
+    public static (int ExitCode, string Output) Run(IEnumerable<string> args, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null) =>
+        Run(args, timeout, "1280x720", environment);
+
+    /// <summary>Runs the program on a virtual screen of the given size ("1920x1080"); an existing display keeps its own size.</summary>
+    public static (int ExitCode, string Output) Run(IEnumerable<string> args, TimeSpan timeout, string virtualScreen, IReadOnlyDictionary<string, string>? environment = null)
     {
         EnsureBuilt();
         ProcessStartInfo info;
@@ -54,7 +58,7 @@ public static class DesktopProgram
         else
         {
             info = new ProcessStartInfo(XvfbRun);
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) info.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", $"-screen 0 {virtualScreen}x24", "dotnet" }) info.ArgumentList.Add(a);
         }
         info.ArgumentList.Add(DllPath);
         foreach (var a in args) info.ArgumentList.Add(a);

@@ -150,6 +150,7 @@ public class UITests
         Screen.Width = w;
         Screen.Height = h;
         var root = Root().GetComponent<UIRoot>()!;
+        root.ScaleMode = UIScaleMode.MatchWidthOrHeight;
         root.MatchWidthOrHeight = match;
         Assert.Equal(scale, root.Scale, 4);
         AssertNear(new Vector2(canvasW, canvasH), root.CanvasSize, 0.01f);

@@ -36,6 +36,19 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
+    public void AFirstStartIsQuietButARealReadFailureIsLogged()
+    {
+        // The fresh install above read three files that are not there yet: nothing to report.
+        _ = _bed.Main;
+        Assert.DoesNotContain(_bed.LogLines, l => l.Contains("could not be read", StringComparison.Ordinal));
+
+        // A save that exists but cannot be read (here a folder where the file should be) is reported.
+        Directory.CreateDirectory(_bed.PathOf(FileManager.UserInfoPath));
+        Assert.Equal("", FileManager.Instance.ReadFile(FileManager.UserInfoPath));
+        Assert.Contains(_bed.LogLines, l => l.Contains("could not be read", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void SetUpMakesAnIdentifierOnceAndAnnouncesItToTheHost()
     {
         var first = _bed.Main.uuid;

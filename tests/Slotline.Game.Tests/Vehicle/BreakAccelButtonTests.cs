@@ -49,6 +49,9 @@ public class BreakAccelButtonTests
         Assert.Equal(0, p.GetCursor());
 
         p.OnDrag(ControlsFixture.At(default, p._imgAccel.Node));
+        // Once the car has felt the pedal in a physics step, lifting lets go at once (a quicker
+        // press is held for one step; the quick-click tests cover that).
+        f.Runner.Step(2);
         p.OnPointerUp(ControlsFixture.At(default, p._imgAccel.Node));
         Assert.Equal(0, p.GetCursor());
         Assert.False(p._isClick);

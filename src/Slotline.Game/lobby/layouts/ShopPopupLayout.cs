@@ -27,6 +27,9 @@ internal static class ShopPopupLayout
         BuildTabs(panel);
         BuildGoldPanel(panel);
         BuildItemPanel(panel);
+        // Shown instead of live prices when the host sells no gold packs.
+        var notSold = LobbyUI.Ink(panel, "lblNotSold", ShopPopup.NotSoldText, new Vector2(0, -PanelSize.Y / 2 + 20), new Vector2(900, 34), 24);
+        notSold.Node.SetActive(false);
         return root;
     }
 

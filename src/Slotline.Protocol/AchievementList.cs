@@ -1,0 +1,4 @@
+namespace Slotline.Protocol;
+
+/// <summary>Every achievement a player has reported.</summary>
+public sealed record AchievementList(IReadOnlyList<AchievementState> Achievements);
