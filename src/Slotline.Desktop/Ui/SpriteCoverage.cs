@@ -37,14 +37,14 @@ internal sealed class SpriteCoverage
         var shown = new bool[Cells * Cells];
         bool anyClear = false;
         for (int cy = 0; cy < Cells; cy++)
-        for (int cx = 0; cx < Cells; cx++)
-        {
-            int x0 = Math.Max(0, cx * r.Width / Cells - Reach), x1 = Math.Min(r.Width, (cx + 1) * r.Width / Cells + Reach);
-            int y0 = Math.Max(0, cy * r.Height / Cells - Reach), y1 = Math.Min(r.Height, (cy + 1) * r.Height / Cells + Reach);
-            bool any = AnyVisible(t, r.X + x0, r.X + x1, r.Y + y0, r.Y + y1);
-            shown[cy * Cells + cx] = any;
-            anyClear |= !any;
-        }
+            for (int cx = 0; cx < Cells; cx++)
+            {
+                int x0 = Math.Max(0, cx * r.Width / Cells - Reach), x1 = Math.Min(r.Width, (cx + 1) * r.Width / Cells + Reach);
+                int y0 = Math.Max(0, cy * r.Height / Cells - Reach), y1 = Math.Min(r.Height, (cy + 1) * r.Height / Cells + Reach);
+                bool any = AnyVisible(t, r.X + x0, r.X + x1, r.Y + y0, r.Y + y1);
+                shown[cy * Cells + cx] = any;
+                anyClear |= !any;
+            }
         return anyClear ? shown : null;
     }
 
