@@ -25,6 +25,7 @@ public sealed class BreakAccelButton : Behaviour, IPointerDownHandler, IDragHand
     private bool _accelKeyWas;
     private bool _brakeKeyWas;
     private long _pressStep;
+    private int _pressFrame = -1;
     private bool _releaseAfterStep;
 
     public int GetCursor() => _cursorIndex;
@@ -42,6 +43,7 @@ public sealed class BreakAccelButton : Behaviour, IPointerDownHandler, IDragHand
         _isClick = true;
         _releaseAfterStep = false;
         _pressStep = Time.FixedStepCount;
+        _pressFrame = Time.FrameCount;
         DragEvent(e, false);
     }
 
@@ -63,9 +65,11 @@ public sealed class BreakAccelButton : Behaviour, IPointerDownHandler, IDragHand
         }
         if (!_isClick) return;
         _isClick = false;
-        // A press let go before the car felt it (a quick tap between two physics steps) keeps
-        // the pedal down until one step has run, so every press counts however short.
-        if (Time.FixedStepCount == _pressStep && _cursorIndex != Released)
+        // A press and release within one frame (a quick tap between two frames) keeps the pedal
+        // down until one physics step has run, so every tap counts however short. A press held
+        // across frames lets go at once, as always, even if no step fell in between: frames come
+        // faster than steps, and a press held for a frame means that frame, not a step more.
+        if (Time.FrameCount == _pressFrame && _cursorIndex != Released)
         {
             _releaseAfterStep = true;
             return;

@@ -71,6 +71,31 @@ public class QuickClickTests
     }
 
     [Fact]
+    public void APedalPressHeldForOneFrameLetsGoOnItsReleaseEvenWithoutAPhysicsStep()
+    {
+        // Frames (60 Hz) come faster than physics steps (50 Hz), so some frames run no step. A
+        // finger held across one such frame lets go when it comes up, as a held press always
+        // did: only a press and release within one frame waits for a step.
+        var f = new ControlsFixture();
+        var pedal = f.Pedal;
+        var at = Centre(pedal._imgAccel!.Node);
+        bool sawStepless = false;
+        // Five frames a try walk the release through every place in the six-frame step pattern.
+        for (int attempt = 0; attempt < 12 && !sawStepless; attempt++)
+        {
+            f.Runner.Press(at, 1);
+            f.Runner.Step();
+            Assert.Equal(BreakAccelButton.Accelerate, pedal.GetCursor());
+            f.Runner.Release(1);
+            f.Runner.Step();
+            sawStepless = f.Runner.Loop.LastFramePhysicsSteps == 0;
+            Assert.Equal(BreakAccelButton.Released, pedal.GetCursor());
+            f.Runner.Step(3);
+        }
+        Assert.True(sawStepless, "No release fell on a frame without a physics step.");
+    }
+
+    [Fact]
     public void AQuickClickIsDownAndUpForOneFrameOnly()
     {
         var runner = new HeadlessRunner();
