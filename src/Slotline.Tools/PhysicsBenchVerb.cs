@@ -54,11 +54,11 @@ public sealed class PhysicsBenchVerb : IToolVerb
     {
         var course = new Node("Course");
         for (int x = 0; x < 10; x++)
-        for (int z = 0; z < 10; z++)
-        {
-            var tile = new Node($"Tile_{x}_{z}", course) { LocalPosition = new Vector3(x * 10f - 45f, -0.5f, z * 10f - 45f) };
-            tile.AddComponent(new BoxCollider { Size = new Vector3(10f, 1f, 10f) });
-        }
+            for (int z = 0; z < 10; z++)
+            {
+                var tile = new Node($"Tile_{x}_{z}", course) { LocalPosition = new Vector3(x * 10f - 45f, -0.5f, z * 10f - 45f) };
+                tile.AddComponent(new BoxCollider { Size = new Vector3(10f, 1f, 10f) });
+            }
         for (int i = 0; i < 200; i++)
         {
             var box = new Node($"Box_{i}", course)

@@ -15,14 +15,14 @@ internal static class ShowcasePainter
         var baseColor = Color.FromHex("#5B6066");
         var line = Color.FromHex("#F4F1E6");
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            float grain = ((float)rnd.NextDouble() - 0.5f) * 0.05f;
-            var c = new Color(baseColor.R + grain, baseColor.G + grain, baseColor.B + grain);
-            bool slotLine = (x % 64 < 3 && y > 24 && y < 120) || (y > 118 && y < 122);
-            if (slotLine) c = Color.Lerp(c, line, 0.85f);
-            t.SetPixel(x, y, c);
-        }
+            for (int x = 0; x < size; x++)
+            {
+                float grain = ((float)rnd.NextDouble() - 0.5f) * 0.05f;
+                var c = new Color(baseColor.R + grain, baseColor.G + grain, baseColor.B + grain);
+                bool slotLine = (x % 64 < 3 && y > 24 && y < 120) || (y > 118 && y < 122);
+                if (slotLine) c = Color.Lerp(c, line, 0.85f);
+                t.SetPixel(x, y, c);
+            }
         t.MarkChanged();
         return t;
     }
@@ -33,12 +33,12 @@ internal static class ShowcasePainter
         const int size = 64;
         var t = new Texture2D(size, size, "BlobShadow");
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            var d = new Vector2(x + 0.5f - size / 2f, y + 0.5f - size / 2f) / (size / 2f);
-            float a = MathF.Max(0f, 1f - d.Length());
-            t.SetPixel(x, y, new Color(0, 0, 0, MathF.Pow(a, 0.8f) * 0.55f));
-        }
+            for (int x = 0; x < size; x++)
+            {
+                var d = new Vector2(x + 0.5f - size / 2f, y + 0.5f - size / 2f) / (size / 2f);
+                float a = MathF.Max(0f, 1f - d.Length());
+                t.SetPixel(x, y, new Color(0, 0, 0, MathF.Pow(a, 0.8f) * 0.55f));
+            }
         t.MarkChanged();
         return t;
     }

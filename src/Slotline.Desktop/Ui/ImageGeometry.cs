@@ -61,12 +61,12 @@ internal static class ImageGeometry
         Span<float> us = [0f, b.X / px.X, 1f - b.Z / px.X, 1f];
         Span<float> vs = [0f, b.Y / px.Y, 1f - b.W / px.Y, 1f];
         for (int j = 0; j < 3; j++)
-        for (int i = 0; i < 3; i++)
-        {
-            if (xs[i + 1] - xs[i] <= 0f || ys[j + 1] - ys[j] <= 0f) continue;
-            Quad(new Vector2(xs[i], ys[j]), new Vector2(xs[i + 1], ys[j + 1]),
-                new Vector2(us[i], vs[j]), new Vector2(us[i + 1], vs[j + 1]), output);
-        }
+            for (int i = 0; i < 3; i++)
+            {
+                if (xs[i + 1] - xs[i] <= 0f || ys[j + 1] - ys[j] <= 0f) continue;
+                Quad(new Vector2(xs[i], ys[j]), new Vector2(xs[i + 1], ys[j + 1]),
+                    new Vector2(us[i], vs[j]), new Vector2(us[i + 1], vs[j + 1]), output);
+            }
     }
 
     private static void Filled(Image image, Vector2 min, Vector2 max, List<UiVertex> output)

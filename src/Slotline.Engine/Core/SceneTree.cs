@@ -30,6 +30,9 @@ public sealed class SceneTree
 
     public TaskScheduler Tasks { get; } = new();
 
+    /// <summary>The physics world of this tree's scene.</summary>
+    public PhysicsWorld Physics { get; } = new();
+
     public IReadOnlyList<Node> Roots => _roots;
 
     internal List<Node> RootList => _roots;

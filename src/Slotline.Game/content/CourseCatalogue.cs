@@ -58,7 +58,8 @@ public static class CourseCatalogue
         Add(new("Object", "Billboard", CourseItemKind.Billboard, Box(1.6f, 0.25f), 4.5f));
         // A single garage, open toward its local −z, inside 3.4 wide and 7 deep.
         Add(new("Object", "Garage", CourseItemKind.Garage,
-            [new(-1.85f, 0f, 0.15f, 3.5f), new(1.85f, 0f, 0.15f, 3.5f), new(0f, 3.65f, 2f, 0.15f)], 2.8f) { Colour = "#b9c3cc" });
+            [new(-1.85f, 0f, 0.15f, 3.5f), new(1.85f, 0f, 0.15f, 3.5f), new(0f, 3.65f, 2f, 0.15f)], 2.8f)
+        { Colour = "#b9c3cc" });
         Add(new("Object", "Turntable", CourseItemKind.Turntable, None, 0.1f) { Area = FootRect.Centered(3.5f, 3.5f) });
         Add(new("Object", "Cart", CourseItemKind.Cart, Box(0.6f, 0.9f), 1.1f) { Colour = "#2f7fd8" });
         Add(new("Object", "PatrolCar", CourseItemKind.PatrolCar, Box(1f, 2.3f), 1.6f) { Colour = "#1d2b4f" });
@@ -84,7 +85,7 @@ public static class CourseCatalogue
         Add(new("MissionObject", "Turntable", CourseItemKind.Turntable, None, 0.1f) { Area = FootRect.Centered(3.5f, 3.5f) });
         // A drive-through gate: two pylons 8 apart, the car passes between them.
         Add(new("MissionObject", "Checkpoint", CourseItemKind.Checkpoint, [new(-4.2f, 0f, 0.3f, 0.3f), new(4.2f, 0f, 0.3f, 0.3f)], 3f)
-            { Area = FootRect.Centered(3.9f, 1.2f) });
+        { Area = FootRect.Centered(3.9f, 1.2f) });
 
         Add(new("Player", "PlayerCar", CourseItemKind.Player, Box(1f, 2.2f), 1.5f));
 

@@ -310,7 +310,7 @@ public class ParkUtilsTests
             Assert.Equal((3, 2), (t.Width, t.Height));
             Assert.Equal(Color.FromBytes(255, 0, 0), t.GetPixel(0, 0));
             Assert.Equal(Color.FromBytes(10, 20, 30, 40), t.GetPixel(2, 1));
-            Assert.Equal(1, log.Count("loadTexturefromFile length : "  + new FileInfo(good).Length));
+            Assert.Equal(1, log.Count("loadTexturefromFile length : " + new FileInfo(good).Length));
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -1,6 +1,6 @@
 using Slotline.Engine;
-using EngineScreen = Slotline.Engine.Screen;
 using Slotline.Game;
+using EngineScreen = Slotline.Engine.Screen;
 
 namespace Slotline.Tests.Vehicle;
 

@@ -6,27 +6,27 @@ using Jitter2.LinearMath;
 
 namespace Slotline.Engine;
 
-public static partial class Physics
+public sealed partial class PhysicsWorld
 {
     // The ray filter reads these rather than capturing them, so a query allocates nothing.
-    private static uint _rayMask;
-    private static bool _rayTriggers;
-    private static RigidBody? _rayIgnore;
-    private static readonly DynamicTree.RayCastFilterPre RayFilter = AcceptRayProxy;
-    private static readonly List<IDynamicTreeProxy> _overlapCandidates = new(32);
+    private uint _rayMask;
+    private bool _rayTriggers;
+    private RigidBody? _rayIgnore;
+    private readonly DynamicTree.RayCastFilterPre RayFilter;
+    private readonly List<IDynamicTreeProxy> _overlapCandidates = new(32);
 
     /// <summary>
     /// The nearest collider along a ray on the layers of <paramref name="layerMask"/>; triggers
     /// count only when asked for. The direction need not be of unit length.
     /// </summary>
-    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit,
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit,
         float maxDistance = float.PositiveInfinity, uint layerMask = AllLayers, bool includeTriggers = false)
     {
         Flush();
         return RaycastCore(origin, direction, maxDistance, layerMask, includeTriggers, null, out hit);
     }
 
-    internal static bool RaycastCore(Vector3 origin, Vector3 direction, float maxDistance, uint layerMask,
+    internal bool RaycastCore(Vector3 origin, Vector3 direction, float maxDistance, uint layerMask,
         bool includeTriggers, RigidBody? ignore, out RaycastHit hit)
     {
         hit = default;
@@ -45,7 +45,7 @@ public static partial class Physics
         return true;
     }
 
-    private static bool AcceptRayProxy(IDynamicTreeProxy proxy)
+    private bool AcceptRayProxy(IDynamicTreeProxy proxy)
     {
         var c = ColliderShape.Of(proxy);
         if (c is null || (c.IsTrigger && !_rayTriggers)) return false;
@@ -54,7 +54,7 @@ public static partial class Physics
     }
 
     /// <summary>Colliders that overlap a sphere, added to <paramref name="results"/> once each; returns how many were added.</summary>
-    public static int OverlapSphere(Vector3 center, float radius, List<Collider> results,
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results,
         uint layerMask = AllLayers, bool includeTriggers = false)
     {
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-4f));
@@ -63,7 +63,7 @@ public static partial class Physics
     }
 
     /// <summary>Colliders that overlap a turned box given by its half extents; returns how many were added.</summary>
-    public static int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, List<Collider> results,
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, List<Collider> results,
         uint layerMask = AllLayers, bool includeTriggers = false)
     {
         var he = Collider.AbsScale(halfExtents);
@@ -78,7 +78,7 @@ public static partial class Physics
         return Overlap(ref shape, rotation.ToJ(), center.ToJ(), box, results, layerMask, includeTriggers);
     }
 
-    private static int Overlap<T>(ref T shape, JQuaternion orientation, JVector position, JBoundingBox box,
+    private int Overlap<T>(ref T shape, JQuaternion orientation, JVector position, JBoundingBox box,
         List<Collider> results, uint layerMask, bool includeTriggers) where T : struct, ISupportMappable
     {
         Flush();
