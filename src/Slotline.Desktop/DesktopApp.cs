@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Slotline.Desktop.Audio;
 using Slotline.Desktop.Bench;
+using Slotline.Desktop.Graphics;
 using Slotline.Desktop.Hosting;
 using Slotline.Desktop.InputBridge;
 using Slotline.Desktop.Rendering;
@@ -23,31 +24,47 @@ internal sealed class DesktopApp
     private readonly GameLoop _loop = new();
     private readonly DesktopHost _host = new();
     private readonly WindowInput _input = new();
-    private readonly FrameStats _stats = new();
+    private readonly FrameStats _stats;
     private readonly PhaseTimes _phases;
     private readonly WindowSetup _window;
     private MeshCache _meshes = null!;
     private TextureCache _textures = null!;
     private RenderTargetCache _targets = null!;
     private SceneRenderer _scene = null!;
+    private ScenePresenter _presenter = null!;
+    private SceneWarmer _warmer = null!;
+    private readonly GraphicsState _graphics;
+    private GraphicsSettings _settings;
     private UiRenderer _ui = null!;
     private FontLibrary _fonts = null!;
+    private readonly Task<FontLibrary.Preload> _fontPreload;
+    private GraphicsPanel _panel = null!;
+    private bool _panelHeld;
     private RaylibAudioDevice? _audio;
+    private SoundWarmer? _sounds;
     private DesktopHostScreens _screens = null!;
     private INativeHost? _gameHost;
     private string? _server;
     private readonly Action _render;
     private long _frame;
+    private double _renderMs;
     private bool _captureThisFrame;
     private bool _captured;
     private bool _screenshotFailed;
+
+    /// <summary>Process start to the end of the first frame that drew the scene's widgets (the lobby's, when it opens on the lobby).</summary>
+    private double? _startupMs;
 
     public DesktopApp(DesktopOptions options)
     {
         _options = options;
         _window = new WindowSetup(uncapped: options.Benchmarking);
         _render = Render;
+        _stats = new FrameStats { Expected = options.BenchFrames };
         _phases = new PhaseTimes { Enabled = options.Benchmarking && options.BenchBreakdown };
+        _graphics = new GraphicsState(options.Antialiasing, options.RenderScale);
+        // Letters are rasterised while the window opens; only their upload needs the window.
+        _fontPreload = FontLibrary.StartPreload(options.FontPath);
     }
 
     public int Run()
@@ -70,7 +87,10 @@ internal sealed class DesktopApp
         {
             Shutdown();
         }
+        if (_options.Benchmarking)
+            Console.WriteLine($"graphics resolution={GetScreenWidth()}x{GetScreenHeight()} {_settings} renderer=\"{_graphics.Renderer}\"");
         foreach (var line in _stats.Report()) Console.WriteLine(line);
+        if (_startupMs is { } startup) Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"startup_ms={startup:F0} ms"));
         foreach (var line in _phases.Report()) Console.WriteLine(line);
         if (_options.ScreenshotPath is not null && !_captured && !_screenshotFailed)
         {
@@ -86,67 +106,113 @@ internal sealed class DesktopApp
         _textures = new TextureCache();
         _targets = new RenderTargetCache();
         _scene = new SceneRenderer(_meshes, _textures, _targets);
-        _fonts = new FontLibrary(_options.FontPath);
+        _presenter = new ScenePresenter();
+        _warmer = new SceneWarmer(_meshes, _textures, _targets, _scene);
+        _graphics.Load(GlRendererName.Read());
+        _fonts = new FontLibrary(_fontPreload.GetAwaiter().GetResult());
         _ui = new UiRenderer(_textures, _targets, _fonts);
+        _panel = new GraphicsPanel(_graphics, _fonts);
         Platform.Host = _host;
         _screens = new DesktopHostScreens(_fonts);
         _gameHost = HostChoice.Install(_server, _screens);
         _audio = _options.Benchmarking || _options.ScreenshotPath is not null ? null : RaylibAudioDevice.TryOpen();
         AudioDevice.Current = _audio is null ? new SilentAudioDevice() : _audio;
+        _sounds = new SoundWarmer(_audio);
     }
 
     private void RunLoop()
     {
-        int lastFrame = _options.ScreenshotPath is not null ? _options.Frames : _options.Benchmarking ? _options.BenchFrames : int.MaxValue;
-        int warmup = _options.Benchmarking ? Math.Min(30, _options.BenchFrames / 10) : 0;
+        int lastFrame = _options.ScreenshotPath is not null ? _options.Frames : int.MaxValue;
+        var bench = new BenchWindow(_options.OpensCourse, _options.BenchFrames);
         var clock = Stopwatch.StartNew();
         double last = 0;
-        for (int n = 1; n <= lastFrame + warmup && !_host.QuitRequested && !WindowShouldClose(); n++)
+        for (int n = 1; n <= lastFrame && (!_options.Benchmarking || bench.Running(n)) && !_host.QuitRequested && !WindowShouldClose(); n++)
         {
             double now = clock.Elapsed.TotalSeconds;
             float delta = n == 1 ? 1f / 60f : (float)(now - last);
             last = now;
             if (!_screens.IsModal) _window.HandleToggleKeys();
             _window.Sync();
-            _input.Poll(Screen.Height, blocked: _screens.IsModal);
-            _screens.Update(_input.HostInput, delta);
+            PollInput(delta);
             _captureThisFrame = _options.ScreenshotPath is not null && n == lastFrame;
-            if (_options.Benchmarking && n == warmup + 1) _phases.Start();
             long frameMark = _phases.Mark();
             _loop.RunFrame(delta, _render);
             _phases.Stop("frame", frameMark);
-            if (_options.Benchmarking && n > warmup) _stats.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
+            if (_phases.Enabled) _phases.Note("update", Stopwatch.GetElapsedTime(frameMark).TotalMilliseconds - _renderMs);
+            if (_options.Benchmarking && _startupMs is null && _ui.DrewWidgets) _startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            if (!_options.Benchmarking) continue;
+            if (bench.Counts(n)) _stats.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
+            if (bench.StartsAfter(n)) _phases.Start();
         }
+    }
+
+    /// <summary>
+    /// The window's input goes to the engine, except while a host screen over the game (name
+    /// entry, boards) or the graphics panel holds it.
+    /// </summary>
+    private void PollInput(float delta)
+    {
+        bool panel = !_screens.IsModal && _panel.HandleInput(GetScreenWidth(), GetScreenHeight());
+        // A blocked poll lets go of keys and pointers; a trigger or stick held as the panel opens goes too.
+        if (panel && !_panelHeld) ReleaseGamepad();
+        _panelHeld = panel;
+        _input.Poll(Screen.Height, blocked: panel || _screens.IsModal);
+        if (!panel) _screens.Update(_input.HostInput, delta);
+    }
+
+    private static void ReleaseGamepad()
+    {
+        foreach (var (button, _) in GamepadMap.Buttons) Input.SetButton(button, false);
+        foreach (var (axis, _) in GamepadMap.Axes) Input.SetAxis(axis, 0f);
     }
 
     private void Render()
     {
         _frame++;
-        long mark = _phases.Mark();
+        long renderMark = _phases.Mark();
+        long mark = renderMark;
         _scene.Collect(_frame);
-        _phases.Stop("collect", mark);
+        PhaseDone("collect", mark);
         BeginDrawing();
         mark = _phases.Mark();
         _scene.RenderOffscreen(_frame);
-        _phases.Stop("mirrors", mark);
+        _warmer.Warm(_frame);
+        PhaseDone("mirrors", mark);
         mark = _phases.Mark();
         _ui.Prepare(GetScreenWidth(), GetScreenHeight());
-        _scene.RenderMain(GetScreenWidth(), GetScreenHeight(), _ui.Hidden, _frame);
-        _phases.Stop("main camera", mark);
+        PhaseDone("ui layout", mark);
+        mark = _phases.Mark();
+        _settings = _graphics.Resolve(GetScreenWidth(), GetScreenHeight());
+        _presenter.DrawScene(_scene, _settings, GetScreenWidth(), GetScreenHeight(), _ui.Hidden, _frame);
+        PhaseDone("main camera", mark);
+        mark = _phases.Mark();
+        _presenter.Composite();
+        PhaseDone("scale up", mark);
         mark = _phases.Mark();
         _ui.Draw(GetScreenHeight(), _frame);
         _screens.Draw(GetScreenWidth(), GetScreenHeight());
-        _phases.Stop("ui", mark);
+        _panel.Draw(GetScreenWidth(), GetScreenHeight(), _settings);
+        PhaseDone("ui", mark);
         _phases.Note("draw calls", _scene.DrawCalls);
         _phases.Note("batches baked", _scene.Bakes);
+        _phases.Note("triangles mirrors", _scene.OffscreenTriangles);
+        _phases.Note("triangles main", _scene.MainTriangles);
         if (_captureThisFrame) Capture(_options.ScreenshotPath!);
         mark = _phases.Mark();
         EndDrawing();
-        _phases.Stop("present", mark);
+        PhaseDone("present", mark);
+        _renderMs = _phases.Enabled ? Stopwatch.GetElapsedTime(renderMark).TotalMilliseconds : 0;
         _fonts.EndFrame();
         _meshes.Evict(_frame);
         _textures.Evict(_frame);
         _targets.Evict(_frame);
+    }
+
+    /// <summary>Ends a phase of the breakdown; the drawing it sent is waited for, so the phase is charged with it.</summary>
+    private void PhaseDone(string phase, long mark)
+    {
+        if (_phases.Enabled) GlFinish.Now();
+        _phases.Stop(phase, mark);
     }
 
     /// <summary>Reads the finished picture before it is shown and writes it as a PNG, whatever the file is called.</summary>
@@ -229,11 +295,13 @@ internal sealed class DesktopApp
         TearDownScene(managersToo: true);
         _ui = null!;
         _fonts?.Dispose();
+        _presenter?.Dispose();
         _scene?.Dispose();
         _targets?.Dispose();
         _textures?.Dispose();
         _meshes?.Dispose();
         AudioDevice.Current = new SilentAudioDevice();
+        _sounds?.Dispose();
         _audio?.Dispose();
         _input.Dispose();
         CloseWindow();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Slotline.Desktop.Graphics;
 
 namespace Slotline.Desktop;
 
@@ -20,6 +21,11 @@ public sealed class DesktopOptions
     /// <summary>The game-services server named on the command line (--server URL), if any.</summary>
     public string? Server { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool ShowVersion { get; private set; }
+
+    /// <summary>Graphics settings forced for this run (a comparison), leaving the stored choice alone.</summary>
+    public Antialiasing? Antialiasing { get; private set; }
+    public float? RenderScale { get; private set; }
 
     /// <summary>A course to open straight away (--stage N, --mode challenge or multi), or null for the normal start.</summary>
     public int? Stage { get; private set; }
@@ -37,7 +43,7 @@ public sealed class DesktopOptions
     public const string HelpText = """
         Slotline: park the car in the marked slot.
 
-        Usage: Slotline.Desktop [options]
+        Usage: Slotline [options]
 
           --windowed            open in a 1280 x 720 window (the default)
           --fullscreen          open full screen (F11 or Alt+Enter switch at any time)
@@ -54,6 +60,12 @@ public sealed class DesktopOptions
           --bench-frames N      run N frames as fast as possible and print frame-time
                                 median, p95, p99 (ms) and the mean frames per second
                                 (on the showcase scene unless --scene or --stage is given)
+          --version             print the version and exit
+          --bench-breakdown     with --bench-frames: also time each phase of the frame, waiting
+                                for each phase's drawing to finish so it is charged with it
+          --antialiasing A      draw this run with off, fxaa, msaa2 or msaa4 (not stored)
+          --render-scale S      draw the 3D scene at S of the window: 1, 0.85, 0.75, 0.67 or 0.5
+                                (not stored); both default to the player's graphics settings
           --help                show this text
         """ + GameFlags.HelpText;
 
@@ -73,6 +85,7 @@ public sealed class DesktopOptions
             switch (a)
             {
                 case "--help" or "-h" or "-?": o.ShowHelp = true; break;
+                case "--version": o.ShowVersion = true; break;
                 case "--windowed": o.Fullscreen = false; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--bench-raw": o.BenchRaw = true; break;
@@ -84,6 +97,18 @@ public sealed class DesktopOptions
                 case "--frames": o.Frames = o.PositiveInt(a, Value()); break;
                 case "--bench-frames": o.BenchFrames = o.PositiveInt(a, Value()); break;
                 case "--stage": o.Stage = o.WholeNumber(a, Value()); break;
+                case "--antialiasing":
+                    var aa = Value();
+                    if (aa is null) break;
+                    o.Antialiasing = GraphicsSettings.ParseAntialiasing(aa);
+                    if (o.Antialiasing is null) o.Error = $"--antialiasing needs off, fxaa, msaa2 or msaa4, not '{aa}'.";
+                    break;
+                case "--render-scale":
+                    var scale = Value();
+                    if (scale is null) break;
+                    o.RenderScale = GraphicsSettings.ParseScale(scale);
+                    if (o.RenderScale is null) o.Error = $"--render-scale needs 1, 0.85, 0.75, 0.67 or 0.5, not '{scale}'.";
+                    break;
                 case "--mode":
                     o.Mode = Value() ?? "stage";
                     if (o.Mode is not ("stage" or "challenge" or "multi")) o.Error = $"--mode needs stage, challenge or multi, not '{o.Mode}'.";

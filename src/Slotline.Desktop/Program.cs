@@ -11,6 +11,11 @@ if (options.ShowHelp)
     Console.WriteLine(DesktopOptions.HelpText);
     return 0;
 }
+if (options.ShowVersion)
+{
+    Console.WriteLine(AppVersion.Line("Slotline"));
+    return 0;
+}
 if ((sceneError ?? options.Error ?? DataFolder.CheckGiven()) is { } error)
 {
     Console.Error.WriteLine(error);

@@ -34,11 +34,13 @@ internal sealed class WindowSetup
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        // Synced to the display and smoothed by multisampling for play; a benchmark measures the
-        // frame's own work, which on a software renderer 4x multisampling nearly doubles.
-        if (!_uncapped) flags |= ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        // Synced to the display except in a benchmark, which measures the frame's own work with
+        // every drawing setting play uses. Edges are smoothed in the scene's own framebuffer, as
+        // the graphics settings say, so the window itself is not multisampled.
+        if (!_uncapped) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         InitWindow(DefaultWidth, DefaultHeight, Title);
+        WindowIcon.Apply();
         SetWindowMinSize(480, 270);
         // Escape is the game's back key, not a way out of the program.
         SetExitKey(KeyboardKey.Null);

@@ -1,14 +1,7 @@
 namespace Slotline.Host;
 
-/// <summary>The version the host reports: the build's major.minor.patch.</summary>
+/// <summary>The version the host reports: the build's own, as every program here reports it.</summary>
 public static class AppVersion
 {
-    public static string Text
-    {
-        get
-        {
-            var version = typeof(AppVersion).Assembly.GetName().Version;
-            return version is null ? "1.0.0" : $"{version.Major}.{version.Minor}.{Math.Max(version.Build, 0)}";
-        }
-    }
+    public static string Text => Engine.AppVersion.Text;
 }

@@ -7,7 +7,8 @@ namespace Slotline.Tools;
 /// <summary>
 /// Plays a whole challenge game headless: the scene load, the course build, the opening popup
 /// closed and the lever put in park, then 60.9 s of play until the result popup, and reports how many times faster than
-/// real time the game simulated.
+/// real time the game simulated, and what the running stage allocated a frame (the frame that ends the game, which
+/// builds the result popup and saves, apart).
 /// </summary>
 public sealed class GameBenchVerb : IToolVerb
 {
@@ -53,16 +54,24 @@ public sealed class GameBenchVerb : IToolVerb
         runner.TapKey(Key.Alpha4);
 
         float gameStart = Time.GameTime;
-        int frames = 0;
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        int frames = 0, allocatingFrames = 0;
+        long running = 0, ending = 0;
         var play = Stopwatch.StartNew();
         while (view!.Phase != GamePhase.GP_GAMEEND && frames < 70 * 60)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             runner.Step();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             frames++;
+            // The frame that ends the game builds the result popup and saves: counted apart from the running stage.
+            if (view.Phase == GamePhase.GP_GAMEEND) ending += allocated;
+            else
+            {
+                running += allocated;
+                if (allocated > 0) allocatingFrames++;
+            }
         }
         double wall = play.Elapsed.TotalSeconds;
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         float simulated = Time.GameTime - gameStart;
 
         if (view.Phase != GamePhase.GP_GAMEEND)
@@ -75,7 +84,9 @@ public sealed class GameBenchVerb : IToolVerb
         Console.WriteLine($"game.wall_ms={wall * 1000:F0} ms");
         Console.WriteLine($"game.frame_us={wall * 1e6 / Math.Max(frames, 1):F0} us");
         Console.WriteLine($"game.ticks={view.TicksPlayed} count");
-        Console.WriteLine($"game.alloc_bytes_per_frame={(double)allocated / Math.Max(frames, 1):F0} bytes");
+        Console.WriteLine($"game.alloc_bytes_per_frame={(double)running / Math.Max(frames - 1, 1):F0} bytes");
+        Console.WriteLine($"game.alloc_frames={allocatingFrames} frames");
+        Console.WriteLine($"game.alloc_end_kib={ending / 1024.0:F0} KiB");
         Console.WriteLine($"game.load_ms={loadMs:F0} ms");
         return 0;
     }

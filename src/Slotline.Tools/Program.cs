@@ -12,6 +12,12 @@ var verbs = Assembly.GetExecutingAssembly().GetTypes()
 
 args = DataFolder.ApplyCommandLine(args);
 
+if (args is ["--version"])
+{
+    Console.WriteLine(AppVersion.Line("Slotline tools"));
+    return 0;
+}
+
 if (args.Length == 0 || args[0] is "--help" or "-h" or "help")
 {
     Console.WriteLine("Slotline tools. Usage: dotnet run --project src/Slotline.Tools -c Release -- <verb> [options]");
@@ -19,6 +25,7 @@ if (args.Length == 0 || args[0] is "--help" or "-h" or "help")
     foreach (var v in verbs) Console.WriteLine($"  {v.Name,-22} {v.Summary}");
     Console.WriteLine();
     Console.WriteLine("  --data-dir DIR         use DIR as the data folder (saves, preferences)");
+    Console.WriteLine("  --version              print the version");
     return 0;
 }
 

@@ -27,6 +27,9 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         return null;
     }
 
+    /// <summary>Turns a clip into a device sound now rather than when it first plays.</summary>
+    public void Prepare(AudioClip clip) => _clips.Get(clip);
+
     public void Play(AudioSource source)
     {
         Stop(source);

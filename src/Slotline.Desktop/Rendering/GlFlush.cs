@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Slotline.Desktop.Rendering;
 
 /// <summary>
@@ -9,21 +7,16 @@ namespace Slotline.Desktop.Rendering;
 /// </summary>
 internal static unsafe class GlFlush
 {
-    private static readonly delegate* unmanaged<void> Flush = Load();
+    private static delegate* unmanaged<void> _flush;
+    private static bool _looked;
 
     public static void Now()
     {
-        if (Flush != null) Flush();
-    }
-
-    private static delegate* unmanaged<void> Load()
-    {
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so"];
-        foreach (var name in names)
-            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glFlush", out var fn))
-                return (delegate* unmanaged<void>)fn;
-        return null;
+        if (!_looked)
+        {
+            _flush = (delegate* unmanaged<void>)GlEntryPoints.Find("glFlush");
+            _looked = true;
+        }
+        if (_flush != null) _flush();
     }
 }

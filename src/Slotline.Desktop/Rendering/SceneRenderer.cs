@@ -42,6 +42,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _flushEvery = int.MaxValue;
     private int _trianglesSinceFlush;
     private ViewFrustum _frustum;
+    private bool _drawingOffscreen;
 
     public SceneRenderer(MeshCache meshes, TextureCache textures, RenderTargetCache targets)
     {
@@ -55,6 +56,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles sent this frame by the mirror passes and by the window's pass, for the benchmark breakdown.</summary>
+    public int OffscreenTriangles { get; private set; }
+    public int MainTriangles { get; private set; }
+
     public int Bakes => _scene.Bakes;
 
     /// <summary>Gathers this frame's renderers and sun; the passes below draw from that.</summary>
@@ -62,6 +67,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _scene.Collect(frame);
         DrawCalls = 0;
+        OffscreenTriangles = 0;
+        MainTriangles = 0;
     }
 
     /// <summary>Draws the enabled cameras that have a target texture, in ascending depth.</summary>
@@ -84,6 +91,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Draws a camera with a target texture once, whether or not it is enabled (warming its target before it shows).</summary>
+    public void RenderOnce(Camera camera, long frame)
+    {
+        if (camera.TargetTexture is null) return;
+        var target = _targets.Get(camera.TargetTexture, frame);
+        BeginTextureMode(target);
+        RenderCamera(camera, target.Texture.Width, target.Texture.Height, ScreenBands.None, frame);
+        EndTextureMode();
+    }
+
     /// <summary>
     /// Draws the main camera's view to the window, or just a sky-coloured screen without one.
     /// Rows the UI hides completely (<paramref name="hidden"/>) are left out of the 3D pass.
@@ -102,6 +119,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void RenderCamera(Camera camera, int width, int height, ScreenBands hidden, long frame)
     {
         var view = GlSpace.CameraOf(camera);
+        _drawingOffscreen = camera.TargetTexture is not null;
         // The whole window is cleared (the quick way); only the world's own draws skip hidden rows.
         SkyBackdrop.Draw(camera, view, width, height);
         float near = Math.Max(0.01f, camera.NearClip), far = Math.Max(near + 0.01f, camera.FarClip);
@@ -190,6 +208,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawMesh(parts[i], _material, item.Model);
             DrawCalls++;
             _trianglesSinceFlush += parts[i].TriangleCount;
+            if (_drawingOffscreen) OffscreenTriangles += parts[i].TriangleCount; else MainTriangles += parts[i].TriangleCount;
         }
         if (_trianglesSinceFlush >= _flushEvery)
         {

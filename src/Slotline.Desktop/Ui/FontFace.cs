@@ -17,12 +17,16 @@ internal sealed unsafe class FontFace : IDisposable
     private readonly SortedSet<int> _codepoints;
     private readonly HashSet<int> _missing = new();
 
-    public FontFace(string path, IEnumerable<int> codepoints)
+    public FontFace(string path, IEnumerable<int> codepoints, FontRaster? raster = null)
     {
         _path = path;
         _codepoints = new SortedSet<int>(codepoints);
-        Load();
+        Load(raster);
     }
+
+    /// <summary>Rasterises a file's letters without a GL context, for a face made later from it.</summary>
+    public static FontRaster? Rasterize(string path, IEnumerable<int> codepoints) =>
+        FontRaster.Rasterize(path, new SortedSet<int>(codepoints).ToArray(), BaseSize);
 
     public Font Font { get; private set; }
 
@@ -46,10 +50,15 @@ internal sealed unsafe class FontFace : IDisposable
         Load();
     }
 
-    private void Load()
+    private void Load(FontRaster? raster = null)
     {
-        var codepoints = _codepoints.ToArray();
-        var font = LoadFontEx(_path, BaseSize, codepoints, codepoints.Length);
+        Font font;
+        if (raster is not null) font = raster.Upload();
+        else
+        {
+            var codepoints = _codepoints.ToArray();
+            font = LoadFontEx(_path, BaseSize, codepoints, codepoints.Length);
+        }
         // Raylib hands back its built-in font when the file is unreadable.
         Loaded = font.Texture.Id != 0 && font.Texture.Id != GetFontDefault().Texture.Id;
         if (Loaded)

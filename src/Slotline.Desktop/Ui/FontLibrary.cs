@@ -17,11 +17,25 @@ internal sealed class FontLibrary : IDisposable
     private readonly FontFace? _regular;
     private readonly Dictionary<string, FontFace?> _scripts = new();
 
-    public FontLibrary(string? requestedPath)
+    /// <summary>The fonts found and rasterised on a worker thread, started before the window opens.</summary>
+    public sealed record Preload(string? Bold, string? Regular, FontRaster? BoldRaster, FontRaster? RegularRaster);
+
+    public static Task<Preload> StartPreload(string? requestedPath) => Task.Run(() =>
     {
         var (bold, regular) = FontLocator.Locate(requestedPath);
-        if (bold is not null) _bold = new FontFace(bold, BaseCodepoints);
-        if (regular is not null && regular != bold) _regular = new FontFace(regular, BaseCodepoints);
+        if (regular == bold) regular = null;
+        var boldRaster = Task.Run(() => bold is null ? null : FontFace.Rasterize(bold, BaseCodepoints));
+        var regularRaster = regular is null ? null : FontFace.Rasterize(regular, BaseCodepoints);
+        return new Preload(bold, regular, boldRaster.GetAwaiter().GetResult(), regularRaster);
+    });
+
+    public FontLibrary(string? requestedPath) : this(StartPreload(requestedPath).GetAwaiter().GetResult()) { }
+
+    public FontLibrary(Preload preload)
+    {
+        var (bold, regular, boldRaster, regularRaster) = preload;
+        if (bold is not null) _bold = new FontFace(bold, BaseCodepoints, boldRaster);
+        if (regular is not null) _regular = new FontFace(regular, BaseCodepoints, regularRaster);
         if (_bold is { Loaded: false }) _bold = null;
         if (_regular is { Loaded: false }) _regular = null;
         Log.Info(_bold is not null ? $"Text font: {bold}" : "No TrueType font found; text uses the built-in font.");

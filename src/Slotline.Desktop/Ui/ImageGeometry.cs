@@ -28,6 +28,33 @@ internal static class ImageGeometry
         }
     }
 
+    /// <summary>
+    /// A plain image drawn as the runs of its sprite's cells that show (<see cref="SpriteCoverage"/>),
+    /// row by row, instead of one quad over the whole rectangle.
+    /// </summary>
+    public static void ShownCells(Image image, Vector2 min, Vector2 max, bool[] shown, List<UiVertex> output)
+    {
+        output.Clear();
+        if (image.PreserveAspect && image.Sprite is { } sprite) (min, max) = FitAspect(min, max, sprite.Size);
+        const int n = SpriteCoverage.Cells;
+        var size = max - min;
+        for (int cy = 0; cy < n; cy++)
+        {
+            // Cells count rows from the sprite's top; UI y grows upward.
+            float vTop = 1f - cy / (float)n, vBottom = 1f - (cy + 1) / (float)n;
+            for (int cx = 0; cx < n;)
+            {
+                if (!shown[cy * n + cx]) { cx++; continue; }
+                int end = cx;
+                while (end < n && shown[cy * n + end]) end++;
+                var uvMin = new Vector2(cx / (float)n, vBottom);
+                var uvMax = new Vector2(end / (float)n, vTop);
+                Quad(min + size * uvMin, min + size * uvMax, uvMin, uvMax, output);
+                cx = end;
+            }
+        }
+    }
+
     public static (Vector2 Min, Vector2 Max) FitAspect(Vector2 min, Vector2 max, Vector2 spriteSize)
     {
         var size = max - min;

@@ -21,6 +21,7 @@ internal sealed class UiRenderer
     private readonly List<UiVertex> _geometry = new();
     private readonly List<UIDrawItem> _items = new();
     private readonly OpaqueBands _bands = new();
+    private readonly SpriteCoverage _coverage = new();
     private UIClip _clip = UIClip.None;
     private long _frame;
 
@@ -43,6 +44,9 @@ internal sealed class UiRenderer
         Hidden = _bands.Find(_items, screenWidth, screenHeight);
     }
 
+    /// <summary>True once a frame drew any widget.</summary>
+    public bool DrewWidgets { get; private set; }
+
     /// <summary>The window rows this frame's widgets hide completely.</summary>
     public ScreenBands Hidden { get; private set; }
 
@@ -50,6 +54,7 @@ internal sealed class UiRenderer
     public void Draw(int screenHeight, long frame)
     {
         _frame = frame;
+        DrewWidgets |= _items.Count > 0;
         // Widgets may be mirrored by a negative scale; both windings must show.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -105,6 +110,17 @@ internal sealed class UiRenderer
         return button.IsPressed ? tint * button.PressedTint : tint;
     }
 
+    /// <summary>Pictures covering more than a tenth of the window, drawn at no less than half their size, are worth drawing cell by cell.</summary>
+    private static bool Large(EngineImage image, UiScreen screen)
+    {
+        var (min, max) = image.Rect.LocalRect;
+        var world = image.Node.LocalToWorld;
+        float sx = new Vector2(world.M11, world.M12).Length() * screen.Scale, sy = new Vector2(world.M21, world.M22).Length() * screen.Scale;
+        float w = (max.X - min.X) * sx, h = (max.Y - min.Y) * sy;
+        var sprite = image.Sprite!;
+        return w * h * 10f >= screen.Height * screen.Height * 16f / 9f && w >= sprite.Rect.Width * 0.5f && h >= sprite.Rect.Height * 0.5f;
+    }
+
     private void DrawImage(EngineImage image, UiScreen screen, EngineColor tint)
     {
         var color = image.Color * tint;
@@ -132,7 +148,9 @@ internal sealed class UiRenderer
         }
         else textureId = Rlgl.GetTextureIdDefault();
 
-        ImageGeometry.Build(image, min, max, _geometry);
+        if (image.Type == ImageType.Simple && image.Sprite is { } shownSprite && Large(image, screen) && _coverage.Shown(shownSprite) is { } shown)
+            ImageGeometry.ShownCells(image, min, max, shown, _geometry);
+        else ImageGeometry.Build(image, min, max, _geometry);
         if (_geometry.Count == 0) return;
         var world = image.Node.LocalToWorld;
         var rl = GlSpace.ToRl(color);

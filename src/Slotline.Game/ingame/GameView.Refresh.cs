@@ -86,7 +86,7 @@ public sealed partial class GameView
         if (_btnItem is null) return;
         _btnItem.Node.SetActive(_gameMode != GameMode.GM_MULTI);
         _btnItem.Interactable = _itemTime < 3 * MetaInfo.itemTimer;
-        if (_lblItem is not null) _lblItem.Text = MainManager.Instance.GetItem(0).ToString();
+        if (_lblItem is not null) _lblItem.Text = NumberText.Of(MainManager.Instance.GetItem(0));
     }
 
     private void RefreshShield()
@@ -136,7 +136,7 @@ public sealed partial class GameView
     {
         if (_lblMission is null) return;
         string text = _gameMode == GameMode.GM_CHALLENGE
-            ? _missionClearCount.ToString()
+            ? NumberText.Of(_missionClearCount)
             : $"{_remainMissionCountMax - _remainMissionCount} / {_remainMissionCountMax}";
         if (text != _lblMission.Text && _lblMission.Text != "" && _imgMission is not null) PulseMission(_imgMission);
         _lblMission.Text = text;
@@ -173,7 +173,7 @@ public sealed partial class GameView
         if (_lblTimer is null) return;
         bool shown = _gameMode != GameMode.GM_STAGE || MetaInfo.debugRecord;
         _lblTimer.Node.SetActive(shown);
-        _lblTimer.Text = ((int)_playTime).ToString();
+        _lblTimer.Text = NumberText.Of((int)_playTime);
     }
 
     private void RefreshEngineSound()

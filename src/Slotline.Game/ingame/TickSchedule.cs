@@ -13,19 +13,23 @@ public sealed class TickSchedule
     private const float Tolerance = 1e-4f;
 
     private readonly float _period;
+    private readonly Wait _wait;
     private double _due;
 
     public TickSchedule(float period)
     {
         _period = period;
         _due = Time.GameTime;
+        // One wait serves every tick, so a running clock allocates nothing.
+        _wait = Wait.Until(IsDue);
     }
 
     /// <summary>The wait for the next tick.</summary>
     public Wait Next()
     {
         _due += _period;
-        double due = _due;
-        return Wait.Until(() => Time.GameTime + Tolerance >= due);
+        return _wait;
     }
+
+    private bool IsDue() => Time.GameTime + Tolerance >= _due;
 }

@@ -2,14 +2,18 @@ using System.IO.Compression;
 
 namespace Slotline.Tools.Maps;
 
-/// <summary>Writes RGBA8 pixels as a PNG file (for course previews).</summary>
+/// <summary>Writes RGBA8 pixels as a PNG file (course previews, the program's icons).</summary>
 public static class PngFile
 {
     private static readonly uint[] Crc = BuildCrc();
 
-    public static void Write(string path, int width, int height, byte[] rgba)
+    public static void Write(string path, int width, int height, byte[] rgba) =>
+        File.WriteAllBytes(path, Encode(width, height, rgba));
+
+    /// <summary>The PNG file's bytes (icons are packed into other files).</summary>
+    public static byte[] Encode(int width, int height, byte[] rgba)
     {
-        using var file = File.Create(path);
+        using var file = new MemoryStream();
         file.Write([137, 80, 78, 71, 13, 10, 26, 10]);
         var header = new byte[13];
         BigEndian(header, 0, (uint)width); BigEndian(header, 4, (uint)height);
@@ -24,6 +28,7 @@ public static class PngFile
             }
         Chunk(file, "IDAT", raw.ToArray());
         Chunk(file, "IEND", []);
+        return file.ToArray();
     }
 
     private static void Chunk(Stream s, string type, byte[] data)
