@@ -193,7 +193,8 @@ public sealed class GameServicesClient : IDisposable
             TimeSpan? wait = status switch
             {
                 429 => response.Headers.RetryAfter?.Delta ?? TimeSpan.FromSeconds(1),
-                500 or 502 or 503 or 504 => TimeSpan.Zero,
+                503 => response.Headers.RetryAfter?.Delta ?? TimeSpan.Zero,
+                500 or 502 or 504 => TimeSpan.Zero,
                 _ => null,
             };
             return (ServiceResult<T>.Failure(error, status), wait);

@@ -10,6 +10,12 @@ public interface IMatchBackplane : IAsyncDisposable
     /// <summary>Whether several processes share this backplane (the log says which kind runs).</summary>
     string Kind { get; }
 
+    /// <summary>
+    /// Raised when the shared store drops away under running matches (what they hold there can no
+    /// longer be read or relayed); never raised by a backplane that lives in this process.
+    /// </summary>
+    event Action? Lost;
+
     Task EnqueueAsync(MatchTicket ticket);
 
     /// <summary>Takes a player out of the queue; false when they were not in it.</summary>

@@ -7,6 +7,9 @@ namespace Slotline.Server.Matches;
 /// <summary>The queue, matches and relay of one server process, in memory.</summary>
 public sealed class LocalMatchBackplane : IMatchBackplane
 {
+    // Nothing of the matches lives outside this process, so nothing can drop away under them.
+    public event Action? Lost { add { } remove { } }
+
     private readonly object _queueLock = new();
     private readonly Dictionary<string, MatchTicket> _queue = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, MatchState> _matches = new(StringComparer.Ordinal);

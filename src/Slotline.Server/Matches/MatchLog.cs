@@ -9,6 +9,9 @@ internal static partial class MatchLog
     [LoggerMessage(Level = LogLevel.Warning, Message = "match: {Player} sent a message of unknown kind \"{Kind}\"; dropped")]
     public static partial void UnknownKind(ILogger log, string player, string kind);
 
+    [LoggerMessage(Level = LogLevel.Warning, Message = "match: the {Kind} queue and relay dropped away; {Ended} players in matches here were told their opponent left")]
+    public static partial void BackplaneLost(ILogger log, string kind, int ended);
+
     [LoggerMessage(Level = LogLevel.Error, Message = "match: a {Kind} message of {Player} failed")]
     public static partial void HandlingFailed(ILogger log, Exception e, string kind, string player);
 

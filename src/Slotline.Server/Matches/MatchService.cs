@@ -35,6 +35,32 @@ public sealed partial class MatchService : BackgroundService
             SameNationWindow = TimeSpan.FromSeconds(options.SameNationSeconds),
             LonelyAfter = TimeSpan.FromSeconds(options.GhostAfterSeconds),
         };
+        _backplane.Lost += EndMatchesOfALostBackplane;
+    }
+
+    /// <summary>
+    /// The shared store dropped away: the matches and queue it held cannot go on, so every player
+    /// here in a match is told its opponent left (the game ends the race as an opponent's
+    /// disconnect) and every player waiting is told the search is over.
+    /// </summary>
+    private void EndMatchesOfALostBackplane()
+    {
+        int ended = 0;
+        foreach (var conn in _local.Values)
+        {
+            if (conn.Context is { } context)
+            {
+                conn.Context = null;
+                conn.Send(new MatchMessage { Type = MatchMessageType.EnemyLeft, MatchId = context.MatchId, Reason = "the match relay was lost" });
+                ended++;
+            }
+            else if (conn.Searching)
+            {
+                conn.Searching = false;
+                conn.Send(new MatchMessage { Type = MatchMessageType.Refused, Reason = "the match queue was lost; search again" });
+            }
+        }
+        MatchLog.BackplaneLost(_log, _backplane.Kind, ended);
     }
 
     /// <summary>Connections this process holds now.</summary>

@@ -31,12 +31,21 @@ public sealed class RedisMatchBackplane : IMatchBackplane
         _bus = redis.GetSubscriber();
         _prefix = prefix;
         _log = log;
+        _redis.ConnectionFailed += (_, e) =>
+        {
+            if (e.ConnectionType == ConnectionType.Interactive) Lost?.Invoke();
+        };
     }
+
+    public event Action? Lost;
 
     public static RedisMatchBackplane Connect(string configuration, string prefix, ILogger log)
     {
         var options = ConfigurationOptions.Parse(configuration);
         options.AbortOnConnectFail = false;
+        // While Redis is away a command fails at once instead of waiting in a backlog: a
+        // player's connection goes on reading (and answering pings) instead of stalling behind it.
+        options.BacklogPolicy = BacklogPolicy.FailFast;
         return new RedisMatchBackplane(ConnectionMultiplexer.Connect(options), prefix, log);
     }
 

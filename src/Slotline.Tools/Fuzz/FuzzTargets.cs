@@ -4,7 +4,8 @@ namespace Slotline.Tools.Fuzz;
 public static class FuzzTargets
 {
     public static IReadOnlyList<IFuzzTarget> All() =>
-        [new MapFileFuzz(), new SaveRecordFuzz(), new HostMessageFuzz(), new GhostPathFuzz(), new MoreGamesFuzz(), new PictureFuzz()];
+        [new MapFileFuzz(), new SaveRecordFuzz(), new HostMessageFuzz(), new GhostPathFuzz(), new MoreGamesFuzz(), new PictureFuzz(),
+            new ServerRequestFuzz(), new MatchFrameFuzz()];
 
     public static IFuzzTarget? Named(string name) => All().FirstOrDefault(t => t.Name == name);
 }

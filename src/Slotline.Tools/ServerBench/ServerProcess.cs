@@ -27,6 +27,9 @@ internal sealed class ServerProcess : IDisposable
 
     public Uri Address { get; }
 
+    /// <summary>The server's process id, for reading its figures under /proc.</summary>
+    public int Id => _process.Id;
+
     public static async Task<ServerProcess> StartAsync(string dataDir, string postgres, IEnumerable<string> extra)
     {
         int port = FreePort();

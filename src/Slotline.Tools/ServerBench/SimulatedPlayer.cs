@@ -16,7 +16,6 @@ internal sealed class SimulatedPlayer(GameServicesClient client, string deviceId
     private readonly Random _dice = new(seed);
     private readonly string _name = "Bench" + deviceId[^6..];
     private int _stars;
-    private int _wins;
     private int _saveCount;
     private readonly UserInfo _record = new() { starList = [.. Enumerable.Repeat(3, 200)], stageGoldList = [.. Enumerable.Repeat(7, 200)] };
 
@@ -62,8 +61,9 @@ internal sealed class SimulatedPlayer(GameServicesClient client, string deviceId
                 _stars = Math.Min((int)ServiceLimits.StarMax, _stars + _dice.Next(4));
                 return client.ReportScoreAsync(BoardId.STAR, _stars);
             case 1:
-                if (_dice.Next(4) == 0) _wins++;
-                return client.ReportScoreAsync(BoardId.MULTI, _wins);
+                // Versus wins count only once the server has seen the races won; with no races
+                // here, the lobby re-sends the total it holds.
+                return client.ReportScoreAsync(BoardId.MULTI, 0);
             default:
                 // A running total re-sent as it stands, as the lobby does after a sign-in.
                 return client.ReportScoreAsync(BoardId.CHALLENGE, 0);

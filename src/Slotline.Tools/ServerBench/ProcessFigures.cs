@@ -1,0 +1,34 @@
+using System.Globalization;
+
+namespace Slotline.Tools.ServerBench;
+
+/// <summary>What a process holds at one moment, read from /proc: resident memory, open files, sockets among them, threads.</summary>
+internal readonly record struct ProcessFigures(double ResidentMiB, int OpenFiles, int Sockets, int Threads)
+{
+    public static ProcessFigures Read(int pid)
+    {
+        double rss = 0;
+        int threads = 0;
+        foreach (var line in File.ReadLines($"/proc/{pid}/status"))
+        {
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) rss = Kib(line) / 1024.0;
+            else if (line.StartsWith("Threads:", StringComparison.Ordinal)) threads = (int)Kib(line);
+        }
+        int files = 0, sockets = 0;
+        foreach (var fd in Directory.EnumerateFileSystemEntries($"/proc/{pid}/fd"))
+        {
+            files++;
+            try
+            {
+                if (new FileInfo(fd).LinkTarget?.StartsWith("socket:", StringComparison.Ordinal) == true) sockets++;
+            }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+        return new ProcessFigures(rss, files, sockets, threads);
+    }
+
+    // "VmRSS:	  123456 kB" → 123456
+    private static long Kib(string line) =>
+        long.Parse(line.Split((char[])[' ', '\t'], StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,161 @@
+using System.Globalization;
+using Npgsql;
+using Slotline.Host.Services;
+
+namespace Slotline.Tools.ServerBench;
+
+/// <summary>
+/// "soak server --minutes N": the server benchmark's lobby load held for a long time against one
+/// server process, its resident memory, open files, sockets and threads read from /proc every
+/// stretch, and a verdict on whether they grow: the last quarter of the run against the first
+/// quarter after the warm-up.
+/// </summary>
+public sealed class ServerSoakVerb : IToolVerb
+{
+    /// <summary>What a figure may rise by between the quarters and still count as flat (GC and pool noise).</summary>
+    private const double MemorySlack = 0.15;
+    private const int HandleSlack = 16;
+
+    public string Name => "soak server";
+
+    public string Summary => "the server benchmark's load for N minutes; memory and open connections sampled from /proc, and whether they grow";
+
+    public string Help => """
+          --minutes N              length of the run (default 10)
+          --players N              simulated lobby players calling at once (default 200, as bench server)
+          --rate N                 requests a second offered between them (default 2000; 0 = back to back)
+          --sample-seconds N       length of each sampled stretch (default 10)
+          --postgres CONNECTION    run on PostgreSQL (a database of its own is made and dropped) instead of SQLite
+        """;
+
+    public int Run(string[] args)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            Console.Error.WriteLine("soak server reads the server's figures from /proc; it runs on Linux.");
+            return 2;
+        }
+        double minutes = Number(args, "--minutes", 10);
+        int players = (int)Number(args, "--players", 200);
+        int rate = (int)Number(args, "--rate", 2000, allowZero: true);
+        int sampleSeconds = (int)Number(args, "--sample-seconds", 10);
+        var postgres = Value(args, "--postgres") ?? "";
+        return RunAsync(TimeSpan.FromMinutes(minutes), players, rate, TimeSpan.FromSeconds(sampleSeconds), postgres).GetAwaiter().GetResult();
+    }
+
+    private static async Task<int> RunAsync(TimeSpan length, int players, int rate, TimeSpan stretch, string postgres)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("slotline-soak").FullName;
+        var database = postgres.Length > 0 ? await CreateDatabaseAsync(postgres, players) : "";
+        try
+        {
+            using var server = await ServerProcess.StartAsync(dataDir, database, []);
+            using var http = GameServicesClient.NewHttp(server.Address);
+            var runId = Random.Shared.Next(0x100000, 0xFFFFFF).ToString("X6", CultureInfo.InvariantCulture);
+            var lobby = Enumerable.Range(0, players)
+                .Select(i => new SimulatedPlayer(new GameServicesClient(http, new MemoryStore()), $"S{runId}{i:X5}", seed: i)).ToArray();
+            if ((await Task.WhenAll(lobby.Select(p => p.SignInAsync()))).Any(ok => !ok))
+                throw new InvalidOperationException("Not every simulated player could sign in.");
+            Print("soak.storage", database.Length > 0 ? "postgres" : "sqlite");
+            Print("soak.players", players.ToString(CultureInfo.InvariantCulture));
+            Print("soak.rate", rate == 0 ? "back-to-back" : rate.ToString(CultureInfo.InvariantCulture));
+            var pace = rate == 0 ? TimeSpan.Zero : TimeSpan.FromSeconds(players / (double)rate);
+            var samples = new List<ProcessFigures>();
+            var started = DateTime.UtcNow;
+            long requests = 0, errors = 0;
+            string? firstError = null;
+            while (DateTime.UtcNow - started < length)
+            {
+                var until = DateTime.UtcNow + stretch;
+                var logs = lobby.Select(_ => new LatencyLog()).ToArray();
+                await Task.WhenAll(lobby.Select((p, i) => Task.Run(() => p.RunAsync(until, logs[i], pace))));
+                var figures = ProcessFigures.Read(server.Id);
+                samples.Add(figures);
+                long count = logs.Sum(l => l.Millis.Count), failed = logs.Sum(l => l.Errors);
+                requests += count;
+                errors += failed;
+                firstError ??= logs.FirstOrDefault(l => l.FirstError is not null)?.FirstError;
+                var all = logs.SelectMany(l => l.Millis).Order().ToList();
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"soak.sample t={(DateTime.UtcNow - started).TotalSeconds:F0}s requests_per_s={count / stretch.TotalSeconds:F0} p99_ms={LatencyLog.Percentile(all, 99):F1} errors={failed} rss_mb={figures.ResidentMiB:F0} open_files={figures.OpenFiles} sockets={figures.Sockets} threads={figures.Threads}"));
+            }
+            Print("soak.requests", requests.ToString(CultureInfo.InvariantCulture));
+            Print("soak.errors", errors.ToString(CultureInfo.InvariantCulture));
+            if (firstError is not null) Print("soak.first_error", firstError);
+            Print("soak.peak_rss_mb", samples.Max(s => s.ResidentMiB).ToString("F0", CultureInfo.InvariantCulture));
+            Print("soak.peak_sockets", samples.Max(s => s.Sockets).ToString(CultureInfo.InvariantCulture));
+            return Verdict(samples) && errors == 0 ? 0 : 1;
+        }
+        finally
+        {
+            if (database.Length > 0) await DropDatabaseAsync(postgres, database);
+            try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>Prints the first and last quarters' figures (the first sample is the warm-up, left out) and whether each grew.</summary>
+    private static bool Verdict(List<ProcessFigures> samples)
+    {
+        var settled = samples.Skip(1).ToList();
+        if (settled.Count < 4)
+        {
+            Print("soak.grows", "unknown (too short a run: at least five stretches are needed)");
+            return true;
+        }
+        int quarter = settled.Count / 4;
+        var first = settled.Take(quarter).ToList();
+        var last = settled.TakeLast(quarter).ToList();
+        bool memory = Grew(first.Average(s => s.ResidentMiB), last.Average(s => s.ResidentMiB), "rss_mb", slack: first.Average(s => s.ResidentMiB) * MemorySlack);
+        bool files = Grew(first.Average(s => s.OpenFiles), last.Average(s => s.OpenFiles), "open_files", HandleSlack);
+        bool sockets = Grew(first.Average(s => s.Sockets), last.Average(s => s.Sockets), "sockets", HandleSlack);
+        bool threads = Grew(first.Average(s => s.Threads), last.Average(s => s.Threads), "threads", HandleSlack);
+        bool any = memory || files || sockets || threads;
+        Print("soak.grows", any ? "yes" : "no");
+        return !any;
+    }
+
+    private static bool Grew(double first, double last, string name, double slack)
+    {
+        bool grew = last > first + slack;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"soak.{name} first_quarter={first:F0} last_quarter={last:F0} grows={(grew ? "yes" : "no")}"));
+        return grew;
+    }
+
+    private static async Task<string> CreateDatabaseAsync(string connectionString, int players)
+    {
+        var name = "slotline_soak_" + Guid.NewGuid().ToString("N")[..10];
+        await using var connection = new NpgsqlConnection(connectionString);
+        await connection.OpenAsync();
+        await using (var command = new NpgsqlCommand($"CREATE DATABASE {name}", connection)) await command.ExecuteNonQueryAsync();
+        var builder = new NpgsqlConnectionStringBuilder(connectionString) { Database = name };
+        if (builder.MaxPoolSize == 100) builder.MaxPoolSize = players;
+        return builder.ToString();
+    }
+
+    private static async Task DropDatabaseAsync(string connectionString, string database)
+    {
+        var name = new NpgsqlConnectionStringBuilder(database).Database;
+        await using var connection = new NpgsqlConnection(connectionString);
+        await connection.OpenAsync();
+        await using var command = new NpgsqlCommand($"DROP DATABASE IF EXISTS {name} WITH (FORCE)", connection);
+        await command.ExecuteNonQueryAsync();
+    }
+
+    private static void Print(string key, string value) => Console.WriteLine($"{key}={value}");
+
+    private static double Number(string[] args, string name, double fallback, bool allowZero = false) =>
+        Value(args, name) is { } text && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && (n > 0 || allowZero && n == 0) ? n : fallback;
+
+    private static string? Value(string[] args, string name)
+    {
+        int at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+    }
+
+    private sealed class MemoryStore : IDeviceSecretStore
+    {
+        private string? _secret;
+        public string? Read() => _secret;
+        public void Write(string secret) => _secret = secret;
+    }
+}
