@@ -63,11 +63,11 @@ public sealed class ChildProcess : IDisposable
 
     private DateTime? _exitSeen;
 
-    // Output can trail the exit a little; give it a moment before giving up.
+    // Output can trail the exit, by seconds on a busy machine; give it a while before giving up.
     private bool ExitedLongAgo()
     {
         _exitSeen ??= DateTime.UtcNow;
-        return DateTime.UtcNow - _exitSeen > TimeSpan.FromSeconds(1);
+        return DateTime.UtcNow - _exitSeen > TimeSpan.FromSeconds(5);
     }
 
     public bool WaitForExit(TimeSpan limit) => _process.WaitForExit(limit);

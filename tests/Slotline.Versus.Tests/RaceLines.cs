@@ -38,15 +38,15 @@ public static class RaceLines
     /// The ghost one side saw followed the other side's own drive: on every frame both know,
     /// within a few centimetres (the path travels in tenths), over a real stretch of the race.
     /// </summary>
-    public static void AssertGhostFollows(string ownDigest, string ghostDigest, string who)
+    public static void AssertGhostFollows(string ownDigest, string ghostDigest, string who, string transcripts = "")
     {
         var own = Path(ownDigest);
         var ghost = Path(ghostDigest);
         var shared = own.Keys.Intersect(ghost.Keys).Order().ToList();
-        Assert.True(shared.Count >= 10, $"{who}: only {shared.Count} frames to compare");
+        Assert.True(shared.Count >= 10, $"{who}: only {shared.Count} frames to compare\n{transcripts}");
         foreach (var frame in shared)
             Assert.True(Vector2.Distance(own[frame], ghost[frame]) < 0.15f,
-                $"{who}: at frame {frame} the ghost was at {ghost[frame]} but the car at {own[frame]}");
+                $"{who}: at frame {frame} the ghost was at {ghost[frame]} but the car at {own[frame]}\n{transcripts}");
         var first = own[shared[0]];
         Assert.Contains(shared, f => Vector2.Distance(own[f], first) > 3f);
     }

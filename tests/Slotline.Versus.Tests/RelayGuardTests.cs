@@ -70,12 +70,29 @@ public class RelayGuardTests
         var (a, b, start) = await RacingPairAsync(server);
         await using var _ = a;
         await using var __ = b;
+        var flooding = System.Diagnostics.Stopwatch.StartNew();
         for (int seq = 1; seq <= 200; seq++)
             await a.SendAsync(new MatchMessage { Type = MatchMessageType.Path, MatchId = start.MatchId, Race = start.Race, Seq = seq, Data = Window(seq) });
+        Assert.True(await LoggedAsync(server, "floods path messages", "messages a second"), string.Join('\n', server.Log.Lines));
         int relayed = 0;
-        while (b.Next(MatchMessageType.Path, TimeSpan.FromSeconds(1)) is not null) relayed++;
-        Assert.InRange(relayed, MatchLimits.PathBurst / 2, MatchLimits.PathBurst + 10);
-        Assert.True(server.Log.Has("floods path messages") || server.Log.Has("messages a second"), string.Join('\n', server.Log.Lines));
+        var lastRelayed = TimeSpan.Zero;
+        while (b.Next(MatchMessageType.Path, TimeSpan.FromSeconds(3)) is not null)
+        {
+            relayed++;
+            lastRelayed = flooding.Elapsed;
+        }
+        // The gate lets a burst through and refills at its rate for as long as the flood took to
+        // get through (long on a busy machine); a gate that let the flood pass would relay all 200.
+        int allowance = MatchLimits.PathBurst + (int)Math.Ceiling(lastRelayed.TotalSeconds * MatchLimits.PathRatePerSecond) + 10;
+        Assert.InRange(relayed, MatchLimits.PathBurst / 2, allowance);
+    }
+
+    /// <summary>Waits (boundedly) for the server to log one of the texts.</summary>
+    private static async Task<bool> LoggedAsync(InProcessServer server, params string[] texts)
+    {
+        var until = DateTime.UtcNow + RaceLines.RaceLimit;
+        while (!texts.Any(server.Log.Has) && DateTime.UtcNow < until) await Task.Delay(50);
+        return texts.Any(server.Log.Has);
     }
 
     [Theory]

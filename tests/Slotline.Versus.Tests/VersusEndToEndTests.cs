@@ -20,7 +20,7 @@ public class VersusEndToEndTests
         {
             var ghost = Need(me, Ghost, occurrence: race);
             Assert.Equal("Cars_Ghost", ghost.Groups[1].Value);
-            AssertGhostFollows(Need(other, OwnPath, occurrence: race).Groups[1].Value, Need(me, GhostPath, occurrence: race).Groups[1].Value, $"race {race}, {name}'s ghost");
+            AssertGhostFollows(Need(other, OwnPath, occurrence: race).Groups[1].Value, Need(me, GhostPath, occurrence: race).Groups[1].Value, $"race {race}, {name}'s ghost", a.Transcript + "\n" + b.Transcript);
         }
         return ra.Groups[2].Value == "win" ? "A" : "B";
     }
@@ -45,10 +45,12 @@ public class VersusEndToEndTests
         string first = CheckRace(a, b, 1);
 
         var winner = first == "A" ? "Anna" : "Bert";
+        // The win is booked once the server has both results; a busy machine may take a while.
+        var until = DateTime.UtcNow + RaceLimit;
         BoardPage board = await MultiBoardAsync(server.Address);
-        for (int i = 0; i < 50 && !board.Entries.Any(e => e.Name == winner && e.Value >= 1); i++)
+        while (!board.Entries.Any(e => e.Name == winner && e.Value >= 1) && DateTime.UtcNow < until)
         {
-            await Task.Delay(100);
+            await Task.Delay(250);
             board = await MultiBoardAsync(server.Address);
         }
         Assert.Contains(board.Entries, e => e.Name == winner && e.Value == 1);
@@ -59,12 +61,12 @@ public class VersusEndToEndTests
         await Task.Delay(TimeSpan.FromSeconds(4));
         proxy.Cut(TimeSpan.FromSeconds(2));
         CheckRace(a, b, 2);
-        Assert.NotNull(server.Output.WaitFor("resumed match", TimeSpan.FromSeconds(1)));
+        Assert.NotNull(server.Output.WaitFor("resumed match", RaceLimit));
 
         // A lonely player on this server now races the kept path of a winner, marked as a ghost.
-        Assert.True(a.WaitForExit(TimeSpan.FromSeconds(60)) && b.WaitForExit(TimeSpan.FromSeconds(60)), a.Transcript + b.Transcript);
+        Assert.True(a.WaitForExit(RaceLimit) && b.WaitForExit(RaceLimit), a.Transcript + b.Transcript);
         using var c = AutopilotProcess.Start("Cleo", server.Address, "--nation", "fr", "--idle");
-        var matched = Need(c, Matched, TimeSpan.FromSeconds(60));
+        var matched = Need(c, Matched);
         Assert.EndsWith("(ghost)", matched.Groups[3].Value);
         Assert.Equal("from the server", matched.Groups[5].Value);
         Need(c, Result);
@@ -83,11 +85,11 @@ public class VersusEndToEndTests
         e.Kill();
 
         // The one left wins by the opponent's leaving; the result popup offers no rematch, only the exit.
-        var result = Need(d, Result, TimeSpan.FromSeconds(40));
+        var result = Need(d, Result);
         Assert.Equal("win", result.Groups[2].Value);
         Assert.True(int.Parse(result.Groups[3].Value, System.Globalization.CultureInfo.InvariantCulture) < 200, d.Transcript);
         Assert.Equal("greyed", Need(d, Retry).Groups[1].Value);
-        Assert.NotNull(server.Output.WaitFor("did not come back in time", TimeSpan.FromSeconds(5)));
+        Assert.NotNull(server.Output.WaitFor("did not come back in time", RaceLimit));
     }
 
     [Theory]
@@ -99,7 +101,7 @@ public class VersusEndToEndTests
         var address = server?.Address ?? new Uri($"http://127.0.0.1:{FreePort.Next()}");
         // Game time runs as fast as the machine goes: the game's own wait of 15 s is game time.
         using var f = AutopilotProcess.Start("Finn", address, "--idle", "--unpaced");
-        var matched = Need(f, Matched, TimeSpan.FromSeconds(60));
+        var matched = Need(f, Matched);
         Assert.Equal("invented by the game", matched.Groups[5].Value);
         int map = int.Parse(Need(f, Started).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(map, 1, 50);

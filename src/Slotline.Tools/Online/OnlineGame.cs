@@ -177,9 +177,13 @@ public sealed class OnlineGame
         Say("ghost path " + Digest(frames));
     }
 
-    /// <summary>Every fourth frame's x and z, to compare one side's drive with the other's ghost.</summary>
+    /// <summary>
+    /// Every frame's x and z, to compare one side's drive with the other's ghost. All of them: a
+    /// race won in a few seconds has only a few dozen frames, and thinning them out left too few
+    /// to tell a followed path from a wrong one.
+    /// </summary>
     private static string Digest(SortedDictionary<int, Vector3> frames) =>
-        string.Join(';', frames.Where(f => f.Key % 4 == 0).Select(f => string.Format(CultureInfo.InvariantCulture, "{0}:{1:0.00},{2:0.00}", f.Key, f.Value.X, f.Value.Z)));
+        string.Join(';', frames.Select(f => string.Format(CultureInfo.InvariantCulture, "{0}:{1:0.00},{2:0.00}", f.Key, f.Value.X, f.Value.Z)));
 
     private bool AskRematch()
     {
