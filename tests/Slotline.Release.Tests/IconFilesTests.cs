@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Slotline.Game;
+using Slotline.Tests;
 using Slotline.Tools.Release;
 
 namespace Slotline.Release.Tests;

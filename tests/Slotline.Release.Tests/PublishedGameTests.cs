@@ -1,3 +1,5 @@
+using Slotline.Tests;
+
 namespace Slotline.Release.Tests;
 
 /// <summary>The Linux game as unpacked from its archive: it starts on a machine without .NET, draws the lobby and keeps its saves in the user's folder.</summary>

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Slotline.Tests.Desktop;
+namespace Slotline.Tests;
 
 /// <summary>
 /// Reads the 8-bit RGB or RGBA PNGs that the desktop program writes, enough to look at their
@@ -35,9 +35,10 @@ public sealed class PngPicture
         }
     }
 
-    public static PngPicture Read(string path)
+    public static PngPicture Read(string path) => Decode(File.ReadAllBytes(path));
+
+    public static PngPicture Decode(byte[] data)
     {
-        var data = File.ReadAllBytes(path);
         if (data.Length < 33 || !data.AsSpan(0, 8).SequenceEqual(Signature)) throw new InvalidDataException("Not a PNG file.");
         int width = 0, height = 0, channels = 0;
         using var idat = new MemoryStream();
