@@ -49,14 +49,14 @@ public sealed class ServerBenchVerb : IToolVerb
             return 0;
         }
         string database;
-        try { database = await CreateDatabaseAsync(options.Postgres, options); }
+        try { database = await ThrowawayDatabase.CreateAsync(options.Postgres, "bench", options.Players); }
         catch (Exception e) when (e is NpgsqlException or ArgumentException)
         {
             Console.WriteLine($"server.pg.skipped=PostgreSQL cannot be reached: {e.Message}");
             return 0;
         }
         try { await BenchAsync("pg", database, options); }
-        finally { await DropDatabaseAsync(options.Postgres, database); }
+        finally { await ThrowawayDatabase.DropAsync(options.Postgres, database); }
         return 0;
     }
 
@@ -167,27 +167,6 @@ public sealed class ServerBenchVerb : IToolVerb
         })).ToArray();
         await Task.WhenAll(workers);
         return (registered, wall.Elapsed.TotalSeconds, failures);
-    }
-
-    private static async Task<string> CreateDatabaseAsync(string connectionString, Options options)
-    {
-        var name = "slotline_bench_" + Guid.NewGuid().ToString("N")[..10];
-        await using var connection = new NpgsqlConnection(connectionString);
-        await connection.OpenAsync();
-        await using (var command = new NpgsqlCommand($"CREATE DATABASE {name}", connection)) await command.ExecuteNonQueryAsync();
-        // One connection per simulated player at most; the cluster .ci/run starts takes 400.
-        var builder = new NpgsqlConnectionStringBuilder(connectionString) { Database = name };
-        if (builder.MaxPoolSize == 100) builder.MaxPoolSize = options.Players;
-        return builder.ToString();
-    }
-
-    private static async Task DropDatabaseAsync(string connectionString, string database)
-    {
-        var name = new NpgsqlConnectionStringBuilder(database).Database;
-        await using var connection = new NpgsqlConnection(connectionString);
-        await connection.OpenAsync();
-        await using var command = new NpgsqlCommand($"DROP DATABASE IF EXISTS {name} WITH (FORCE)", connection);
-        await command.ExecuteNonQueryAsync();
     }
 
     private static void Print(string key, string value) => Console.WriteLine($"{key}={value}");

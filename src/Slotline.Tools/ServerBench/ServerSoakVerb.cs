@@ -1,5 +1,4 @@
 using System.Globalization;
-using Npgsql;
 using Slotline.Host.Services;
 
 namespace Slotline.Tools.ServerBench;
@@ -46,7 +45,7 @@ public sealed class ServerSoakVerb : IToolVerb
     private static async Task<int> RunAsync(TimeSpan length, int players, int rate, TimeSpan stretch, string postgres)
     {
         var dataDir = Directory.CreateTempSubdirectory("slotline-soak").FullName;
-        var database = postgres.Length > 0 ? await CreateDatabaseAsync(postgres, players) : "";
+        var database = postgres.Length > 0 ? await ThrowawayDatabase.CreateAsync(postgres, "soak", players) : "";
         try
         {
             using var server = await ServerProcess.StartAsync(dataDir, database, []);
@@ -88,7 +87,7 @@ public sealed class ServerSoakVerb : IToolVerb
         }
         finally
         {
-            if (database.Length > 0) await DropDatabaseAsync(postgres, database);
+            if (database.Length > 0) await ThrowawayDatabase.DropAsync(postgres, database);
             try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
         }
     }
@@ -119,26 +118,6 @@ public sealed class ServerSoakVerb : IToolVerb
         bool grew = last > first + slack;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"soak.{name} first_quarter={first:F0} last_quarter={last:F0} grows={(grew ? "yes" : "no")}"));
         return grew;
-    }
-
-    private static async Task<string> CreateDatabaseAsync(string connectionString, int players)
-    {
-        var name = "slotline_soak_" + Guid.NewGuid().ToString("N")[..10];
-        await using var connection = new NpgsqlConnection(connectionString);
-        await connection.OpenAsync();
-        await using (var command = new NpgsqlCommand($"CREATE DATABASE {name}", connection)) await command.ExecuteNonQueryAsync();
-        var builder = new NpgsqlConnectionStringBuilder(connectionString) { Database = name };
-        if (builder.MaxPoolSize == 100) builder.MaxPoolSize = players;
-        return builder.ToString();
-    }
-
-    private static async Task DropDatabaseAsync(string connectionString, string database)
-    {
-        var name = new NpgsqlConnectionStringBuilder(database).Database;
-        await using var connection = new NpgsqlConnection(connectionString);
-        await connection.OpenAsync();
-        await using var command = new NpgsqlCommand($"DROP DATABASE IF EXISTS {name} WITH (FORCE)", connection);
-        await command.ExecuteNonQueryAsync();
     }
 
     private static void Print(string key, string value) => Console.WriteLine($"{key}={value}");
