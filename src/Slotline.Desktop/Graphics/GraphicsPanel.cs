@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Slotline.Desktop.Hosting;
 using Slotline.Desktop.Ui;
 using static Raylib_cs.Raylib;
 
@@ -28,7 +29,7 @@ internal sealed class GraphicsPanel
 
     private readonly GraphicsMenu _menu;
     private readonly GraphicsState _state;
-    private readonly FontLibrary _fonts;
+    private readonly HostPainter _painter;
     private float _scale = 1f;
     private bool _closing;
     private Vector2 _origin;
@@ -36,7 +37,7 @@ internal sealed class GraphicsPanel
     public GraphicsPanel(GraphicsState state, FontLibrary fonts)
     {
         _state = state;
-        _fonts = fonts;
+        _painter = new HostPainter(fonts);
         _menu = new GraphicsMenu(state.Choice);
     }
 
@@ -147,14 +148,8 @@ internal sealed class GraphicsPanel
         if (left) DrawTriangle(tip, bottom, top, Color.White); else DrawTriangle(tip, top, bottom, Color.White);
     }
 
-    private void Text(string text, Vector2 anchor, float size, Color color, bool bold, bool centred)
-    {
-        var font = _fonts.For(text, bold);
-        float px = size * _scale, spacing = FontLibrary.SpacingPerSize(font) * px;
-        var extent = MeasureTextEx(font, text, px, spacing);
-        var at = centred ? anchor - extent / 2 : anchor - new Vector2(0, extent.Y / 2);
-        DrawTextEx(font, text, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), px, spacing, color);
-    }
+    private void Text(string text, Vector2 anchor, float size, Color color, bool bold, bool centred) =>
+        _painter.Text(text, anchor, size * _scale, color, centred ? HostPainter.Align.Centre : HostPainter.Align.Left, bold: bold);
 
     /// <summary>White bold text with a dark outline, as the game writes on coloured buttons.</summary>
     private void OutlinedText(string text, Vector2 centre, float size, Color outline)
