@@ -81,6 +81,23 @@ public sealed class ClientTests
     }
 
     [Fact]
+    public async Task AnAnswerCutOffMidBodyIsSaidSoInWords()
+    {
+        // A server killed while it writes: the headers arrived, the body never ends.
+        await using var dying = await FlakyServerAsync(async context =>
+        {
+            context.Response.ContentType = "application/json";
+            await context.Response.WriteAsync("{\"status\":\"o");
+            await context.Response.Body.FlushAsync();
+            context.Abort();
+        });
+        using var client = new GameServicesClient(GameServer.Address(dying), new MemorySecretStore(), Quick with { Retries = 0 });
+        var result = await client.HealthAsync();
+        Assert.False(result.Ok);
+        Assert.Equal(ServiceTexts.Unreachable, result.Error);
+    }
+
+    [Fact]
     public async Task ASecretThatCannotBeKeptFailsTheSignIn()
     {
         await using var server = await TestServer.StartAsync(StoreKind.Sqlite);

@@ -203,8 +203,9 @@ public sealed class GameServicesClient : IDisposable
         {
             return (ServiceResult<T>.Failure(ServiceTexts.TimedOut), TimeSpan.Zero);
         }
-        catch (HttpRequestException)
+        catch (Exception e) when (e is HttpRequestException or IOException)
         {
+            // IOException: the connection went while the answer's body was still coming.
             return (ServiceResult<T>.Failure(ServiceTexts.Unreachable), TimeSpan.Zero);
         }
         catch (JsonException)
