@@ -3,7 +3,7 @@ using Slotline.Tests;
 namespace Slotline.Release.Tests;
 
 /// <summary>The Linux game as unpacked from its archive: it starts on a machine without .NET, draws the lobby and keeps its saves in the user's folder.</summary>
-[Collection(OnePublishedRelease.Name)]
+[Collection(PublishedGameRuns.Name)]
 public sealed class PublishedGameTests(PublishedRelease release)
 {
     private const string Key = "game-linux-x64";

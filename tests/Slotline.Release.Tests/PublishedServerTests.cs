@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Net;
-using System.Net.Sockets;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 
 namespace Slotline.Release.Tests;
 
@@ -18,11 +18,12 @@ public sealed class PublishedServerTests(PublishedRelease release)
     {
         var folder = Path.Combine(release.Unpacked(Key), PublishedRelease.Target(Key).BaseName(PublishedRelease.Version));
         var home = Directory.CreateTempSubdirectory("slotline-server-home-").FullName;
-        int port = FreeLoopbackPort();
         var info = ProcessRun.Info(Path.Combine(folder, "Slotline.Server"), [], folder);
         // Its address and data folder through the environment, as the service unit gives them.
-        info.Environment["Server__Url"] = $"http://127.0.0.1:{port}";
-        info.Environment["ASPNETCORE_URLS"] = $"http://127.0.0.1:{port}";
+        // Port 0: it binds one the system hands it and says which, so a server started by a
+        // test beside this one can never hold the port it was meant to answer on.
+        info.Environment["Server__Url"] = "http://127.0.0.1:0";
+        info.Environment["ASPNETCORE_URLS"] = "http://127.0.0.1:0";
         info.Environment["Server__DataDir"] = Path.Combine(home, "data");
         info.Environment["HOME"] = home;
         info.Environment.Remove("DOTNET_ROOT");
@@ -35,7 +36,7 @@ public sealed class PublishedServerTests(PublishedRelease release)
         server.BeginErrorReadLine();
         try
         {
-            var (status, body) = await AskHealth(port, server);
+            var (status, body) = await AskHealth(output, server);
             Assert.True(status == HttpStatusCode.OK, $"/health answered {status}: {body}\n{Printed(output)}");
             using var json = JsonDocument.Parse(body);
             Assert.Equal(PublishedRelease.Version, json.RootElement.GetProperty("version").GetString());
@@ -51,8 +52,8 @@ public sealed class PublishedServerTests(PublishedRelease release)
         }
     }
 
-    /// <summary>Asks until the server answers, it exits, or the start limit passes.</summary>
-    private static async Task<(HttpStatusCode? Status, string Body)> AskHealth(int port, Process server)
+    /// <summary>Waits for the port it says it listens on, then asks until it answers, it exits, or the start limit passes.</summary>
+    private static async Task<(HttpStatusCode? Status, string Body)> AskHealth(System.Text.StringBuilder output, Process server)
     {
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
         var clock = Stopwatch.StartNew();
@@ -60,6 +61,12 @@ public sealed class PublishedServerTests(PublishedRelease release)
         for (int attempt = 0; attempt < MaxAttempts && clock.Elapsed < StartLimit; attempt++)
         {
             if (server.HasExited) return (null, $"the server exited with {server.ExitCode} before answering");
+            if (ListeningPort(output) is not { } port)
+            {
+                last = "it has not said where it listens yet";
+                await Task.Delay(250);
+                continue;
+            }
             try
             {
                 using var answer = await http.GetAsync($"http://127.0.0.1:{port}/health");
@@ -72,13 +79,10 @@ public sealed class PublishedServerTests(PublishedRelease release)
         return (null, $"no answer within {StartLimit.TotalSeconds:F0} s ({last})");
     }
 
-    private static int FreeLoopbackPort()
+    private static int? ListeningPort(System.Text.StringBuilder output)
     {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
+        var found = Regex.Match(Printed(output), @"Now listening on: http://127\.0\.0\.1:(\d+)");
+        return found.Success ? int.Parse(found.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : null;
     }
 
     private static string Printed(System.Text.StringBuilder output)

@@ -33,26 +33,41 @@ public sealed class OwnRedis : IDisposable
 
     public static OwnRedis Start()
     {
-        int port = FreePort.Next();
+        // The port is free when picked but not held: a server started beside this test may take
+        // it first, and then redis-server exits at once; pick another and go again.
+        for (int start = 0; start < 5; start++)
+        {
+            var redis = Launch(FreePort.Next());
+            if (redis.AnswersPing()) return redis;
+            redis.Dispose();
+        }
+        throw new InvalidOperationException("The test's Redis did not start.");
+    }
+
+    private static OwnRedis Launch(int port)
+    {
         var start = new ProcessStartInfo("redis-server") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "--bind", "127.0.0.1", "--port", port.ToString(System.Globalization.CultureInfo.InvariantCulture), "--save", "", "--appendonly", "no" })
             start.ArgumentList.Add(a);
         var process = Process.Start(start)!;
         _ = process.StandardOutput.ReadToEndAsync();
         _ = process.StandardError.ReadToEndAsync();
-        var redis = new OwnRedis(process, port);
-        for (int attempt = 0; attempt < 100; attempt++)
+        return new OwnRedis(process, port);
+    }
+
+    private bool AnswersPing()
+    {
+        for (int attempt = 0; attempt < 100 && !_process.HasExited; attempt++)
         {
             try
             {
-                using var probe = ConnectionMultiplexer.Connect(redis.Address + ",connectTimeout=500");
+                using var probe = ConnectionMultiplexer.Connect(Address + ",connectTimeout=500");
                 probe.GetDatabase().Ping();
-                return redis;
+                return !_process.HasExited;
             }
             catch (RedisException) { Thread.Sleep(100); }
         }
-        redis.Dispose();
-        throw new InvalidOperationException("The test's Redis did not start.");
+        return false;
     }
 
     /// <summary>Stops the Redis server at once (SIGKILL): every connection to it drops.</summary>

@@ -11,6 +11,7 @@ namespace Slotline.Versus.Tests;
 /// match is told its opponent left, as for a disconnect, every connection goes on answering its
 /// heartbeat, and the servers go on serving.
 /// </summary>
+[Collection(nameof(RedisOutageTests))]
 public class RedisOutageTests(ITestOutputHelper output)
 {
     private static string Window(int length) =>

@@ -8,6 +8,7 @@ namespace Slotline.Versus.Tests;
 /// What reaches an opponent: only sane path messages of the race the sender is in, at a sane
 /// rate. Anything else is dropped with a log line. Two hand-spoken clients on a real server.
 /// </summary>
+[Collection(nameof(RelayGuardTests))]
 public class RelayGuardTests
 {
     private static string Window(int length) =>

@@ -23,24 +23,29 @@ public sealed class ServerProcess : IDisposable
     {
         bool owns = dataDir is null;
         dataDir ??= Directory.CreateTempSubdirectory("slotline-versus-server-").FullName;
-        int port = FreePort.Next();
-        var address = new Uri($"http://127.0.0.1:{port}");
         var environment = (matches ?? new Dictionary<string, string>()).ToDictionary(p => "Matches__" + p.Key, p => p.Value);
+        // Port 0: the server binds a port the system hands it and says which, so servers started
+        // at once by tests running side by side can never be given the same one.
         var process = new ChildProcess(name, RepoPaths.ServerDll,
-            ["--url", address.ToString().TrimEnd('/'), "--data-dir", dataDir, "--request-logs", "false"], environment);
-        var server = new ServerProcess(process, address, dataDir, owns);
-        if (process.WaitFor("Now listening on", TimeSpan.FromSeconds(30)) is null)
+            ["--url", "http://127.0.0.1:0", "--data-dir", dataDir, "--request-logs", "false"], environment);
+        if (process.WaitFor(@"Now listening on: (http://127\.0\.0\.1:\d+)", TimeSpan.FromSeconds(30)) is not { } listening)
         {
             var transcript = process.Transcript;
-            server.Dispose();
+            process.Dispose();
+            if (owns) DeleteFolder(dataDir);
             throw new InvalidOperationException("The server did not start.\n" + transcript);
         }
-        return server;
+        return new ServerProcess(process, new Uri(listening.Groups[1].Value), dataDir, owns);
+    }
+
+    private static void DeleteFolder(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 
     public void Dispose()
     {
         _process.Dispose();
-        if (_ownsData) try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
+        if (_ownsData) DeleteFolder(DataDir);
     }
 }

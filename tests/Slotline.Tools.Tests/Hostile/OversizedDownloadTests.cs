@@ -10,6 +10,7 @@ namespace Slotline.Tests.Hostile;
 /// by their length or sent chunked with none: the game stops reading at its limit, so what it
 /// allocates stays near that limit whatever the server sends.
 /// </summary>
+[Collection(AllocationCounting.Name)]
 public sealed class OversizedDownloadTests : IDisposable
 {
     private const long Huge = 200 * AllocationMeter.MiB;

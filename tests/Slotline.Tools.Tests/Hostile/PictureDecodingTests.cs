@@ -5,6 +5,7 @@ using StbImageWriteSharp;
 
 namespace Slotline.Tests.Hostile;
 
+[Collection(AllocationCounting.Name)]
 public class PictureDecodingTests
 {
     private static readonly Lazy<byte[]> Bomb = new(() => PictureForge.Bomb());

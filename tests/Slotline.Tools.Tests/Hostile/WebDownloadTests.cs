@@ -5,6 +5,7 @@ using static Slotline.Tools.Hostile.LoopbackWebServer;
 namespace Slotline.Tests.Hostile;
 
 /// <summary>The download's size limit against a real web server on 127.0.0.1.</summary>
+[Collection(AllocationCounting.Name)]
 public class WebDownloadTests
 {
     private const long Cap = 64 * 1024;

@@ -3,6 +3,8 @@ using Slotline.Tools.Maps;
 
 namespace Slotline.Tests.Stage;
 
+// Generation and the drive planner are pure functions of the stage: these run beside the game tests.
+[Collection(nameof(MapGeneratorTests))]
 public class MapGeneratorTests
 {
     [Theory]

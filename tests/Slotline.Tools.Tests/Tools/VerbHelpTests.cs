@@ -1,6 +1,8 @@
 namespace Slotline.Tests.Tools;
 
 /// <summary>Every verb answers --help with its own help and does nothing else.</summary>
+// Each case runs the tools program as a process of its own, so nothing here shares the engine of this one.
+[Collection(nameof(VerbHelpTests))]
 public class VerbHelpTests
 {
     public static TheoryData<string> Verbs() => new(typeof(Slotline.Tools.IToolVerb).Assembly.GetTypes()
