@@ -29,12 +29,7 @@ public sealed partial class GameView
     private void Run(GameAction action) => RunGameAction(action, new Dictionary<string, object>());
 
     /// <summary>The advertisement point type of this game: −1 for a match, which never asks for one.</summary>
-    public int AdsPointType() => _gameMode switch
-    {
-        GameMode.GM_CHALLENGE => 2,
-        GameMode.GM_MULTI => -1,
-        _ => _stageNumber > 20 ? 1 : 0,
-    };
+    public int AdsPointType() => _session.AdsPointType();
 
     private void Pause()
     {
@@ -78,10 +73,7 @@ public sealed partial class GameView
 
     private void EndGame()
     {
-        if (_gP == GamePhase.GP_GAMEEND) return;
-        _gP = GamePhase.GP_GAMEEND;
-        _endReason = EndReasons.Decide(new EndReasons.EndState(_gameMode, _remainMissionCount, Lives, _ghostStatus, _playTime,
-            _lastCrash, _selfDisconnected, _opponentDisconnected));
+        if (!_session.TryEnd()) return;
         Refresh();
         switch (_gameMode)
         {
@@ -118,10 +110,10 @@ public sealed partial class GameView
             options["win"] = false;
             options["star"] = lives;
             options["star2"] = lives;
-            options["mission"] = $"{_remainMissionCountMax - _remainMissionCount} / {_remainMissionCountMax}";
-            options["continue"] = main.ContinueGold(_continueCount);
+            options["mission"] = _session.SlotsText;
+            options["continue"] = _session.ContinuePrice;
             options["next"] = (LambdaFunc)(() => Run(GameAction.GA_CONTINUE));
-            options["reason"] = EndReasons.Text(_endReason);
+            options["reason"] = EndReasons.Text(_session.EndReason);
         }
         AddLeaveCallbacks(options);
         UIManager.Instance.Show(nameof(GameResultPopup), options);
@@ -143,7 +135,7 @@ public sealed partial class GameView
             ["gold"] = gold,
             ["gold2"] = gold2,
             ["mission"] = _missionClearCount.ToString(),
-            ["reason"] = EndReasons.Text(_endReason),
+            ["reason"] = EndReasons.Text(_session.EndReason),
         };
         AddLeaveCallbacks(options);
         UIManager.Instance.Show(nameof(GameResultPopup), options);
@@ -187,8 +179,8 @@ public sealed partial class GameView
             ["name2"] = _name2,
             ["nation2"] = _nation2,
             ["isRealMulti"] = _isRealMulti,
-            ["reason"] = win && _endReason == EndReason.Parked ? "" : EndReasons.Text(_endReason),
-            ["time1"] = FinishTimes.Text(win && _myFinishTime >= 0f ? _myFinishTime : -1f),
+            ["reason"] = win && _session.EndReason == EndReason.Parked ? "" : EndReasons.Text(_session.EndReason),
+            ["time1"] = FinishTimes.Text(win && _session.MyFinishTime >= 0f ? _session.MyFinishTime : -1f),
             ["time2"] = FinishTimes.Text(_ghostStatus == 2 ? OpponentFinishTime() : -1f),
         };
         AddLeaveCallbacks(options);
@@ -254,9 +246,7 @@ public sealed partial class GameView
         if (main.ContinueGame(_continueCount))
         {
             Time.TimeScale = 1f;
-            _continueCount++;
-            _crashCount = 0;
-            _gP = GamePhase.GP_PLAYING;
+            _session.Continue();
             Refresh();
             return;
         }
@@ -305,12 +295,12 @@ public sealed partial class GameView
     {
         if (_gameMode == GameMode.GM_MULTI)
         {
-            if (self) _crashCount = MetaInfo.multiCrashCountMax;
+            if (self) _session.LoseAllLives();
             else _remainMissionCount = 0;
             if (_gP != GamePhase.GP_GAMEEND)
             {
-                _selfDisconnected = self;
-                _opponentDisconnected = !self;
+                _session.SelfDisconnected = self;
+                _session.OpponentDisconnected = !self;
             }
             Run(GameAction.GA_GAMECLEAR);
             return;

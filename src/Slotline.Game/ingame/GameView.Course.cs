@@ -14,14 +14,12 @@ public sealed partial class GameView
     /// <summary>A slot reports the car entering or leaving it, or a mission object reports it was completed.</summary>
     public void RefreshMission(bool pIsOnParkingArea, bool clearMission)
     {
-        _isOnParkingArea = pIsOnParkingArea;
-        if (clearMission) _isTutorial = false;
         int slots = Node.IsAlive(_missionObject) ? _missionObject!.ChildCount : 0;
-        if (_remainMissionCountMax == 0) _remainMissionCountMax = slots;
+        _session.ReportMission(pIsOnParkingArea, clearMission, slots);
 
         if (clearMission && _gameMode == GameMode.GM_CHALLENGE && _player is not null)
         {
-            _missionClearCount++;
+            _session.CountChallengeCar();
             var parkedAt = _player.Position;
             var parkedRot = _player.EulerAngles;
             PlaceAtRest(_player, startPos, startRotate);
@@ -29,10 +27,7 @@ public sealed partial class GameView
         }
         if (_gameMode != GameMode.GM_CHALLENGE && Node.IsAlive(_missionObject)) OfferFirstSlot(_missionObject!);
 
-        _remainMissionCount = slots;
-        // A race's finish time is the moment the last slot was parked in.
-        if (clearMission && slots == 0 && _gameMode == GameMode.GM_MULTI && _gP == GamePhase.GP_PLAYING && _myFinishTime < 0f)
-            _myFinishTime = Time.GameTime - _startedAt;
+        _session.CountSlotsLeft(slots, clearMission, Time.GameTime);
         Refresh();
     }
 
@@ -94,7 +89,7 @@ public sealed partial class GameView
     /// <summary>The player car hit something of a known kind; a game lost on this crash names it.</summary>
     public void AddCrashCount(Vector3 crashPoint, CrashKind kind)
     {
-        if (_itemTime == 0f) _lastCrash = kind;
+        _session.NoteCrashKind(kind);
         AddCrashCount(crashPoint);
     }
 
@@ -102,12 +97,8 @@ public sealed partial class GameView
     public void AddCrashCount(Vector3 crashPoint)
     {
         PlaySound(SoundCrash);
-        bool shielded = _itemTime != 0f;
-        if (!shielded)
-        {
-            _crashCount++;
-            if (_player?.GetComponent<PhysicsBody>() is { } body) body.Velocity = System.Numerics.Vector3.Zero;
-        }
+        bool shielded = !_session.Crash();
+        if (!shielded && _player?.GetComponent<PhysicsBody>() is { } body) body.Velocity = Vector3.Zero;
         // No burst in the driver's view (it would fill the windscreen) nor on the crash that ends the game.
         if (_controls.CameraType() != 3 && _gameMode == GameMode.GM_STAGE && _crashCount != MetaInfo.stageCrashCountMax && !shielded)
             Resources.Load<ObjectTemplate>(CrashParticle)?.Instantiate(null).Also(n => n.Position = crashPoint);
@@ -125,11 +116,11 @@ public sealed partial class GameView
                 break;
             case ItemObject.ItemType.life:
                 PlaySound(SoundLife);
-                _crashCount = Math.Max(0, _crashCount - 1);
+                _session.RestoreLife();
                 break;
             case ItemObject.ItemType.star:
                 PlaySound(SoundCoin);
-                _isGetStar = true;
+                _session.TakeStar();
                 break;
         }
         Refresh();

@@ -85,7 +85,7 @@ public sealed partial class GameView
     {
         if (_btnItem is null) return;
         _btnItem.Node.SetActive(_gameMode != GameMode.GM_MULTI);
-        _btnItem.Interactable = _itemTime < 3 * MetaInfo.itemTimer;
+        _btnItem.Interactable = _session.ShieldCanStack;
         if (_lblItem is not null) _lblItem.Text = NumberText.Of(MainManager.Instance.GetItem(0));
     }
 
@@ -135,9 +135,7 @@ public sealed partial class GameView
     private void RefreshMissionLabel()
     {
         if (_lblMission is null) return;
-        string text = _gameMode == GameMode.GM_CHALLENGE
-            ? NumberText.Of(_missionClearCount)
-            : $"{_remainMissionCountMax - _remainMissionCount} / {_remainMissionCountMax}";
+        string text = _session.MissionText;
         if (text != _lblMission.Text && _lblMission.Text != "" && _imgMission is not null) PulseMission(_imgMission);
         _lblMission.Text = text;
         // Dark on the white stage panel, white on the blue panel of the timed modes.
@@ -234,8 +232,8 @@ public sealed partial class GameView
 
     private void CheckEnd()
     {
-        if (_gP != GamePhase.GP_PLAYING) return;
-        if (_remainMissionCount < 1 || Lives < 1) RunGameAction(GameAction.GA_GAMECLEAR, new Dictionary<string, object>());
-        if (_gameMode == GameMode.GM_CHALLENGE && _playTime < 0f) RunGameAction(GameAction.GA_GAMECLEAR, new Dictionary<string, object>());
+        if (!_session.IsPlaying) return;
+        if (_session.OutOfSlotsOrLives) RunGameAction(GameAction.GA_GAMECLEAR, new Dictionary<string, object>());
+        if (_session.ChallengeTimeUp) RunGameAction(GameAction.GA_GAMECLEAR, new Dictionary<string, object>());
     }
 }

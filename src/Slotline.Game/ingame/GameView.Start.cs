@@ -38,7 +38,7 @@ public sealed partial class GameView
         if (_gameMode == GameMode.GM_MULTI) _myRecord.carIndex = MainManager.Instance.GetCarIndex();
 
         RefreshMission(false, false);
-        _gP = GamePhase.GP_START;
+        _session.Ready();
         Time.TimeScale = 0f;
         if (_missionObject is not null)
             foreach (var slot in _missionObject.Children) slot.SetActive(true);
@@ -155,13 +155,10 @@ public sealed partial class GameView
     /// <summary>The start callback: play begins, the clock starts where the mode has one.</summary>
     public void StartGame()
     {
-        _gP = GamePhase.GP_PLAYING;
         Time.TimeScale = 1f;
-        _startedAt = Time.GameTime;
+        _session.Play(Time.GameTime);
         PlaySound(SoundStart);
-        if (_gameMode == GameMode.GM_CHALLENGE) StartClock(MetaInfo.challengeTime);
-        else if (_gameMode == GameMode.GM_MULTI) StartClock(MetaInfo.multiGameTime);
-        else if (MetaInfo.debugRecord) StartClock(MetaInfo.challengeTime);
+        if (_session.ClockLength() is float seconds) StartClock(seconds);
         RefreshMission(false, false);
         transform.LocalPosition = Vector3.Zero;
         SettleCamera();
@@ -186,68 +183,55 @@ public sealed partial class GameView
         _clockTask = StartTask(TimerUpdate(seconds));
     }
 
-    private bool RecordsPath => _gameMode == GameMode.GM_MULTI || MetaInfo.debugRecord;
-
-    private bool TimedMode => _gameMode is GameMode.GM_CHALLENGE or GameMode.GM_MULTI;
-
     /// <summary>The clock: a tick every 0.25 s of game time until the time is up or the ghost decides the match.</summary>
     public IEnumerator TimerUpdate(float timer)
     {
-        _playTime = timer;
+        _session.StartClock(timer);
         Refresh();
-        var ticks = new TickSchedule(0.25f);
+        var ticks = new TickSchedule(GameSession.TickSeconds);
         yield return ticks.Next();
         while (true)
         {
-            _playTime -= 0.25f;
-            if (RecordsPath)
+            _session.TickClock();
+            if (_session.RecordsPath)
             {
                 if (_player is not null)
                 {
                     _myRecord.listPosition.Add(_player.Position);
                     _myRecord.listEulerAngles.Add(_player.EulerAngles);
                 }
-                _ghostStatus = _ghost is not null ? _ghost.SetAnimation(_ghostFrame, 0.25f) : -1;
+                _ghostStatus = _ghost is not null ? _ghost.SetAnimation(_ghostFrame, GameSession.TickSeconds) : -1;
                 if (_ghostStatus is 2 or 3)
                 {
-                    if (TimedMode && _gP == GamePhase.GP_PLAYING) RunGameAction(GameAction.GA_GAMECLEAR, new Dictionary<string, object>());
+                    if (_session.ClockEndsGame) RunGameAction(GameAction.GA_GAMECLEAR, new Dictionary<string, object>());
                     yield break;
                 }
             }
             if (_gameMode == GameMode.GM_MULTI) SendGhostData();
-            _ghostFrame++;
-            if (_playTime < 0f) break;
+            if (_session.FinishTick()) break;
             Refresh();
             yield return ticks.Next();
         }
-        if (TimedMode && _gP == GamePhase.GP_PLAYING) RunGameAction(GameAction.GA_GAMECLEAR, new Dictionary<string, object>());
+        if (_session.ClockEndsGame) RunGameAction(GameAction.GA_GAMECLEAR, new Dictionary<string, object>());
     }
 
     /// <summary>The shield timer: adds time; a second use only extends the task already counting down.</summary>
     public IEnumerator ItemTimerUpdate(int addTimer)
     {
-        float old = _itemTime;
-        _itemTime += addTimer;
-        if (old != 0f)
+        if (_session.AddShield(addTimer))
         {
             yield return null;
             Refresh();
             yield break;
         }
         Refresh();
-        var ticks = new TickSchedule(0.1f);
+        var ticks = new TickSchedule(GameSession.ShieldStep);
         while (true)
         {
             yield return ticks.Next();
-            _itemTime -= 0.1f;
-            if (_itemTime > 0f)
-            {
-                Refresh();
-                continue;
-            }
-            _itemTime = 0f;
+            bool running = _session.DrainShield();
             Refresh();
-            yield break;
+            if (!running) yield break;
         }
     }
 }

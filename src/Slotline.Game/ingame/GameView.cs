@@ -56,37 +56,34 @@ public sealed partial class GameView : ViewBase, IDriveView, IStageHandOver, IGa
     internal Camera? _leftCamera, _rightCamera, _backCamera;
     internal GhostObject? _ghost;
 
-    // ---- game state --------------------------------------------------------------------------
+    // ---- game state: the session, under the names the game's design gives its fields -------
 
-    internal GamePhase _gP = GamePhase.GP_INIT;
-    internal GameMode _gameMode = GameMode.GM_STAGE;
-    internal int _stageNumber;
-    internal int _crashCount;
-    internal int _remainMissionCount;
-    internal int _remainMissionCountMax;
-    internal int _missionClearCount;
-    internal int _continueCount;
-    internal float _itemTime;
-    internal float _playTime;
-    internal int _ghostFrame;
-    internal int _ghostStatus = -1;
-    internal bool _isGetStar;
-    internal bool _isOnParkingArea;
-    internal bool _isTutorial;
+    internal readonly GameSession _session = new(static n => MainManager.Instance.ContinueGold(n));
+
+    internal GamePhase _gP { get => _session.Phase; set => _session.Phase = value; }
+    internal GameMode _gameMode { get => _session.Mode; set => _session.Mode = value; }
+    internal int _stageNumber { get => _session.StageNumber; set => _session.StageNumber = value; }
+    internal int _crashCount { get => _session.CrashCount; set => _session.CrashCount = value; }
+    internal int _remainMissionCount { get => _session.RemainMissionCount; set => _session.RemainMissionCount = value; }
+    internal int _remainMissionCountMax { get => _session.RemainMissionCountMax; set => _session.RemainMissionCountMax = value; }
+    internal int _missionClearCount { get => _session.MissionClearCount; set => _session.MissionClearCount = value; }
+    internal int _continueCount { get => _session.ContinueCount; set => _session.ContinueCount = value; }
+    internal float _itemTime { get => _session.ItemTime; set => _session.ItemTime = value; }
+    internal float _playTime { get => _session.PlayTime; set => _session.PlayTime = value; }
+    internal int _ghostFrame { get => _session.Ticks; set => _session.Ticks = value; }
+    internal int _ghostStatus { get => _session.GhostStatus; set => _session.GhostStatus = value; }
+    internal bool _isGetStar { get => _session.IsGetStar; set => _session.IsGetStar = value; }
+    internal bool _isOnParkingArea { get => _session.IsOnParkingArea; set => _session.IsOnParkingArea = value; }
+    internal bool _isTutorial { get => _session.IsTutorial; set => _session.IsTutorial = value; }
+    internal bool _isRealMulti { get => _session.IsRealMulti; set => _session.IsRealMulti = value; }
+    internal string _name1 { get => _session.Name1; set => _session.Name1 = value; }
+    internal string _nation1 { get => _session.Nation1; set => _session.Nation1 = value; }
+    internal string _name2 { get => _session.Name2; set => _session.Name2 = value; }
+    internal string _nation2 { get => _session.Nation2; set => _session.Nation2 = value; }
     public Vector3 startPos;
     public Vector3 startRotate;
-    internal bool _isRealMulti;
-    internal string _name1 = "", _nation1 = "", _name2 = "", _nation2 = "";
     internal RecordCar _myRecord = new();
     internal RecordCar _mySendRecord = new();
-
-    // ---- what explains the end ---------------------------------------------------------------
-
-    internal CrashKind _lastCrash;
-    internal bool _selfDisconnected, _opponentDisconnected;
-    internal float _startedAt;
-    internal float _myFinishTime = -1f;
-    internal EndReason _endReason;
 
     public static string GetViewName() => nameof(GameView);
 
@@ -102,42 +99,28 @@ public sealed partial class GameView : ViewBase, IDriveView, IStageHandOver, IGa
     public float PlayTime => _playTime;
 
     /// <summary>Lives left in this mode: the mode's crash allowance less the crashes since the start or the last continue.</summary>
-    public int Lives => Math.Max(CrashMax(_gameMode) - _crashCount, 0);
+    public int Lives => _session.Lives;
 
-    public static int CrashMax(GameMode mode) => mode switch
-    {
-        GameMode.GM_CHALLENGE => MetaInfo.challengeCrashCountMax,
-        GameMode.GM_MULTI => MetaInfo.multiCrashCountMax,
-        _ => MetaInfo.stageCrashCountMax,
-    };
+    public static int CrashMax(GameMode mode) => GameSession.CrashMax(mode);
 
     public int GetCrashCount() => _crashCount;
 
     /// <summary>Why the game ended (meaningful once the phase is the end).</summary>
-    public EndReason EndReason => _endReason;
+    public EndReason EndReason => _session.EndReason;
 
     // ---- the view contract -------------------------------------------------------------------
 
     public override void Initialize(Dictionary<string, object> options)
     {
-        if (options.TryGetValue("gameMode", out var gm) && gm is GameMode mode) _gameMode = mode;
-        if (options.TryGetValue("stageNumber", out var sn)) _stageNumber = ParkUtils.ToInt(sn);
-        if (options.TryGetValue("isRealMulti", out var rm) && rm is bool real) _isRealMulti = real;
-        _name1 = Text(options, "name1", _name1);
-        _nation1 = Text(options, "nation1", _nation1);
-        _name2 = Text(options, "name2", _name2);
-        _nation2 = Text(options, "nation2", _nation2);
+        _session.Configure(options);
         if (_gameMode == GameMode.GM_MULTI)
         {
             _name1 = PlayerIdentity.Name(_name1);
             _nation1 = PlayerIdentity.Nation(_nation1);
         }
-        _isTutorial = _gameMode == GameMode.GM_STAGE && MetaInfo.tutorialStage >= _stageNumber;
+        _session.DecideTutorial();
         SetChild();
     }
-
-    private static string Text(Dictionary<string, object> options, string key, string old) =>
-        options.TryGetValue(key, out var v) && v is string s ? s : old;
 
     public override void SetChild()
     {
