@@ -1,64 +1,64 @@
+using System.Collections;
 using System.Numerics;
 using Slotline.Engine;
 
 namespace Slotline.Game;
 
 /// <summary>
-/// The view that runs one game from the built course to the result: the heads-up display, the
-/// game's state (phase, crashes, slots left, shield, clock, ghost frame), the reports of the car
-/// and the course, and the end of the game. Everything that acts on a running game goes through
+/// The view that runs one game from the built course to the result. It composes the game's
+/// pieces: the session (the state and its rules), the heads-up display, the course, the ghost
+/// race and the commands; it takes the reports of the car and the course, runs the start
+/// sequence and the two timed tasks, and hands every action on a running game to
 /// <see cref="RunGameAction"/>.
 /// </summary>
-public sealed partial class GameView : ViewBase, IDriveView, IStageHandOver, IGameViewReports
+public sealed class GameView : ViewBase, IDriveView, IStageHandOver, IGameViewReports
 {
-    public const string SoundClick = "Sounds/SFX/Sn5";
+    public const string SoundClick = GameCommands.SoundClick;
     public const string SoundEngine = "Sounds/SFX/Sn1";
     public const string SoundCrash = "Sounds/SFX/Sn2";
     public const string SoundCoin = "Sounds/SFX/Sn7";
     public const string SoundLife = "Sounds/SFX/Sn8";
     public const string SoundStart = "Sounds/SFX/Sn24";
     public const string MusicGame = "Sounds/BGM/Sn21";
+    public const string SceneGame = GameCommands.SceneGame;
+    public const string SceneMain = GameCommands.SceneMain;
+    public const string CarTemplateFolder = GameCourse.CarTemplateFolder;
+    public const string CrashParticle = GameCourse.CrashParticle;
+    public const string PointParticle = GameCourse.PointParticle;
+    public const string ParticleGeneratorName = GameCourse.ParticleGeneratorName;
+    public const string GhostTemplate = GhostRace.GhostTemplate;
+    public const int SendWindow = GhostRace.SendWindow;
+    public const float PathScale = GhostRace.PathScale;
+
+    /// <summary>Where the display waits while the opening popup is up.</summary>
+    public static readonly Vector3 OffScreen = new(3000f, 3000f, 3000f);
+
+    public static readonly Vector2 ButtonColumn = GameHud.ButtonColumn;
+    public static readonly Vector2 ShieldGaugeOffset = GameHud.ShieldGaugeOffset;
 
     /// <summary>The random source of parked cars and challenge slots; tests put a seeded one in.</summary>
     public static Random Random { get; set; } = Dice.Fresh();
 
     static GameView() => EngineState.ResetHooks += static () => Random = Dice.Fresh();
 
-    // ---- widgets -----------------------------------------------------------------------------
-
-    internal Node? _imgFront;
-    internal Node? _pnlBtns;
-    internal Button? _btnPause;
-    internal Button? _btnItem;
-    internal Label? _lblItem;
-    internal Button? _btnCamera;
-    internal GridLayout? _pnlItemTimer;
-    internal readonly List<Image> _imgItemTimer = new();
-    internal Node? _pnlParkingInfo;
-    internal Node? _imgInfoBg1;
-    internal Node? _imgInfoBg2;
-    internal Node? _pnlLife;
-    internal readonly List<Node> _imgLife = new();
-    internal Node? _imgMission;
-    internal Label? _lblMission;
-    internal readonly DrivingControlLinks _controls = new();
-    internal Node? _objDirection;
-    internal Label? _lblTimer;
-    internal Node? _pnlTutorial;
-    internal TutorialPointerImage? _imgTutoPointer;
-    internal Node? _backMirror, _leftMirror, _rightMirror;
-    internal ParkingProgressRing? _parkProgress;
-
-    // ---- scene objects -----------------------------------------------------------------------
-
-    internal Node? _missionObject;
-    internal Node? _player;
-    internal Camera? _leftCamera, _rightCamera, _backCamera;
-    internal GhostObject? _ghost;
-
-    // ---- game state: the session, under the names the game's design gives its fields -------
-
     internal readonly GameSession _session = new(static n => MainManager.Instance.ContinueGold(n));
+    internal readonly DrivingControlLinks _controls = new();
+    internal readonly GameHud _hud;
+    internal readonly GameCourse _course;
+    internal readonly GhostRace _race;
+    internal readonly GameCommands _commands;
+    internal TimedTask? _clockTask;
+
+    public GameView()
+    {
+        _hud = new GameHud(_session, _controls);
+        _course = new GameCourse(this, _session, _controls);
+        _race = new GhostRace(_session);
+        var results = new GameResults(_session, _race, () => _course._player, a => RunGameAction(a, new Dictionary<string, object>()));
+        _commands = new GameCommands(this, _session, _controls, _hud, results);
+    }
+
+    // ---- the game's fields under the names its design gives them -----------------------------
 
     internal GamePhase _gP { get => _session.Phase; set => _session.Phase = value; }
     internal GameMode _gameMode { get => _session.Mode; set => _session.Mode = value; }
@@ -80,43 +80,59 @@ public sealed partial class GameView : ViewBase, IDriveView, IStageHandOver, IGa
     internal string _nation1 { get => _session.Nation1; set => _session.Nation1 = value; }
     internal string _name2 { get => _session.Name2; set => _session.Name2 = value; }
     internal string _nation2 { get => _session.Nation2; set => _session.Nation2 = value; }
-    public Vector3 startPos;
-    public Vector3 startRotate;
-    internal RecordCar _myRecord = new();
-    internal RecordCar _mySendRecord = new();
+
+    internal Node? _pnlBtns => _hud._pnlBtns;
+    internal Button? _btnPause => _hud._btnPause;
+    internal Button? _btnItem => _hud._btnItem;
+    internal GridLayout? _pnlItemTimer => _hud._pnlItemTimer;
+    internal List<Image> _imgItemTimer => _hud._imgItemTimer;
+    internal List<Node> _imgLife => _hud._imgLife;
+    internal Node? _imgMission => _hud._imgMission;
+    internal Label? _lblMission => _hud._lblMission;
+    internal Node? _objDirection => _hud._objDirection;
+    internal Label? _lblTimer => _hud._lblTimer;
+    internal TutorialPointerImage? _imgTutoPointer => _hud._imgTutoPointer;
+    internal ParkingProgressRing? _parkProgress => _hud._parkProgress;
+
+    internal Node? _missionObject => _course._missionObject;
+    internal Node? _player => _course._player;
+    internal GhostObject? _ghost => _race._ghost;
 
     public static string GetViewName() => nameof(GameView);
 
-    public GamePhase Phase => _gP;
-    public GameMode Mode => _gameMode;
-    public int StageNumber => _stageNumber;
-    public Node? PlayerCar => _player;
+    public GamePhase Phase => _session.Phase;
+    public GameMode Mode => _session.Mode;
+    public int StageNumber => _session.StageNumber;
+    public Node? PlayerCar => _course._player;
 
     /// <summary>Clock ticks played so far.</summary>
-    public int TicksPlayed => _ghostFrame;
+    public int TicksPlayed => _session.Ticks;
 
     /// <summary>Seconds left on the game clock.</summary>
-    public float PlayTime => _playTime;
+    public float PlayTime => _session.PlayTime;
 
     /// <summary>Lives left in this mode: the mode's crash allowance less the crashes since the start or the last continue.</summary>
     public int Lives => _session.Lives;
 
     public static int CrashMax(GameMode mode) => GameSession.CrashMax(mode);
 
-    public int GetCrashCount() => _crashCount;
+    public int GetCrashCount() => _session.CrashCount;
 
     /// <summary>Why the game ended (meaningful once the phase is the end).</summary>
     public EndReason EndReason => _session.EndReason;
+
+    /// <summary>The advertisement point type of this game: −1 for a match, which never asks for one.</summary>
+    public int AdsPointType() => _session.AdsPointType();
 
     // ---- the view contract -------------------------------------------------------------------
 
     public override void Initialize(Dictionary<string, object> options)
     {
         _session.Configure(options);
-        if (_gameMode == GameMode.GM_MULTI)
+        if (_session.Mode == GameMode.GM_MULTI)
         {
-            _name1 = PlayerIdentity.Name(_name1);
-            _nation1 = PlayerIdentity.Nation(_nation1);
+            _session.Name1 = PlayerIdentity.Name(_session.Name1);
+            _session.Nation1 = PlayerIdentity.Nation(_session.Nation1);
         }
         _session.DecideTutorial();
         SetChild();
@@ -124,44 +140,10 @@ public sealed partial class GameView : ViewBase, IDriveView, IStageHandOver, IGa
 
     public override void SetChild()
     {
-        var view = transform;
-        _imgFront = view.Find("imgFront");
-        _pnlBtns = view.Find("pnlBtns");
-        _btnPause = _pnlBtns?.Find("btnPause")?.GetComponent<Button>();
-        _btnItem = _pnlBtns?.Find("btnItem")?.GetComponent<Button>();
-        _lblItem = _btnItem?.Node.Find("lblItem")?.GetComponent<Label>();
-        _btnCamera = _pnlBtns?.Find("btnCamera")?.GetComponent<Button>();
-        _pnlItemTimer = _pnlBtns?.Find("pnlItemTimer")?.GetComponent<GridLayout>();
-        _imgItemTimer.Clear();
-        if (_pnlItemTimer is not null)
-            foreach (var gauge in _pnlItemTimer.Node.Children)
-                if (gauge.GetComponent<Image>() is { } image) _imgItemTimer.Add(image);
-
-        _pnlParkingInfo = view.Find("pnlParkingInfo");
-        _imgInfoBg1 = _pnlParkingInfo?.Find("imgInfoBg1");
-        _imgInfoBg2 = _pnlParkingInfo?.Find("imgInfoBg2");
-        _pnlLife = _pnlParkingInfo?.Find("pnlLife");
-        _imgLife.Clear();
-        if (_pnlLife is not null)
-            foreach (var slot in _pnlLife.Children)
-                if (slot.ChildCount > 0) _imgLife.Add(slot.GetChild(0));
-        _imgMission = _pnlParkingInfo?.Find("imgMission");
-        _lblMission = _pnlParkingInfo?.Find("lblMission")?.GetComponent<Label>();
-
-        _controls.Bind(view);
-        _objDirection = view.Find("objDirection");
-        _lblTimer = view.Find("lblTimer")?.GetComponent<Label>();
-        _pnlTutorial = view.Find("pnlTutorial");
-        _imgTutoPointer = _pnlTutorial?.Find("imgTutoPointer")?.GetComponent<TutorialPointerImage>();
-        _parkProgress = view.Find(ParkingProgressRing.NodeName)?.GetComponent<ParkingProgressRing>();
-        if (_parkProgress is not null) _parkProgress.view = this;
-        _backMirror = view.Find("backMirror");
-        _leftMirror = view.Find("leftMirror");
-        _rightMirror = view.Find("rightMirror");
-
-        Bind(_btnPause, OnClickPause);
-        Bind(_btnItem, OnClickItem);
-        Bind(_btnCamera, OnClickCamera);
+        _hud.Bind(transform, this);
+        Bind(_hud._btnPause, OnClickPause);
+        Bind(_hud._btnItem, OnClickItem);
+        Bind(_hud._btnCamera, OnClickCamera);
     }
 
     private static void Bind(Button? button, Action<Node> handler)
@@ -172,39 +154,248 @@ public sealed partial class GameView : ViewBase, IDriveView, IStageHandOver, IGa
         button.OnClick.AddListener(() => handler(node));
     }
 
-    public override void BackKeyAction()
+    public override void BackKeyAction() => _commands.BackKey();
+
+    public void OnClickPause(Node go) => _commands.ClickPause();
+
+    public void OnClickItem(Node go) => _commands.ClickItem();
+
+    public void OnClickCamera(Node go) => _commands.ClickCamera();
+
+    public void RunGameAction(GameAction action, Dictionary<string, object>? pDic) => _commands.Run(action, pDic);
+
+    // ---- the start -------------------------------------------------------------------------
+
+    /// <summary>The start sequence, run once by the stage builder when the course, the car and the slots exist.</summary>
+    public void SetChild2()
     {
-        if (_gameMode != GameMode.GM_MULTI) RunGameAction(GameAction.GA_PAUSE, new Dictionary<string, object>());
+        var tree = SceneTree.Current;
+        _course.FindMissions(tree);
+        _controls.SetCamera();
+        var playerRoot = _course.FindPlayer(tree);
+        _hud.AttachMirrors(tree);
+        _course._player?.GetComponent<PlayerController>()?.SetButton();
+
+        if (_session.RecordsPath && playerRoot is not null) _race.CreateGhost(playerRoot, _course._player);
+        if (_session.Mode == GameMode.GM_CHALLENGE) _course.ParkChallengeCars();
+        if (_session.Mode == GameMode.GM_MULTI) _race.RecordCarModel(MainManager.Instance.GetCarIndex());
+
+        RefreshMission(false, false);
+        _session.Ready();
+        Time.TimeScale = 0f;
+        _course.ActivateSlots();
+        transform.LocalPosition = OffScreen;
+        if (GameLaunchOptions.Scenario != "")
+        {
+            var script = Node.AddComponent<LaunchScenario>();
+            script.view = this;
+            script.scenario = GameLaunchOptions.Scenario;
+        }
+        ShowOpeningPopup();
     }
 
-    // ---- buttons -----------------------------------------------------------------------------
-
-    private bool CanPress() => !lockButton && UIManager.Instance.IsTopView(nameof(GameView));
-
-    public void OnClickPause(Node go)
+    private void ShowOpeningPopup()
     {
-        if (!CanPress()) return;
-        ClickFeedback.PlayClickAction(_btnPause?.Node);
-        InGameHooks.ShowInterstitial(0.5f);
-        ParkUtils.PlayClickSound(SoundClick);
-        RunGameAction(GameAction.GA_PAUSE, new Dictionary<string, object>());
+        if (_session.Mode == GameMode.GM_MULTI)
+        {
+            ShowPopup("MultiStartPopup", new Dictionary<string, object> { ["exit"] = (LambdaFunc)StartGame, ["objective"] = Objective() });
+            return;
+        }
+        LambdaFunc exit = StartGame;
+        if (_session.Mode == GameMode.GM_STAGE && _session.StageNumber == 1) exit = () => OpenTutorial(_controls.CameraControl);
+        else if (_session.Mode == GameMode.GM_STAGE && _session.StageNumber == 3) exit = () => OpenTutorial(_controls.Hand);
+        ShowPopup(nameof(CameraMovePopup), new Dictionary<string, object> { ["exit"] = exit, ["objective"] = Objective() });
+        if (GameLaunchOptions.AutoStart && UIManager.Instance.PeekViewStack() is CameraMovePopup popup && popup._btnClose is { } close)
+            popup.OnClick(close.Node);
     }
 
-    public void OnClickItem(Node go)
+    /// <summary>The objective card of this game, worded from what the built course holds.</summary>
+    public ObjectiveText Objective() => _course.Objective();
+
+    /// <summary>Shows a popup; one whose template is missing starts the game at once, so a game never waits on nothing.</summary>
+    private static void ShowPopup(string name, Dictionary<string, object> options)
     {
-        if (!CanPress()) return;
-        ClickFeedback.PlayClickAction(_btnItem?.Node);
-        ParkUtils.PlayClickSound(SoundClick);
-        RunGameAction(GameAction.GA_ITEMUSE, new Dictionary<string, object>());
+        if (UIManager.Instance.Show(name, options) is null && options["exit"] is LambdaFunc exit) exit();
     }
 
-    public void OnClickCamera(Node go)
+    private void OpenTutorial(Component? target)
     {
-        if (!CanPress()) return;
-        _controls.ChangeCameraStatus();
-        ClickFeedback.PlayClickAction(_btnCamera?.Node);
-        ParkUtils.PlayClickSound(SoundClick);
+        RefreshMission(false, false);
+        transform.LocalPosition = Vector3.Zero;
+        var options = new Dictionary<string, object>
+        {
+            ["stageNum"] = _session.StageNumber,
+            ["targetPos"] = target is null ? Vector3.Zero : target.Node.LocalPosition,
+            ["exit"] = (LambdaFunc)StartGame,
+        };
+        ShowPopup(nameof(TutorialPopup), options);
     }
+
+    /// <summary>The start callback: play begins, the clock starts where the mode has one.</summary>
+    public void StartGame()
+    {
+        Time.TimeScale = 1f;
+        _session.Play(Time.GameTime);
+        PlaySound(SoundStart);
+        if (_session.ClockLength() is float seconds) StartClock(seconds);
+        RefreshMission(false, false);
+        transform.LocalPosition = Vector3.Zero;
+        _course.SettleCamera();
+        ShowKeysHintOnce();
+    }
+
+    /// <summary>On a desktop with a keyboard the first game says, once and for a few seconds, where the keys are listed.</summary>
+    private void ShowKeysHintOnce()
+    {
+        if (!Input.KeyboardPresent || Preferences.HasKey(TutorialTips.KeysHintShownKey)) return;
+        var hint = transform.Find(GameHud.KeysHintName);
+        if (hint is null) return;
+        Preferences.SetInt(TutorialTips.KeysHintShownKey, 1);
+        hint.SetActive(true);
+        if (hint.GetComponentInChildren<Label>() is { } label) label.Text = TutorialTips.KeysHint;
+        DelayedExecutor(TutorialTips.KeysHintSeconds, "keysHint", () => { if (Node.IsAlive(hint)) hint.SetActive(false); });
+    }
+
+    // ---- the timed tasks ---------------------------------------------------------------------
+
+    private void StartClock(float seconds)
+    {
+        _clockTask?.Stop();
+        _clockTask = StartTask(TimerUpdate(seconds));
+    }
+
+    /// <summary>The clock: a tick every 0.25 s of game time until the time is up or the ghost decides the match.</summary>
+    public IEnumerator TimerUpdate(float timer)
+    {
+        _session.StartClock(timer);
+        Refresh();
+        var ticks = new TickSchedule(GameSession.TickSeconds);
+        yield return ticks.Next();
+        while (true)
+        {
+            _session.TickClock();
+            if (_session.RecordsPath && _race.Step(_course._player))
+            {
+                if (_session.ClockEndsGame) RunGameAction(GameAction.GA_GAMECLEAR, new Dictionary<string, object>());
+                yield break;
+            }
+            if (_session.Mode == GameMode.GM_MULTI) SendGhostData();
+            if (_session.FinishTick()) break;
+            Refresh();
+            yield return ticks.Next();
+        }
+        if (_session.ClockEndsGame) RunGameAction(GameAction.GA_GAMECLEAR, new Dictionary<string, object>());
+    }
+
+    /// <summary>The shield timer: adds time; a second use only extends the task already counting down.</summary>
+    public IEnumerator ItemTimerUpdate(int addTimer)
+    {
+        if (_session.AddShield(addTimer))
+        {
+            yield return null;
+            Refresh();
+            yield break;
+        }
+        Refresh();
+        var ticks = new TickSchedule(GameSession.ShieldStep);
+        while (true)
+        {
+            yield return ticks.Next();
+            bool running = _session.DrainShield();
+            Refresh();
+            if (!running) yield break;
+        }
+    }
+
+    // ---- the reports of the car and the course -----------------------------------------------
+
+    /// <summary>A slot reports the car entering or leaving it, or a mission object reports it was completed.</summary>
+    public void RefreshMission(bool pIsOnParkingArea, bool clearMission)
+    {
+        int slots = _course.MissionsLeft;
+        _session.ReportMission(pIsOnParkingArea, clearMission, slots);
+        if (clearMission && _session.Mode == GameMode.GM_CHALLENGE && _course.LeaveParkedCopy()) _session.CountChallengeCar();
+        if (_session.Mode != GameMode.GM_CHALLENGE) _course.OfferFirstSlot();
+        _session.CountSlotsLeft(slots, clearMission, Time.GameTime);
+        Refresh();
+    }
+
+    /// <summary>Places a parked car: the player's own model, or a random traffic model facing either way.</summary>
+    public void SetCar(Vector3 pos, Vector3 rot, bool isPlayer) => _course.SetCar(pos, rot, isPlayer);
+
+    /// <summary>The player car hit something of a known kind; a game lost on this crash names it.</summary>
+    public void AddCrashCount(Vector3 crashPoint, CrashKind kind)
+    {
+        _session.NoteCrashKind(kind);
+        AddCrashCount(crashPoint);
+    }
+
+    /// <summary>The player car hit something at a world point.</summary>
+    public void AddCrashCount(Vector3 crashPoint)
+    {
+        PlaySound(SoundCrash);
+        bool shielded = !_session.Crash();
+        if (!shielded) _course.StopCar();
+        _course.CrashBurst(crashPoint, shielded);
+        Refresh();
+    }
+
+    /// <summary>A pickup was collected.</summary>
+    public void GetItem(ItemObject.ItemType type, int itemIndex)
+    {
+        switch (type)
+        {
+            case ItemObject.ItemType.coin:
+                PlaySound(SoundCoin);
+                MainManager.Instance.GetStageCoinItem(_session.StageNumber, itemIndex);
+                break;
+            case ItemObject.ItemType.life:
+                PlaySound(SoundLife);
+                _session.RestoreLife();
+                break;
+            case ItemObject.ItemType.star:
+                PlaySound(SoundCoin);
+                _session.TakeStar();
+                break;
+        }
+        Refresh();
+    }
+
+    // ---- the match path exchange -------------------------------------------------------------
+
+    /// <summary>Samples the player car into the rolling window and sends it to the opponent.</summary>
+    public void SendGhostData() => _race.SendGhostData(_course._player);
+
+    public void SendGhostData(string str) => GhostRace.SendGhostData(str);
+
+    /// <summary>Merges an opponent's path message into the ghost's record; a message that does not read is dropped.</summary>
+    public void RecvGhostData(string str) => _race.RecvGhostData(str);
+
+    // ---- the display -------------------------------------------------------------------------
+
+    /// <summary>Recomputes the display and ends the game when no slot or no life is left.</summary>
+    public void Refresh()
+    {
+        RefreshMusic();
+        _hud.Refresh(_course._player);
+        RefreshEngineSound();
+        _commands.CheckEnd();
+    }
+
+    private void RefreshMusic()
+    {
+        if (_session.Phase == GamePhase.GP_GAMEEND) AudioManager.Instance.StopBGM(false);
+        else AudioManager.Instance.PlayBGM(MusicGame, false);
+    }
+
+    private void RefreshEngineSound()
+    {
+        var audio = AudioManager.Instance;
+        if (_session.Phase != GamePhase.GP_PLAYING) audio.StopSFX(SoundEngine);
+        else if (!audio.IsPlayingSFX(SoundEngine)) audio.PlaySFX(SoundEngine, 0f, 0f, true);
+    }
+
+    protected override void Update() => _course.Update(_hud);
 
     private static void PlaySound(string path) => AudioManager.Instance.PlaySFX(path, 0f, 0f, false);
 }
