@@ -47,6 +47,8 @@ public sealed class GameView : ViewBase, IDriveView, IStageHandOver, IGameViewRe
     internal readonly GameCourse _course;
     internal readonly GhostRace _race;
     internal readonly GameCommands _commands;
+    private readonly GameOpening _opening;
+    private readonly GameClock _clock;
     internal TimedTask? _clockTask;
 
     public GameView()
@@ -56,6 +58,8 @@ public sealed class GameView : ViewBase, IDriveView, IStageHandOver, IGameViewRe
         _race = new GhostRace(_session);
         var results = new GameResults(_session, _race, () => _course._player, a => RunGameAction(a, new Dictionary<string, object>()));
         _commands = new GameCommands(this, _session, _controls, _hud, results);
+        _opening = new GameOpening(this, _session, _controls);
+        _clock = new GameClock(this, _session, _race, () => _course._player);
     }
 
     // ---- the game's fields under the names its design gives them -----------------------------
@@ -191,45 +195,11 @@ public sealed class GameView : ViewBase, IDriveView, IStageHandOver, IGameViewRe
             script.view = this;
             script.scenario = GameLaunchOptions.Scenario;
         }
-        ShowOpeningPopup();
-    }
-
-    private void ShowOpeningPopup()
-    {
-        if (_session.Mode == GameMode.GM_MULTI)
-        {
-            ShowPopup("MultiStartPopup", new Dictionary<string, object> { ["exit"] = (LambdaFunc)StartGame, ["objective"] = Objective() });
-            return;
-        }
-        LambdaFunc exit = StartGame;
-        if (_session.Mode == GameMode.GM_STAGE && _session.StageNumber == 1) exit = () => OpenTutorial(_controls.CameraControl);
-        else if (_session.Mode == GameMode.GM_STAGE && _session.StageNumber == 3) exit = () => OpenTutorial(_controls.Hand);
-        ShowPopup(nameof(CameraMovePopup), new Dictionary<string, object> { ["exit"] = exit, ["objective"] = Objective() });
-        if (GameLaunchOptions.AutoStart && UIManager.Instance.PeekViewStack() is CameraMovePopup popup && popup._btnClose is { } close)
-            popup.OnClick(close.Node);
+        _opening.ShowPopup();
     }
 
     /// <summary>The objective card of this game, worded from what the built course holds.</summary>
     public ObjectiveText Objective() => _course.Objective();
-
-    /// <summary>Shows a popup; one whose template is missing starts the game at once, so a game never waits on nothing.</summary>
-    private static void ShowPopup(string name, Dictionary<string, object> options)
-    {
-        if (UIManager.Instance.Show(name, options) is null && options["exit"] is LambdaFunc exit) exit();
-    }
-
-    private void OpenTutorial(Component? target)
-    {
-        RefreshMission(false, false);
-        transform.LocalPosition = Vector3.Zero;
-        var options = new Dictionary<string, object>
-        {
-            ["stageNum"] = _session.StageNumber,
-            ["targetPos"] = target is null ? Vector3.Zero : target.Node.LocalPosition,
-            ["exit"] = (LambdaFunc)StartGame,
-        };
-        ShowPopup(nameof(TutorialPopup), options);
-    }
 
     /// <summary>The start callback: play begins, the clock starts where the mode has one.</summary>
     public void StartGame()
@@ -241,19 +211,7 @@ public sealed class GameView : ViewBase, IDriveView, IStageHandOver, IGameViewRe
         RefreshMission(false, false);
         transform.LocalPosition = Vector3.Zero;
         _course.SettleCamera();
-        ShowKeysHintOnce();
-    }
-
-    /// <summary>On a desktop with a keyboard the first game says, once and for a few seconds, where the keys are listed.</summary>
-    private void ShowKeysHintOnce()
-    {
-        if (!Input.KeyboardPresent || Preferences.HasKey(TutorialTips.KeysHintShownKey)) return;
-        var hint = transform.Find(GameHud.KeysHintName);
-        if (hint is null) return;
-        Preferences.SetInt(TutorialTips.KeysHintShownKey, 1);
-        hint.SetActive(true);
-        if (hint.GetComponentInChildren<Label>() is { } label) label.Text = TutorialTips.KeysHint;
-        DelayedExecutor(TutorialTips.KeysHintSeconds, "keysHint", () => { if (Node.IsAlive(hint)) hint.SetActive(false); });
+        _opening.ShowKeysHintOnce();
     }
 
     // ---- the timed tasks ---------------------------------------------------------------------
@@ -265,47 +223,10 @@ public sealed class GameView : ViewBase, IDriveView, IStageHandOver, IGameViewRe
     }
 
     /// <summary>The clock: a tick every 0.25 s of game time until the time is up or the ghost decides the match.</summary>
-    public IEnumerator TimerUpdate(float timer)
-    {
-        _session.StartClock(timer);
-        Refresh();
-        var ticks = new TickSchedule(GameSession.TickSeconds);
-        yield return ticks.Next();
-        while (true)
-        {
-            _session.TickClock();
-            if (_session.RecordsPath && _race.Step(_course._player))
-            {
-                if (_session.ClockEndsGame) RunGameAction(GameAction.GA_GAMECLEAR, new Dictionary<string, object>());
-                yield break;
-            }
-            if (_session.Mode == GameMode.GM_MULTI) SendGhostData();
-            if (_session.FinishTick()) break;
-            Refresh();
-            yield return ticks.Next();
-        }
-        if (_session.ClockEndsGame) RunGameAction(GameAction.GA_GAMECLEAR, new Dictionary<string, object>());
-    }
+    public IEnumerator TimerUpdate(float timer) => _clock.Run(timer);
 
     /// <summary>The shield timer: adds time; a second use only extends the task already counting down.</summary>
-    public IEnumerator ItemTimerUpdate(int addTimer)
-    {
-        if (_session.AddShield(addTimer))
-        {
-            yield return null;
-            Refresh();
-            yield break;
-        }
-        Refresh();
-        var ticks = new TickSchedule(GameSession.ShieldStep);
-        while (true)
-        {
-            yield return ticks.Next();
-            bool running = _session.DrainShield();
-            Refresh();
-            if (!running) yield break;
-        }
-    }
+    public IEnumerator ItemTimerUpdate(int addTimer) => _clock.Shield(addTimer);
 
     // ---- the reports of the car and the course -----------------------------------------------
 
