@@ -98,14 +98,8 @@ public sealed class MainManager : MonoSingleton<MainManager>
     /// <summary>Reads the device identifier, or makes and stores a new one; true when one was read.</summary>
     public bool InitUUIDFromFile()
     {
-        uuid = FileManager.Instance.ReadUUID();
-        if (uuid.Length > 0) return true;
-        var created = UUIDGenerator.Create();
-        Log.Info("Create UUID : " + created);
-        uuid = created.Substring(UUIDGenerator.LastGroupStart, UUIDGenerator.LastGroupLength);
-        Log.Info("Create uuid : " + uuid);
-        SaveTrouble.Attempt("the device identifier", FileManager.UUIDPath, () => FileManager.Instance.WriteUUID(uuid));
-        return false;
+        uuid = DeviceIdentifier.ReadOrCreate(out bool wasStored);
+        return wasStored;
     }
 
     public void InitUserInfo() => _userInfo = FileManager.Instance.ReadUserInfo(out isFirstTime);
