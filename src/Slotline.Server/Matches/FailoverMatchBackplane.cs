@@ -327,6 +327,11 @@ public sealed class FailoverMatchBackplane : IMatchBackplane
                 return subscription;
             }
             catch (RedisException e) when (Gone(e)) { GoAway(); }
+            catch
+            {
+                await subscription.DisposeAsync().ConfigureAwait(false);
+                throw;
+            }
         }
         _unshared[subscription] = 0;
         return subscription;
