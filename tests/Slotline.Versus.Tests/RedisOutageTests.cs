@@ -8,7 +8,7 @@ namespace Slotline.Versus.Tests;
 /// <summary>
 /// Redis stopped under races on two server processes that share it (hand-spoken clients): a
 /// match whose two players are on one process goes on to its end from what that process holds,
-/// one across the two processes ends with the disconnect notice, every connection goes on
+/// one across the two processes ends with the disconnect notice (racing or still to start), every connection goes on
 /// answering its heartbeat, and once Redis is back new matches pair across the processes again.
 /// </summary>
 public class RedisOutageTests(ITestOutputHelper output)
@@ -27,6 +27,13 @@ public class RedisOutageTests(ITestOutputHelper output)
         await using var _b = b;
         await using var _c = c;
         await using var _d = d;
+        // A pair across the processes that is still to be given its map.
+        await using var emil = await ConnectAsync(rig.One, "Emil");
+        await using var finn = await ConnectAsync(rig.Two, "Finn");
+        await emil.SendAsync(new MatchMessage { Type = MatchMessageType.Find });
+        Assert.NotNull(emil.Next(MatchMessageType.Room));
+        await finn.SendAsync(new MatchMessage { Type = MatchMessageType.Find });
+        Assert.True(emil.Next(MatchMessageType.AskMap, TimeSpan.FromSeconds(20)) is not null, rig.Transcripts);
         await DriveAsync(c, local, 1, 1);
         Assert.True(GetsPath(d, 1), rig.Transcripts);
 
@@ -34,7 +41,7 @@ public class RedisOutageTests(ITestOutputHelper output)
         await DriveAsync(a, across, 1, 1);
         await DriveAsync(c, local, 2, 2);
         Assert.True(GetsPath(d, 2), $"the path sent as Redis went away never reached the opponent on the same process\n{rig.Transcripts}");
-        foreach (var (who, client) in new[] { ("Anna", a), ("Bert", b) })
+        foreach (var (who, client) in new[] { ("Anna", a), ("Bert", b), ("Emil", emil), ("Finn", finn) })
         {
             var left = client.Next(MatchMessageType.EnemyLeft, TimeSpan.FromSeconds(20));
             Assert.True(left is not null, $"{who} was never told the match ended\n{rig.Transcripts}");
@@ -63,7 +70,7 @@ public class RedisOutageTests(ITestOutputHelper output)
         await c.SendAsync(new MatchMessage { Type = MatchMessageType.Exit });
         Assert.NotNull(d.Next(MatchMessageType.EnemyLeft));
 
-        foreach (var (who, client) in new[] { ("Anna", a), ("Bert", b), ("Cleo", c), ("Dora", d) })
+        foreach (var (who, client) in new[] { ("Anna", a), ("Bert", b), ("Cleo", c), ("Dora", d), ("Emil", emil) })
         {
             await client.SendAsync(new MatchMessage { Type = MatchMessageType.Ping });
             Assert.True(client.Next(MatchMessageType.Pong, TimeSpan.FromSeconds(10)) is not null, $"{who}'s connection no longer answers\n{rig.Transcripts}");
