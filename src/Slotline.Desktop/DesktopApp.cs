@@ -34,6 +34,7 @@ internal sealed class DesktopApp
     private SceneRenderer _scene = null!;
     private ScenePresenter _presenter = null!;
     private SceneWarmer _warmer = null!;
+    private DrawStateWarmer _stateWarmer = null!;
     private readonly GraphicsState _graphics;
     private GraphicsSettings _settings;
     private UiRenderer _ui = null!;
@@ -109,6 +110,7 @@ internal sealed class DesktopApp
         _scene = new SceneRenderer(_meshes, _textures, _targets);
         _presenter = new ScenePresenter();
         _warmer = new SceneWarmer(_meshes, _textures, _targets, _scene);
+        _stateWarmer = new DrawStateWarmer(_textures, _scene);
         _graphics.Load(GlRendererName.Read());
         _fonts = new FontLibrary(_fontPreload.GetAwaiter().GetResult());
         _ui = new UiRenderer(_textures, _targets, _fonts);
@@ -195,6 +197,7 @@ internal sealed class DesktopApp
         _screens.Draw(GetScreenWidth(), GetScreenHeight());
         _panel.Draw(GetScreenWidth(), GetScreenHeight(), _settings);
         PhaseDone("ui", mark);
+        _stateWarmer.Warm(_frame);
         _phases.Note("draw calls", _scene.DrawCalls);
         _phases.Note("batches baked", _scene.Bakes);
         _phases.Note("triangles mirrors", _scene.OffscreenTriangles);

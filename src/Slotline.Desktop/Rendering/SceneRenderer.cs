@@ -21,6 +21,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly RlMaterial _material;
     private readonly Raylib_cs.Texture2D _white;
     private readonly TextureCache _textures;
+    private readonly MeshCache _meshes;
     private readonly RenderTargetCache _targets;
     private readonly SceneCollector _scene;
     private readonly List<Camera> _offscreen = new();
@@ -47,6 +48,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(MeshCache meshes, TextureCache textures, RenderTargetCache targets)
     {
         _textures = textures;
+        _meshes = meshes;
         _targets = targets;
         _scene = new SceneCollector(meshes);
         _material = LoadMaterialDefault();
@@ -121,7 +123,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var view = GlSpace.CameraOf(camera);
         _drawingOffscreen = camera.TargetTexture is not null;
         // The whole window is cleared (the quick way); only the world's own draws skip hidden rows.
-        SkyBackdrop.Draw(camera, view, width, height);
+        SkyBackdrop.Clear(camera);
         float near = Math.Max(0.01f, camera.NearClip), far = Math.Max(near + 0.01f, camera.FarClip);
         Rlgl.SetClipPlanes(near, far);
         _frustum = ViewFrustum.Of(view, width / (float)Math.Max(1, height), near, far);
@@ -131,6 +133,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetSceneUniforms(view.Position);
         uint mask = camera.CullingMask;
         DrawOpaque(view.Position, mask, camera.TargetTexture is null ? FlushParts : 1, frame);
+        // See-through surfaces blend over the sky, so it goes in between.
+        SkyBackdrop.DrawBehind(camera, view, width, height);
         DrawTransparent(view.Position, mask, frame);
         SetBackFaceCulling(true);
         EndMode3D();
@@ -216,6 +220,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _trianglesSinceFlush = 0;
         }
     }
+
+    /// <summary>
+    /// Draws an empty triangle with each texture as an opaque and as a see-through surface, into
+    /// whatever target is bound, so the driver prepares those draws now (<see cref="DrawStateWarmer"/>).
+    /// </summary>
+    public void WarmSurfaces(Slotline.Engine.Mesh mesh, IReadOnlyList<Slotline.Engine.Texture2D> textures, long frame)
+    {
+        var gpu = _meshes.Get(mesh, frame);
+        if (gpu is null) return;
+        var view = new Camera3D(new Vector3(0, 1, -1), Vector3.Zero, Vector3.UnitY, 50f, CameraProjection.Perspective);
+        BeginMode3D(view);
+        SetSceneUniforms(view.Position);
+        foreach (bool seeThrough in new[] { false, true })
+        {
+            if (seeThrough) Rlgl.DisableDepthMask();
+            foreach (var texture in textures)
+            {
+                ref var albedo = ref _material.Maps[(int)MaterialMapIndex.Albedo];
+                albedo.Color = Raylib_cs.Color.White;
+                albedo.Texture = _textures.Get(texture, frame);
+                foreach (var part in gpu.Parts) DrawMesh(part, _material, Matrix4x4.Identity);
+            }
+            if (seeThrough) Rlgl.EnableDepthMask();
+        }
+        EndMode3D();
+    }
+
+    /// <summary>Gives back the warming triangle's buffers at once rather than after the cache's wait.</summary>
+    public void ForgetWarmMesh(Slotline.Engine.Mesh mesh) => _meshes.Forget(mesh);
 
     private void SetBackFaceCulling(bool on)
     {
