@@ -187,7 +187,7 @@ internal sealed class DesktopApp
         PhaseDone("ui layout", mark);
         mark = StartPhase();
         _settings = _graphics.Resolve(GetScreenWidth(), GetScreenHeight());
-        _presenter.DrawScene(_scene, _settings, GetScreenWidth(), GetScreenHeight(), _ui.Hidden, _frame);
+        _presenter.DrawScene(_scene, _settings, GetScreenWidth(), GetScreenHeight(), _ui.Hidden, _ui.Occluders, _frame);
         PhaseDone("main camera", mark);
         mark = StartPhase();
         _presenter.Composite();

@@ -3,14 +3,15 @@ using Slotline.Desktop.Rendering;
 namespace Slotline.Desktop.Bench;
 
 /// <summary>
-/// Counts the fragments the driver shaded between <see cref="Begin"/> and <see cref="End"/>
-/// (a pipeline statistics query). On a software renderer shading pixels is most of a frame's
+/// Counts the fragments drawn between <see cref="Begin"/> and <see cref="End"/> that passed the
+/// depth test (an occlusion query): the pixels shaded and written, where a surface hidden by a
+/// nearer one is only tested. On a software renderer shading pixels is most of a frame's
 /// processor time, and unlike a time the count does not grow when other programs load the
 /// machine. Does nothing where the driver lacks the query.
 /// </summary>
 internal sealed unsafe class FragmentCounter
 {
-    private const uint FragmentShaderInvocations = 0x82F4;
+    private const uint SamplesPassed = 0x8914;
     private const uint QueryResult = 0x8866;
 
     private readonly delegate* unmanaged<int, uint*, void> _genQueries;
@@ -39,7 +40,7 @@ internal sealed unsafe class FragmentCounter
     {
         if (_query == 0 || _running) return;
         Raylib_cs.Rlgl.DrawRenderBatchActive();
-        _beginQuery(FragmentShaderInvocations, _query);
+        _beginQuery(SamplesPassed, _query);
         _running = true;
     }
 
@@ -48,7 +49,7 @@ internal sealed unsafe class FragmentCounter
     {
         if (!_running) return 0;
         Raylib_cs.Rlgl.DrawRenderBatchActive();
-        _endQuery(FragmentShaderInvocations);
+        _endQuery(SamplesPassed);
         _running = false;
         ulong count;
         _getQueryObject(_query, QueryResult, &count);

@@ -17,6 +17,7 @@ internal static class PictureQuads
     public const float Near = -1f;
 
     private static int _width = 1, _height = 1;
+    private static System.Numerics.Matrix4x4 _modelview, _projection;
 
     /// <summary>Starts quads over a picture of this size; the world's matrices are kept for after <see cref="End"/>.</summary>
     public static void Begin(int width, int height)
@@ -24,12 +25,11 @@ internal static class PictureQuads
         _width = Math.Max(1, width);
         _height = Math.Max(1, height);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
+        // Set outright rather than pushed: raylib's push in model-view mode moves to a matrix of its own.
+        _modelview = Rlgl.GetMatrixModelview();
+        _projection = Rlgl.GetMatrixProjection();
+        Rlgl.SetMatrixModelView(System.Numerics.Matrix4x4.Identity);
+        Rlgl.SetMatrixProjection(System.Numerics.Matrix4x4.Identity);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
     }
@@ -66,9 +66,7 @@ internal static class PictureQuads
     {
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
+        Rlgl.SetMatrixModelView(_modelview);
+        Rlgl.SetMatrixProjection(_projection);
     }
 }

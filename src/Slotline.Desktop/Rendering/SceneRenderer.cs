@@ -105,9 +105,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// Draws the main camera's view to the window, or just a sky-coloured screen without one.
-    /// Rows the UI hides completely (<paramref name="hidden"/>) are left out of the 3D pass.
+    /// Rows the UI hides completely (<paramref name="hidden"/>) are left out of the 3D pass, and
+    /// the patches its opaque pictures cover (<paramref name="occluders"/>) are not shaded.
     /// </summary>
-    public void RenderMain(int width, int height, ScreenBands hidden, long frame)
+    public void RenderMain(int width, int height, ScreenBands hidden, IReadOnlyList<Vector2> occluders, long frame)
     {
         var camera = Camera.Main;
         if (camera is null)
@@ -115,10 +116,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ClearBackground(GlSpace.ToRl(new EngineColor(0.55f, 0.75f, 0.95f)));
             return;
         }
-        RenderCamera(camera, width, height, hidden, frame);
+        RenderCamera(camera, width, height, hidden, occluders, frame);
     }
 
-    private void RenderCamera(Camera camera, int width, int height, ScreenBands hidden, long frame)
+    private void RenderCamera(Camera camera, int width, int height, ScreenBands hidden, long frame) =>
+        RenderCamera(camera, width, height, hidden, [], frame);
+
+    private void RenderCamera(Camera camera, int width, int height, ScreenBands hidden, IReadOnlyList<Vector2> occluders, long frame)
     {
         var view = GlSpace.CameraOf(camera);
         _drawingOffscreen = camera.TargetTexture is not null;
@@ -131,6 +135,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (cut) BeginScissorMode(0, hidden.Top, width, height - hidden.Top - hidden.Bottom);
         BeginMode3D(view);
         SetSceneUniforms(view.Position);
+        MarkOccluded(occluders, width, height);
         uint mask = camera.CullingMask;
         DrawOpaque(view.Position, mask, camera.TargetTexture is null ? FlushParts : 1, frame);
         // See-through surfaces blend over the sky, so it goes in between.
@@ -139,6 +144,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetBackFaceCulling(true);
         EndMode3D();
         if (cut) EndScissorMode();
+    }
+
+    /// <summary>
+    /// Puts the patches the UI will cover in front of everything in the depth buffer, without
+    /// colour, so the world's surfaces there fail the depth test before they are shaded.
+    /// </summary>
+    private void MarkOccluded(IReadOnlyList<Vector2> occluders, int width, int height)
+    {
+        if (occluders.Count < 4) return;
+        var size = new Vector2(width, height);
+        Rlgl.ColorMask(false, false, false, false);
+        // A UI picture may be mirrored, so its patch may wind either way.
+        Rlgl.DisableBackfaceCulling();
+        PictureQuads.Begin(width, height);
+        for (int i = 0; i + 3 < occluders.Count; i += 4)
+            PictureQuads.Quad(occluders[i] * size, occluders[i + 1] * size, occluders[i + 2] * size, occluders[i + 3] * size, Raylib_cs.Color.White, PictureQuads.Near);
+        PictureQuads.End();
+        if (_cullingBackFaces) Rlgl.EnableBackfaceCulling();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     /// <summary>
