@@ -9,11 +9,13 @@ namespace Slotline.Versus.Tests;
 /// </summary>
 public sealed class OwnRedis : IDisposable
 {
-    private readonly Process _process;
+    private readonly int _port;
+    private Process _process;
 
     private OwnRedis(Process process, int port)
     {
         _process = process;
+        _port = port;
         Address = $"127.0.0.1:{port}";
     }
 
@@ -37,14 +39,24 @@ public sealed class OwnRedis : IDisposable
         // it first, and then redis-server exits at once; pick another and go again.
         for (int start = 0; start < 5; start++)
         {
-            var redis = Launch(FreePort.Next());
-            if (redis.AnswersPing()) return redis;
+            int port = FreePort.Next();
+            var redis = new OwnRedis(Launch(port), port);
+            if (redis.Answers()) return redis;
             redis.Dispose();
         }
         throw new InvalidOperationException("The test's Redis did not start.");
     }
 
-    private static OwnRedis Launch(int port)
+    /// <summary>Starts a fresh, empty Redis on the same port after <see cref="Stop"/>, as a restarted server comes back.</summary>
+    public void Restart()
+    {
+        Stop();
+        _process.Dispose();
+        _process = Launch(_port);
+        if (!Answers()) throw new InvalidOperationException("The test's Redis did not start again.");
+    }
+
+    private static Process Launch(int port)
     {
         var start = new ProcessStartInfo("redis-server") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "--bind", "127.0.0.1", "--port", port.ToString(System.Globalization.CultureInfo.InvariantCulture), "--save", "", "--appendonly", "no" })
@@ -52,10 +64,10 @@ public sealed class OwnRedis : IDisposable
         var process = Process.Start(start)!;
         _ = process.StandardOutput.ReadToEndAsync();
         _ = process.StandardError.ReadToEndAsync();
-        return new OwnRedis(process, port);
+        return process;
     }
 
-    private bool AnswersPing()
+    private bool Answers()
     {
         for (int attempt = 0; attempt < 100 && !_process.HasExited; attempt++)
         {
