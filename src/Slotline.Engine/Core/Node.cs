@@ -18,6 +18,7 @@ public sealed class Node
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _worldDirty = true;
+    private int _poseVersion;
     private int _layer;
 
     public Node(string name = "Node") : this(name, null) { }
@@ -430,7 +431,23 @@ public sealed class Node
         // A dirty node's subtree is dirty too: reading a child's matrix cleans its parents first.
         if (_worldDirty) return;
         _worldDirty = true;
+        _poseVersion++;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkWorldDirty();
+    }
+
+    /// <summary>
+    /// A number that changes whenever the node's world pose or scale may have changed (it, or an
+    /// ancestor, moved, turned, scaled or changed parent), so a reader can tell that nothing moved
+    /// without working the pose out again. Reading it brings the node's matrix up to date, so the
+    /// next change is counted again.
+    /// </summary>
+    internal int PoseVersion
+    {
+        get
+        {
+            if (_worldDirty) _ = LocalToWorld;
+            return _poseVersion;
+        }
     }
 
     public override string ToString() => Name;

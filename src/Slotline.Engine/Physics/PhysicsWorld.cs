@@ -344,6 +344,7 @@ public sealed partial class PhysicsWorld
         }
 
         c.JustMoved = true;
+        c.PlacedPose = c.Node.PoseVersion;
         if (owner is not null)
         {
             owner.Colliders.Add(c);
@@ -515,15 +516,18 @@ public sealed partial class PhysicsWorld
         {
             var c = _colliders[i];
             if (c.JBody is null || c.Queued) continue;
+            // A node that has not moved since its shapes were placed keeps its place and its body:
+            // a body coming or going on an ancestor sends its colliders round again by itself.
+            int pose = c.Node.PoseVersion;
+            if (pose == c.PlacedPose)
+            {
+                if (c.Node.Layer != c.PlacedLayer) ChangeLayer(c);
+                continue;
+            }
+            c.PlacedPose = pose;
             var owner = c.Node.GetComponentInParent<PhysicsBody>();
             if (owner != c.Owner) { MarkDirty(c); continue; }
-            if (c.Node.Layer != c.PlacedLayer)
-            {
-                // Contacts already made would hold on under the old layer rules.
-                c.JBody.ClearContactCache();
-                c.JBody.SetActivationState(true);
-                c.PlacedLayer = c.Node.Layer;
-            }
+            if (c.Node.Layer != c.PlacedLayer) ChangeLayer(c);
             var scale = Collider.AbsScale(c.Node.LossyScale);
             if (owner is null)
             {
@@ -548,6 +552,14 @@ public sealed partial class PhysicsWorld
             if (!c.IsTrigger) MarkMassDirty(owner);
             if (owner.Type != BodyType.Static) c.JBody.SetActivationState(true);
         }
+    }
+
+    private static void ChangeLayer(Collider c)
+    {
+        // Contacts already made would hold on under the old layer rules.
+        c.JBody!.ClearContactCache();
+        c.JBody.SetActivationState(true);
+        c.PlacedLayer = c.Node.Layer;
     }
 
     /// <summary>Dynamic bodies that moved put their nodes where they are now.</summary>
