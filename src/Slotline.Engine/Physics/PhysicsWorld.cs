@@ -345,6 +345,10 @@ public sealed partial class PhysicsWorld
 
         c.JustMoved = true;
         c.PlacedPose = c.Node.PoseVersion;
+        // A piece of the course never moves by itself: asleep from the start, it is not swept
+        // through every step of the first second, and a course of a hundred pieces does not fall
+        // asleep all at once a second into the game (Jitter grows its lists for that, mid-game).
+        if (c.OwnsJBody && jb.IsActive) World.ForceSleepIsland(jb.Island);
         if (owner is not null)
         {
             owner.Colliders.Add(c);

@@ -120,6 +120,19 @@ public class ColliderTests
     }
 
     [Fact]
+    public void CoursePiecesSleepFromTheStartAndStillHoldWhatLandsOnThem()
+    {
+        var runner = new HeadlessRunner();
+        var ground = PhysicsScene.Ground();
+        var crate = PhysicsScene.Box(new Vector3(0f, 2f, 0f));
+        runner.Step(2);
+        // Asleep from their first step, a hundred of them never fall asleep together mid-game.
+        Assert.False(ground.GetComponent<Collider>()!.JBody!.IsActive);
+        runner.StepSeconds(1.5f);
+        Assert.InRange(crate.Node.Position.Y, 0.45f, 0.52f);
+    }
+
+    [Fact]
     public void ABodyAddedAfterItsCollidersTakesThemOver()
     {
         var runner = new HeadlessRunner();
