@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _dirtyColliders = new();
     private readonly List<PhysicsBody> _massDirty = new();
     private readonly List<Collider> _scratchColliders = new();
+    private readonly List<Collider> _movedColliders = new();
     private readonly Dictionary<ulong, Collider> _shapeColliders = new();
     private readonly TriggerTracker _triggers = new();
     private readonly ContactTracker _contacts = new();
@@ -53,6 +54,11 @@ public sealed partial class PhysicsWorld
     internal World World => _world ??= CreateWorld();
 
     internal IReadOnlyList<Collider> Colliders => _colliders;
+
+    internal IReadOnlyList<PhysicsBody> Bodies => _bodies;
+
+    /// <summary>Colliders built or moved by their nodes since the last trigger search.</summary>
+    internal List<Collider> MovedColliders => _movedColliders;
 
     internal Dictionary<ulong, Collider> ShapeColliders => _shapeColliders;
 
@@ -92,7 +98,7 @@ public sealed partial class PhysicsWorld
         }
         world.Step(dt, false);
         PushNodes();
-        _triggers.Collect();
+        _triggers.Collect(this);
         _contacts.Collect();
         _triggers.Deliver();
         _contacts.Deliver();
@@ -117,6 +123,7 @@ public sealed partial class PhysicsWorld
         _dirtyColliders.Clear();
         _massDirty.Clear();
         _shapeColliders.Clear();
+        _movedColliders.Clear();
         _triggers.Clear();
         _contacts.Clear();
     }
@@ -343,7 +350,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        c.JustMoved = true;
+        MarkMoved(c);
         c.PlacedPose = c.Node.PoseVersion;
         // A piece of the course never moves by itself: asleep from the start, it is not swept
         // through every step of the first second, and a course of a hundred pieces does not fall
@@ -543,7 +550,7 @@ public sealed partial class PhysicsWorld
                 c.PlacedRotation = rot;
                 c.JBody.Position = pos.ToJ();
                 c.JBody.Orientation = rot.ToJ();
-                c.JustMoved = true;
+                MarkMoved(c);
                 continue;
             }
             if (c.Node == owner.Node && scale == c.PlacedScale) continue;
@@ -552,10 +559,17 @@ public sealed partial class PhysicsWorld
             c.PlacedPosition = rp;
             c.PlacedRotation = rr;
             if (!c.MoveShapes(rp - owner.CenterOfMassLocal, rr, scale)) { MarkDirty(c); continue; }
-            c.JustMoved = true;
+            MarkMoved(c);
             if (!c.IsTrigger) MarkMassDirty(owner);
             if (owner.Type != BodyType.Static) c.JBody.SetActivationState(true);
         }
+    }
+
+    private void MarkMoved(Collider c)
+    {
+        if (c.JustMoved) return;
+        c.JustMoved = true;
+        _movedColliders.Add(c);
     }
 
     private static void ChangeLayer(Collider c)
