@@ -19,6 +19,11 @@ public sealed class Node
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _worldDirty = true;
     private int _poseVersion;
+    // The inverse matrix and the world rotation, each kept with the pose count it was worked out at.
+    private Matrix4x4 _worldToLocal;
+    private int _worldToLocalVersion = -1;
+    private Quaternion _rotation;
+    private int _rotationVersion = -1;
     private int _layer;
 
     public Node(string name = "Node") : this(name, null) { }
@@ -367,7 +372,19 @@ public sealed class Node
         }
     }
 
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            var m = LocalToWorld;
+            if (_worldToLocalVersion != _poseVersion)
+            {
+                _worldToLocal = Matrix4x4.Invert(m, out var inv) ? inv : Matrix4x4.Identity;
+                _worldToLocalVersion = _poseVersion;
+            }
+            return _worldToLocal;
+        }
+    }
 
     public Vector3 Position
     {
@@ -381,7 +398,17 @@ public sealed class Node
 
     public Quaternion Rotation
     {
-        get => _parent is null ? _localRotation : _parent.Rotation * _localRotation;
+        get
+        {
+            if (_parent is null) return _localRotation;
+            int version = PoseVersion;
+            if (_rotationVersion != version)
+            {
+                _rotation = _parent.Rotation * _localRotation;
+                _rotationVersion = version;
+            }
+            return _rotation;
+        }
         set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
