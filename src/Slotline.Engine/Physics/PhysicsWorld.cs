@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -80,6 +81,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Advances the simulation by one fixed step and delivers contacts and trigger reports.</summary>
+    // The per-step core is compiled fully at its first call, not first quickly and again later:
+    // a game's first seconds run it thousands of times, too many to spend in the quick version.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Step(float dt)
     {
         if (dt <= 0f) return;
@@ -192,6 +196,7 @@ public sealed partial class PhysicsWorld
         w.Owner = null;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PushSprings(TimeStep step)
     {
         float subDt = step.SubstepDt;
@@ -203,6 +208,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Hands each live wheel to the body it sits under.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ResolveWheels()
     {
         for (int i = 0; i < _wheels.Count; i++)
@@ -463,6 +469,7 @@ public sealed partial class PhysicsWorld
     // ---- per-step syncing --------------------------------------------------------------------
 
     /// <summary>Moved nodes move their bodies: placed anew, or for kinematic bodies driven there.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PullNodes(float dt)
     {
         for (int i = 0; i < _bodies.Count; i++)
@@ -521,6 +528,7 @@ public sealed partial class PhysicsWorld
     private const float KinematicJump = 2f;
 
     /// <summary>Colliders below a body follow their nodes; static colliders follow theirs; new parents re-home them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PullColliders()
     {
         for (int i = 0; i < _colliders.Count; i++)
@@ -581,6 +589,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Dynamic bodies that moved put their nodes where they are now.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PushNodes()
     {
         for (int i = 0; i < _bodies.Count; i++)

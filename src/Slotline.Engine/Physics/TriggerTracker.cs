@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -32,6 +33,9 @@ internal sealed class TriggerTracker
         _candidates.Clear();
     }
 
+    // The per-step core is compiled fully at its first call, not first quickly and again later:
+    // a game's first seconds run it thousands of times, too many to spend in the quick version.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Collect(PhysicsWorld world)
     {
         (_previous, _current) = (_current, _previous);
@@ -73,6 +77,7 @@ internal sealed class TriggerTracker
 
     private static bool Resting(Collider c) => c.IsLive && !c.Queued && !Awake(c);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CollectAround(Collider self, RigidBodyShape shape, DynamicTree tree)
     {
         var box = shape.WorldBoundingBox;
