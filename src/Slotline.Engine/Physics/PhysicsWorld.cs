@@ -598,11 +598,17 @@ public sealed partial class PhysicsWorld
             var jb = b.JBody;
             if (jb is null || b.Type != BodyType.Dynamic || !jb.IsActive) continue;
             var rot = jb.Orientation.ToQ();
+            var centre = jb.Position.ToV();
             var node = b.Node;
-            node.Position = jb.Position.ToV() - Vector3.Transform(b.CenterOfMassLocal, rot);
+            // An awake body that did not move by a bit (a parked car never quite falls asleep)
+            // would put its node exactly where it is: left alone, the node and everything under
+            // it keep their worked-out poses.
+            if (b.Pushed.Holds(centre, rot, b.CenterOfMassLocal, node.PoseVersion)) continue;
+            node.Position = centre - Vector3.Transform(b.CenterOfMassLocal, rot);
             node.Rotation = rot;
             b.SyncedPosition = node.Position;
             b.SyncedRotation = node.Rotation;
+            b.Pushed = new PushedPose(centre, rot, b.CenterOfMassLocal, node.PoseVersion);
         }
     }
 
@@ -611,11 +617,5 @@ public sealed partial class PhysicsWorld
         _shapeColliders.TryGetValue(shapeId, out var c) ? c : null;
 
     /// <summary>The layers that meet the given one, as a mask.</summary>
-    internal uint CollisionMask(int layer)
-    {
-        uint mask = 0;
-        for (int i = 0; i < Layers.Count; i++)
-            if (Layers.Collides(layer, i)) mask |= 1u << i;
-        return mask;
-    }
+    internal uint CollisionMask(int layer) => Layers.MeetingMask(layer);
 }
