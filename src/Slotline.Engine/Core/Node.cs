@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Slotline.Engine;
 
@@ -219,6 +220,9 @@ public sealed class Node
         return component;
     }
 
+    // Looked up by every behaviour every frame: compiled fully at the first call, as the per-step
+    // physics core is, rather than spending a game's first seconds in the quick first version.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < _components.Count; i++)
@@ -246,6 +250,7 @@ public sealed class Node
     }
 
     /// <summary>The first component of a kind on this node or below it (depth first).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !_activeInHierarchy) return null;
@@ -274,6 +279,7 @@ public sealed class Node
     }
 
     /// <summary>The first component of a kind on this node or an ancestor.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public T? GetComponentInParent<T>() where T : class
     {
         for (var n = this; n is not null; n = n._parent)
