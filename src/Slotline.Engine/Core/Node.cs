@@ -365,6 +365,9 @@ public sealed class Node
 
     public Matrix4x4 LocalToWorld
     {
+        // Worked out for every moved node every step (the car's wheels, cameras and colliders):
+        // compiled fully at the first call, as the physics core is.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             if (_worldDirty)
