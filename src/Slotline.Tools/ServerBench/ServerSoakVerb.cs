@@ -17,7 +17,7 @@ public sealed class ServerSoakVerb : IToolVerb
 
     public string Name => "soak server";
 
-    public string Summary => "the server benchmark's load for N minutes; memory and open connections sampled from /proc, and whether they grow";
+    public string Summary => "the server benchmark's load for N minutes; memory, open files, sockets and database connections sampled, their slope a minute, and whether they grow";
 
     public string Help => """
           --minutes N              length of the run (default 10)
