@@ -214,7 +214,8 @@ public sealed class SceneTree
         for (int i = 0; i < count; i++)
         {
             var b = _behaviours[i];
-            if (b is not null && b.Started && b.IsActiveAndEnabled) Guard(b, "Update", static x => x.Update());
+            if (b is not null && (b.Callbacks & FrameCallbacks.Update) != 0 && b.Started && b.IsActiveAndEnabled)
+                Guard(b, "Update", static x => x.Update());
         }
     }
 
@@ -224,7 +225,8 @@ public sealed class SceneTree
         for (int i = 0; i < count; i++)
         {
             var b = _behaviours[i];
-            if (b is not null && b.Started && b.IsActiveAndEnabled) Guard(b, "FixedUpdate", static x => x.FixedUpdate());
+            if (b is not null && (b.Callbacks & FrameCallbacks.FixedUpdate) != 0 && b.Started && b.IsActiveAndEnabled)
+                Guard(b, "FixedUpdate", static x => x.FixedUpdate());
         }
     }
 
@@ -234,7 +236,8 @@ public sealed class SceneTree
         for (int i = 0; i < count; i++)
         {
             var b = _behaviours[i];
-            if (b is not null && b.Started && b.IsActiveAndEnabled) Guard(b, "LateUpdate", static x => x.LateUpdate());
+            if (b is not null && (b.Callbacks & FrameCallbacks.LateUpdate) != 0 && b.Started && b.IsActiveAndEnabled)
+                Guard(b, "LateUpdate", static x => x.LateUpdate());
         }
     }
 
