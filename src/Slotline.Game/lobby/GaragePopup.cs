@@ -174,7 +174,7 @@ public sealed class GaragePopup : ViewBase
     public void OnClickClose(Node node)
     {
         if (!CanAct()) return;
-        LobbyFeedback.Click(_btnClose?.Node ?? node, UIConstants.CancelButtonSound);
+        ClickFeedback.Click(_btnClose?.Node ?? node, UIConstants.CancelButtonSound);
         _exitCallback();
         UIManager.Instance.Hide(nameof(GaragePopup), false);
         Log.Info(nameof(OnClickClose));
@@ -183,7 +183,7 @@ public sealed class GaragePopup : ViewBase
     public void OnClickBuy(Node node)
     {
         if (!CanAct()) return;
-        LobbyFeedback.Click(_btnBuy?.Node ?? node, UIConstants.DefaultButtonSound);
+        ClickFeedback.Click(_btnBuy?.Node ?? node, UIConstants.DefaultButtonSound);
         if (MainManager.Instance.BuyCar(_toggleIndex)) Refresh();
         else
         {
@@ -202,7 +202,7 @@ public sealed class GaragePopup : ViewBase
     public void OnClickUse(Node node)
     {
         if (!CanAct()) return;
-        LobbyFeedback.Click(node, UIConstants.DefaultButtonSound);
+        ClickFeedback.Click(node, UIConstants.DefaultButtonSound);
         MainManager.Instance.SetCarIndex(_toggleIndex);
         Refresh();
         Log.Info(nameof(OnClickUse));
@@ -213,7 +213,7 @@ public sealed class GaragePopup : ViewBase
         Log.Info("dianjigou");
         if (!CanAct()) return;
         if (node.GetComponent<Toggle>() is not { IsOn: true }) return;
-        LobbyFeedback.Click(node, UIConstants.DefaultButtonSound);
+        ClickFeedback.Click(node, UIConstants.DefaultButtonSound);
         Refresh();
         Log.Info(nameof(OnClickToggle));
     }

@@ -173,7 +173,7 @@ public sealed class MainView : ViewBase, IFocusDefault
     private bool Press(Node node)
     {
         if (!CanAct()) return false;
-        LobbyFeedback.Click(node, UIConstants.DefaultButtonSound);
+        ClickFeedback.Click(node, UIConstants.DefaultButtonSound);
         return true;
     }
 
@@ -241,7 +241,7 @@ public sealed class MainView : ViewBase, IFocusDefault
     public void OnClickOptionl(Node node)
     {
         if (!CanAct()) return;
-        LobbyFeedback.Pulse(node);
+        ClickFeedback.PlayClickAction(node);
         LobbyHooks.ShowInterstitial(InterstitialDelay);
         ParkUtils.PlayClickSound(UIConstants.DefaultButtonSound);
         UIManager.Instance.Show("GameOptionPopup", new Dictionary<string, object>());

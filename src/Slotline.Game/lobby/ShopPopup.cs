@@ -140,14 +140,14 @@ public sealed class ShopPopup : ViewBase
     {
         if (!CanAct()) return;
         if (node.GetComponent<Toggle>() is not { IsOn: true }) return;
-        LobbyFeedback.Click(node, UIConstants.DefaultButtonSound);
+        ClickFeedback.Click(node, UIConstants.DefaultButtonSound);
         Refresh();
     }
 
     public void OnClickClose(Node node)
     {
         if (!CanAct()) return;
-        LobbyFeedback.Click(_btnClose?.Node ?? node, UIConstants.CancelButtonSound);
+        ClickFeedback.Click(_btnClose?.Node ?? node, UIConstants.CancelButtonSound);
         _exitCallback();
         UIManager.Instance.Hide(nameof(ShopPopup), false);
         Log.Info(nameof(OnClickClose));
@@ -156,7 +156,7 @@ public sealed class ShopPopup : ViewBase
     public void OnClickGold(Node node, int index)
     {
         if (!CanAct()) return;
-        LobbyFeedback.Click(node, UIConstants.DefaultButtonSound);
+        ClickFeedback.Click(node, UIConstants.DefaultButtonSound);
         AdaptManager.SendInappPurchase(index);
         Refresh();
         Log.Info("OnClickGold, " + index);
@@ -165,7 +165,7 @@ public sealed class ShopPopup : ViewBase
     public void OnClickItem1(Node node)
     {
         if (!CanAct()) return;
-        LobbyFeedback.Click(_btnItem1?.Node ?? node, UIConstants.DefaultButtonSound);
+        ClickFeedback.Click(_btnItem1?.Node ?? node, UIConstants.DefaultButtonSound);
         if (!MainManager.Instance.BuyItem(0) && _toggle1 is not null) _toggle1.IsOn = true;
         Refresh();
         Log.Info(nameof(OnClickItem1));

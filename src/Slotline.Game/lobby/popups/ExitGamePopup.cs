@@ -45,7 +45,7 @@ public sealed class ExitGamePopup : ViewBase
     public void OnClickMore(Node node)
     {
         if (!CanAct()) return;
-        LobbyFeedback.Click(_btnMore?.Node ?? node, UIConstants.DefaultButtonSound);
+        ClickFeedback.Click(_btnMore?.Node ?? node, UIConstants.DefaultButtonSound);
         if (LobbyHooks.IsMoreViewOk()) SceneLoader.Instance.SceneLoad(ScenePaths.More, 0, GameMode.GM_STAGE, false, null);
         else AdaptManager.SendMoreGame();
     }

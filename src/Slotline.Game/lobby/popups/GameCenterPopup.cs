@@ -85,7 +85,7 @@ public sealed class GameCenterPopup : ViewBase
     private void Request(Node node, Action request, string name)
     {
         if (!CanAct()) return;
-        LobbyFeedback.Click(node, UIConstants.DefaultButtonSound);
+        ClickFeedback.Click(node, UIConstants.DefaultButtonSound);
         request();
         Log.Info(name);
     }

@@ -140,7 +140,7 @@ public sealed class GameOptionPopup : ViewBase
     private void Request(Node node, Action action, string name)
     {
         if (!CanAct()) return;
-        LobbyFeedback.Click(node, UIConstants.DefaultButtonSound);
+        ClickFeedback.Click(node, UIConstants.DefaultButtonSound);
         action();
         Log.Info(name);
     }
