@@ -39,14 +39,7 @@ public sealed class MessagePopup : ViewBase
         _btnYes2 = Bind(popup, "btnYes2", OnClickYes2);
     }
 
-    private static Button? Bind(Node? parent, string name, Action handler)
-    {
-        var button = FindChildComponent<Button>(parent, name);
-        if (button is null) return null;
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(handler);
-        return button;
-    }
+    private static Button? Bind(Node? parent, string name, Action handler) => ButtonBinding.Bind(parent, name, _ => handler());
 
     public override void Initialize(Dictionary<string, object> options)
     {

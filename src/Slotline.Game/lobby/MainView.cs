@@ -74,19 +74,7 @@ public sealed class MainView : ViewBase, IFocusDefault
         SetChildManually();
     }
 
-    /// <summary>Finds a button and makes <paramref name="handler"/> its only press action (none: the press does nothing).</summary>
-    private static Button? Bind(Node? parent, string name, Action<Node>? handler)
-    {
-        var button = FindChildComponent<Button>(parent, name);
-        if (button is null) return null;
-        button.OnClick.RemoveAllListeners();
-        if (handler is not null)
-        {
-            var node = button.Node;
-            button.OnClick.AddListener(() => handler(node));
-        }
-        return button;
-    }
+    private static Button? Bind(Node? parent, string name, Action<Node>? handler) => ButtonBinding.Bind(parent, name, handler);
 
     public void SetChildManually()
     {

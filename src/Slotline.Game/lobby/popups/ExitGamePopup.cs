@@ -22,9 +22,9 @@ public sealed class ExitGamePopup : ViewBase
         _imgPopup = FindChildComponent<Image>(transform, "imgPopup");
         var popup = transform.Find("imgPopup");
         _lblText = FindChildComponent<Label>(popup, "lblText");
-        _btnNo = PopupButtons.Bind(popup, "btnNo", OnClickNo);
-        _btnMore = PopupButtons.Bind(popup, "btnMore", OnClickMore);
-        _btnYes = PopupButtons.Bind(popup, "btnYes", OnClickYes);
+        _btnNo = ButtonBinding.Bind(popup, "btnNo", OnClickNo);
+        _btnMore = ButtonBinding.Bind(popup, "btnMore", OnClickMore);
+        _btnYes = ButtonBinding.Bind(popup, "btnYes", OnClickYes);
     }
 
     public override void Initialize(Dictionary<string, object> options)

@@ -23,7 +23,7 @@ public sealed class RewardPopup : ViewBase
         _imgPopup = FindChildComponent<Image>(transform, "imgPopup");
         var popup = transform.Find("imgPopup");
         _lblTitle = FindChildComponent<Label>(popup, "lblTitle");
-        _btnYes2 = PopupButtons.Bind(popup, "btnYes2", OnClickYes2);
+        _btnYes2 = ButtonBinding.Bind(popup, "btnYes2", OnClickYes2);
         _imgGold = FindChildComponent<Image>(popup, "imgGold");
         _lblGold = FindChildComponent<Label>(popup, "lblGold");
     }
