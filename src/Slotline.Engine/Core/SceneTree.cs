@@ -30,6 +30,23 @@ public sealed class SceneTree
 
     public TaskScheduler Tasks { get; } = new();
 
+    private readonly Dictionary<Type, object> _services = new();
+
+    /// <summary>
+    /// The object of a type that the layer above keeps with this tree (the game's services),
+    /// made on first reach; it goes with the tree, so a fresh run starts from a fresh one.
+    /// </summary>
+    public T Service<T>() where T : class, new()
+    {
+        if (_services.TryGetValue(typeof(T), out var service)) return (T)service;
+        var made = new T();
+        _services[typeof(T)] = made;
+        return made;
+    }
+
+    /// <summary>Puts an object of a type in place of the one this tree kept.</summary>
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
     /// <summary>The physics world of this tree's scene.</summary>
     public PhysicsWorld Physics { get; } = new();
 

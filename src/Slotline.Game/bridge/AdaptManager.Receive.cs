@@ -146,7 +146,7 @@ public sealed partial class AdaptManager
             case RECVTYPE.GAME_MATCHREADY: ReceiveMatchReady(); break;
             case RECVTYPE.GAME_MAPINDEX: SendMultiplay_MapIndex(); break;
             case RECVTYPE.GAME_MATCHSTART: ReceiveMatchStart(strData); break;
-            case RECVTYPE.GAME_CROSSDATA: BridgeHooks.RecvGhostData(strData[0]); break;
+            case RECVTYPE.GAME_CROSSDATA: GameServices.Current.HostNotices.RecvGhostData(strData[0]); break;
             case RECVTYPE.GAME_REMATCH: ReceiveRematch(); break;
             case RECVTYPE.GAME_SELFDISCONNECT: ReceiveDisconnect(self: true); break;
             case RECVTYPE.GAME_ENEMYDISCONNECT: ReceiveDisconnect(self: false); break;
@@ -202,7 +202,7 @@ public sealed partial class AdaptManager
             main.CheckAchievement(GameServiceSteps.All);
             main.CheckLeaderboard(GameServiceSteps.All);
         }
-        BridgeHooks.RefreshGameCenter();
+        GameServices.Current.HostNotices.RefreshGameCenter();
     }
 
     // ---- videos, rewards, purchases, cloud save ----------------------------------------------
@@ -228,7 +228,7 @@ public sealed partial class AdaptManager
     private static void RefreshRewards()
     {
         RefreshMainView();
-        BridgeHooks.RefreshResultGold(MainManager.Instance.GetUserGold());
+        GameServices.Current.HostNotices.RefreshResultGold(MainManager.Instance.GetUserGold());
     }
 
     // Only a pack the shop offers is credited: any other index credits nothing.
@@ -361,17 +361,17 @@ public sealed partial class AdaptManager
             SendToastMessage(TextManager.Instance.GetText(self ? TextList.MULTI_CONNECTLOST : TextList.MULTI_LEFTROOM));
             SendGameExit();
         }
-        BridgeHooks.RunGameAction(self ? GameAction.GA_SELFDISCONNECT : GameAction.GA_ENEMYDISCONNECT);
+        GameServices.Current.HostNotices.RunGameAction(self ? GameAction.GA_SELFDISCONNECT : GameAction.GA_ENEMYDISCONNECT);
         main.multiPlaying = false;
         main.multiEnemyRematch = false;
         main.multiEnemyDisconnect = true;
         var ui = UIManager.Instance;
         if (ui.IsTopView(nameof(MultiMatchPopup))) ui.Hide(nameof(MultiMatchPopup), true);
-        BridgeHooks.RefreshResultMulti();
+        GameServices.Current.HostNotices.RefreshResultMulti();
     }
 
     private static void ReceiveSound(int state)
     {
-        ProgressHooks.SetVolumeBGM(state != 0 && MainManager.Instance.GetAudioBgm() ? 1f : 0f);
+        GameServices.Current.Sounds.SetVolumeBGM(state != 0 && MainManager.Instance.GetAudioBgm() ? 1f : 0f);
     }
 }

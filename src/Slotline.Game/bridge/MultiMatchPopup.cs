@@ -159,7 +159,7 @@ public sealed class MultiMatchPopup : ViewBase
     public void OnClickExit()
     {
         if (!CanAct()) return;
-        BridgeHooks.PlaySFX(ExitSound);
+        GameServices.Current.Sounds.PlaySFX(ExitSound);
         AdaptManager.SendGameExit();
         UIManager.Instance.Hide(GetViewName(), true);
     }

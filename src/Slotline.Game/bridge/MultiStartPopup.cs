@@ -51,7 +51,7 @@ public sealed class MultiStartPopup : ViewBase
             }
             image.Color = new Color(1, 1, 1, 0);
             image.Node.LocalScale = new Vector3(2);
-            sequence.Append(image.TweenFade(1f, 0.2f).OnComplete(() => BridgeHooks.PlaySFX(sound)))
+            sequence.Append(image.TweenFade(1f, 0.2f).OnComplete(() => GameServices.Current.Sounds.PlaySFX(sound)))
                 .Join(image.Node.TweenScale(1f, 0.4f).SetEase(Ease.OutBounce))
                 .AppendInterval(0.4f)
                 .Append(image.TweenFade(0f, 0.2f))

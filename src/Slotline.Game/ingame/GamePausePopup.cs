@@ -126,7 +126,7 @@ public sealed class GamePausePopup : ViewBase, IFocusDefault
     {
         if (!CanPress()) return;
         ClickFeedback.PlayClickAction(_btnYes?.Node);
-        InGameHooks.ShowInterstitial(0.5f);
+        GameServices.Current.Ads.ShowInterstitial(0.5f);
         ParkUtils.PlayClickSound(UIConstants.CancelButtonSound);
         Continue();
     }

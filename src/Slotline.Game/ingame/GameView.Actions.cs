@@ -125,7 +125,7 @@ public sealed partial class GameView
         }
         AddLeaveCallbacks(options);
         UIManager.Instance.Show(nameof(GameResultPopup), options);
-        InGameHooks.ShowInterstitial(0.5f);
+        GameServices.Current.Ads.ShowInterstitial(0.5f);
         main.CheckAchievement(0);
         main.CheckLeaderboard(0);
     }
@@ -150,7 +150,7 @@ public sealed partial class GameView
         main.SetAddScore(1, _missionClearCount);
         main.CheckAchievement(2);
         main.CheckLeaderboard(2);
-        InGameHooks.ShowInterstitial(0.5f);
+        GameServices.Current.Ads.ShowInterstitial(0.5f);
     }
 
     private void EndMatch()

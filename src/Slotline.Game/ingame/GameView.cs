@@ -202,7 +202,7 @@ public sealed partial class GameView : ViewBase, IDriveView, IStageHandOver, IGa
     {
         if (!CanPress()) return;
         ClickFeedback.PlayClickAction(_btnPause?.Node);
-        InGameHooks.ShowInterstitial(0.5f);
+        GameServices.Current.Ads.ShowInterstitial(0.5f);
         ParkUtils.PlayClickSound(SoundClick);
         RunGameAction(GameAction.GA_PAUSE, new Dictionary<string, object>());
     }

@@ -54,7 +54,7 @@ public sealed class MainView : ViewBase, IFocusDefault
         _btnShare_l = Bind(left, "btnShare_l", OnClickSharel);
         _btnOption_l = Bind(left, "btnOption_l", node =>
         {
-            LobbyHooks.ShowInterstitial(InterstitialDelay);
+            GameServices.Current.Ads.ShowInterstitial(InterstitialDelay);
             OnClickOptionl(node);
         });
 
@@ -70,7 +70,7 @@ public sealed class MainView : ViewBase, IFocusDefault
         _btnMulti_r = Bind(right, "btnMulti_r", OnClickMultir);
 
         _scrollList = FindChildComponent<ScrollList>(bg, "ScrollList");
-        LobbyHooks.ShowInterstitial(InterstitialDelay);
+        GameServices.Current.Ads.ShowInterstitial(InterstitialDelay);
         SetChildManually();
     }
 
@@ -214,7 +214,7 @@ public sealed class MainView : ViewBase, IFocusDefault
     public void OnClickMorel(Node node)
     {
         if (!Press(node)) return;
-        if (LobbyHooks.IsMoreViewOk()) SceneLoader.Instance.SceneLoad(ScenePaths.More, 0, GameMode.GM_STAGE, false, null);
+        if (GameServices.Current.Consent.IsMoreViewOk()) SceneLoader.Instance.SceneLoad(ScenePaths.More, 0, GameMode.GM_STAGE, false, null);
         else AdaptManager.SendMoreGame();
         Log.Info(nameof(OnClickMorel));
     }
@@ -230,7 +230,7 @@ public sealed class MainView : ViewBase, IFocusDefault
     {
         if (!CanAct()) return;
         ClickFeedback.PlayClickAction(node);
-        LobbyHooks.ShowInterstitial(InterstitialDelay);
+        GameServices.Current.Ads.ShowInterstitial(InterstitialDelay);
         ParkUtils.PlayClickSound(UIConstants.DefaultButtonSound);
         UIManager.Instance.Show("GameOptionPopup", new Dictionary<string, object>());
     }
@@ -266,8 +266,8 @@ public sealed class MainView : ViewBase, IFocusDefault
     }
 
     /// <summary>Hands over to the advertisement module's more-games page (no control calls it).</summary>
-    public void OpenMoreGame() => LobbyHooks.MoreGame();
+    public void OpenMoreGame() => GameServices.Current.Ads.MoreGame();
 
     /// <summary>Hands over to the advertisement module's rating page (no control calls it).</summary>
-    public void RateUs() => LobbyHooks.RateGame();
+    public void RateUs() => GameServices.Current.Ads.RateGame();
 }

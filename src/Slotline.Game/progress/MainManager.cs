@@ -15,15 +15,11 @@ public sealed class MainManager : MonoSingleton<MainManager>
     public const string SoundSelectCar = "Sounds/SFX/Sn12";
     public const string SoundBuyCar = "Sounds/SFX/Sn10";
 
-    /// <summary>The local clock of the time reward; tests move it.</summary>
-    public static Func<DateTime> Clock { get; set; } = static () => LocalClock.Now;
-
     /// <summary>Dice of the fake-opponent stand-ins; tests seed it.</summary>
     public static Random Random { get; set; } = Dice.Fresh();
 
     static MainManager() => EngineState.ResetHooks += () =>
     {
-        Clock = static () => LocalClock.Now;
         Random = Dice.Fresh();
     };
 
@@ -52,17 +48,17 @@ public sealed class MainManager : MonoSingleton<MainManager>
 
     public override void Initialize()
     {
-        TextManager.StoredLanguage = () => language;
+        GameServices.Current.StoredLanguage = () => language;
         InitUUIDFromFile();
         InitUserInfo();
         InitHardInfo();
-        ProgressHooks.SetVolumeBGM(_hardInfo.sound_bgm ? 1f : 0f);
-        ProgressHooks.SetVolumeSFX(_hardInfo.sound_eff ? 1f : 0f);
+        GameServices.Current.Sounds.SetVolumeBGM(_hardInfo.sound_bgm ? 1f : 0f);
+        GameServices.Current.Sounds.SetVolumeSFX(_hardInfo.sound_eff ? 1f : 0f);
         InitScreen();
         AdaptManager.SendUUID();
         AdaptManager.SendAppName();
         AdaptManager.SendAppVersion();
-        ProgressHooks.CreateConsentAndMoreGames();
+        GameServices.Current.Consent.CreateConsentAndMoreGames();
     }
 
     private static void InitScreen()
@@ -71,7 +67,7 @@ public sealed class MainManager : MonoSingleton<MainManager>
         Log.Info($"ScreenInit : {min} {max}");
         Screen.SetResolution(1280, 720, true);
         Screen.NeverSleep = true;
-        if (MetaInfo.debugFrame) ProgressHooks.ShowFrameRate();
+        if (MetaInfo.debugFrame) GameServices.Current.Notices.ShowFrameRate();
         Screen.TargetFrameRate = 60;
     }
 
@@ -249,7 +245,7 @@ public sealed class MainManager : MonoSingleton<MainManager>
     {
         if (!IsItemKind(index) || _userInfo.itemList[index] <= 0) return false;
         AddItem(index, -1);
-        ProgressHooks.PlaySFX(SoundUseItem);
+        GameServices.Current.Sounds.PlaySFX(SoundUseItem);
         WriteUserInfo(false);
         return true;
     }
@@ -260,7 +256,7 @@ public sealed class MainManager : MonoSingleton<MainManager>
     public void BuyInapp(int index)
     {
         AddGold(MetaInfo.InAppGoldList[index]);
-        ProgressHooks.PlaySFX(SoundBuyInapp);
+        GameServices.Current.Sounds.PlaySFX(SoundBuyInapp);
         WriteUserInfo(false);
     }
 
@@ -355,7 +351,7 @@ public sealed class MainManager : MonoSingleton<MainManager>
     {
         if (!GetHaveACar(carIndex)) return false;
         _userInfo.carIndex = carIndex;
-        ProgressHooks.PlaySFX(SoundSelectCar);
+        GameServices.Current.Sounds.PlaySFX(SoundSelectCar);
         WriteUserInfo(false);
         return true;
     }
@@ -368,7 +364,7 @@ public sealed class MainManager : MonoSingleton<MainManager>
     public bool BuyCar(int carIndex)
     {
         if (GetHaveACar(carIndex) || _userInfo.gold < GetCarPrice(carIndex)) return false;
-        ProgressHooks.PlaySFX(SoundBuyCar);
+        GameServices.Current.Sounds.PlaySFX(SoundBuyCar);
         AddGold(-GetCarPrice(carIndex));
         _userInfo.carList[carIndex] = true;
         WriteUserInfo(false);
@@ -381,14 +377,14 @@ public sealed class MainManager : MonoSingleton<MainManager>
     public bool GetCanGetTimeReward()
     {
         long last = Math.Clamp(_userInfo.lastAccessTimeReward, 0, DateTime.MaxValue.Ticks);
-        long elapsed = Clock().Ticks - last;
+        long elapsed = GameServices.Current.Clock().Ticks - last;
         return elapsed > MetaInfo.timeRewarDealyTime * TimeSpan.TicksPerSecond;
     }
 
     public bool GetTimeReward()
     {
         if (!GetCanGetTimeReward()) return false;
-        _userInfo.lastAccessTimeReward = Clock().Ticks;
+        _userInfo.lastAccessTimeReward = GameServices.Current.Clock().Ticks;
         AddGold(MetaInfo.TimeRewardGold);
         WriteUserInfo(false);
         return true;
@@ -401,7 +397,7 @@ public sealed class MainManager : MonoSingleton<MainManager>
     public void SetAudioBgm(bool isOn)
     {
         _hardInfo.sound_bgm = isOn;
-        ProgressHooks.SetVolumeBGM(isOn ? 1f : 0f);
+        GameServices.Current.Sounds.SetVolumeBGM(isOn ? 1f : 0f);
         WriteHardInfo();
     }
 
@@ -410,7 +406,7 @@ public sealed class MainManager : MonoSingleton<MainManager>
     public void SetAudioEff(bool isOn)
     {
         _hardInfo.sound_eff = isOn;
-        ProgressHooks.SetVolumeSFX(isOn ? 1f : 0f);
+        GameServices.Current.Sounds.SetVolumeSFX(isOn ? 1f : 0f);
         WriteHardInfo();
     }
 

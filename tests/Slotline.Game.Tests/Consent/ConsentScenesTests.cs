@@ -24,7 +24,7 @@ public class ConsentScenesTests
         Assert.True(Reaches(f, ScenePaths.Main, 120));
         Assert.Equal(1, Preferences.GetInt(GdprManager.AgreeKey));
         Assert.Equal(0, Preferences.GetInt(GdprManager.CheckOnKey, 1));
-        Assert.True(LobbyPopupHooks.IsGdprOptionBtnOn());
+        Assert.True(GameServices.Current.Consent.IsGdprOptionBtnOn());
 
         f.Relaunch("DE");
         SceneManager.Load(ScenePaths.Intro);

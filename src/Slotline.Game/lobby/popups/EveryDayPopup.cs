@@ -33,7 +33,7 @@ public sealed class EveryDayPopup : ViewBase
     {
         if (!CanAct()) return;
         ParkUtils.PlayClickAction(_btnYes2?.Node ?? node);
-        LobbyHooks.ShowInterstitial(InterstitialDelay);
+        GameServices.Current.Ads.ShowInterstitial(InterstitialDelay);
         ParkUtils.PlayClickSound(UIConstants.DefaultButtonSound);
         UIManager.Instance.Hide(nameof(EveryDayPopup), false);
     }

@@ -46,7 +46,7 @@ public sealed class ExitGamePopup : ViewBase
     {
         if (!CanAct()) return;
         ClickFeedback.Click(_btnMore?.Node ?? node, UIConstants.DefaultButtonSound);
-        if (LobbyHooks.IsMoreViewOk()) SceneLoader.Instance.SceneLoad(ScenePaths.More, 0, GameMode.GM_STAGE, false, null);
+        if (GameServices.Current.Consent.IsMoreViewOk()) SceneLoader.Instance.SceneLoad(ScenePaths.More, 0, GameMode.GM_STAGE, false, null);
         else AdaptManager.SendMoreGame();
     }
 
@@ -55,7 +55,7 @@ public sealed class ExitGamePopup : ViewBase
     {
         if (!CanAct()) return;
         ParkUtils.PlayClickAction(_btnYes?.Node ?? node);
-        LobbyHooks.ShowInterstitial(InterstitialDelay);
+        GameServices.Current.Ads.ShowInterstitial(InterstitialDelay);
         ParkUtils.PlayClickSound(UIConstants.DefaultButtonSound);
         Platform.Quit();
     }

@@ -70,7 +70,7 @@ public sealed class GameOptionPopup : ViewBase
     public void Refresh()
     {
         var main = MainManager.Instance;
-        ButtonBinding.SetVisible(_btnGdpr, LobbyPopupHooks.IsGdprOptionBtnOn());
+        ButtonBinding.SetVisible(_btnGdpr, GameServices.Current.Consent.IsGdprOptionBtnOn());
         ButtonBinding.SetVisible(_btnYoutube, main.GetSocialMedia() == 0);
         ButtonBinding.SetVisible(_btnFacebook, main.GetSocialMedia() == 1);
         if (_lblReward is not null) _lblReward.Text = main.uuid;

@@ -40,7 +40,7 @@ public sealed class RewardPopup : ViewBase
     {
         if (!CanAct()) return;
         ParkUtils.PlayClickAction(_btnYes2?.Node ?? node);
-        LobbyHooks.ShowInterstitial(InterstitialDelay);
+        GameServices.Current.Ads.ShowInterstitial(InterstitialDelay);
         ParkUtils.PlayClickSound(UIConstants.DefaultButtonSound);
         UIManager.Instance.Hide(nameof(RewardPopup), false);
         _okCallback?.Invoke();
