@@ -10,7 +10,6 @@ public sealed partial class AdaptManager
     public const string EntryReceiveInt = "AdaptReceiveInt";
     public const string EntryReceiveString = "AdaptReceiveString";
     public const string EntryReceiveByteArray = "AdaptReceiveByteArray";
-    public const string RewardPopupName = "RewardPopup";
 
     /// <summary>Most notifications waiting at once; beyond that the host is flooding and the newest are dropped.</summary>
     public const int MaxQueued = 256;
@@ -272,7 +271,7 @@ public sealed partial class AdaptManager
         LambdaFunc ok = static () => RefreshMainView();
         if (gold < 1)
         {
-            UIManager.Instance.Show(MessagePopup.GetViewName(), new Dictionary<string, object>
+            UIManager.Instance.Show<MessagePopup>(new Dictionary<string, object>
             {
                 ["type"] = MessagePopupType.MP_TYPE_OK,
                 ["msg"] = TextManager.Instance.GetText(TextList.REWARD_FAIL2),
@@ -285,7 +284,7 @@ public sealed partial class AdaptManager
         if (!CanAdd(main.GetUserGold(), gold)) { Refuse(RECVTYPE.REWARD, "would overflow the gold total"); return; }
         main.AddGold(gold);
         main.WriteUserInfo(true);
-        UIManager.Instance.Show(RewardPopupName, new Dictionary<string, object>
+        UIManager.Instance.Show<RewardPopup>(new Dictionary<string, object>
         {
             ["title"] = TextManager.Instance.GetText(TextList.REWARD_SUCCESS),
             ["gold"] = gold,
@@ -304,7 +303,7 @@ public sealed partial class AdaptManager
     private static void ReceiveRoomCreated(string[] fields)
     {
         if (!TryPlayer(RECVTYPE.GAME_MATCHROOMCREATE, fields[0], fields[1], out var nation, out var name)) return;
-        UIManager.Instance.Show(nameof(MultiMatchPopup), new Dictionary<string, object> { ["nation1"] = nation, ["name1"] = name });
+        UIManager.Instance.Show<MultiMatchPopup>(new Dictionary<string, object> { ["nation1"] = nation, ["name1"] = name });
     }
 
     private static void ReceiveMatchReady() =>

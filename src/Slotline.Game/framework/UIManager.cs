@@ -54,9 +54,11 @@ public sealed class UIManager : MonoSingleton<UIManager>
 
     // ---- showing and hiding ------------------------------------------------------------------
 
-    public T? Show<T>() where T : ViewBase => Show(typeof(T).Name, new Dictionary<string, object>()) as T;
-
-    public T? Show<T>(Dictionary<string, object>? options) where T : ViewBase =>
+    /// <summary>
+    /// Opens the view of a class, under its class name as the view name: the way the game opens
+    /// its views. Without options the view gets an empty dictionary.
+    /// </summary>
+    public T? Show<T>(Dictionary<string, object>? options = null) where T : ViewBase =>
         Show(typeof(T).Name, options ?? new Dictionary<string, object>()) as T;
 
     public ViewBase? Show(string viewName, Dictionary<string, object>? options)

@@ -159,6 +159,6 @@ public sealed class GamePausePopup : ViewBase, IFocusDefault
             }),
             ["no"] = (LambdaFunc)(() => { }),
         };
-        UIManager.Instance.Show("MessagePopup", options);
+        UIManager.Instance.Show<MessagePopup>(options);
     }
 }

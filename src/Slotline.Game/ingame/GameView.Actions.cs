@@ -40,7 +40,7 @@ public sealed partial class GameView
     {
         Time.TimeScale = _gameMode == GameMode.GM_MULTI ? 1f : 0f;
         _controls.ReleaseAll();
-        UIManager.Instance.Show(nameof(GamePausePopup), new Dictionary<string, object>
+        UIManager.Instance.Show<GamePausePopup>(new Dictionary<string, object>
         {
             ["retry"] = (LambdaFunc)(() => Run(GameAction.GA_RETRY)),
             ["continue"] = (LambdaFunc)Resume,
@@ -73,7 +73,7 @@ public sealed partial class GameView
     private static void ShowShop(string page, LambdaFunc exit)
     {
         var options = new Dictionary<string, object> { [page] = true, ["exit"] = exit };
-        if (UIManager.Instance.Show("ShopPopup", options) is null) exit();
+        if (UIManager.Instance.Show<ShopPopup>(options) is null) exit();
     }
 
     private void EndGame()
@@ -124,7 +124,7 @@ public sealed partial class GameView
             options["reason"] = EndReasons.Text(_endReason);
         }
         AddLeaveCallbacks(options);
-        UIManager.Instance.Show(nameof(GameResultPopup), options);
+        UIManager.Instance.Show<GameResultPopup>(options);
         GameServices.Current.Ads.ShowInterstitial(0.5f);
         main.CheckAchievement(0);
         main.CheckLeaderboard(0);
@@ -146,7 +146,7 @@ public sealed partial class GameView
             ["reason"] = EndReasons.Text(_endReason),
         };
         AddLeaveCallbacks(options);
-        UIManager.Instance.Show(nameof(GameResultPopup), options);
+        UIManager.Instance.Show<GameResultPopup>(options);
         main.SetAddScore(1, _missionClearCount);
         main.CheckAchievement(2);
         main.CheckLeaderboard(2);
@@ -193,7 +193,7 @@ public sealed partial class GameView
         };
         AddLeaveCallbacks(options);
         main.ClearMulti(win);
-        UIManager.Instance.Show(nameof(GameResultPopup), options);
+        UIManager.Instance.Show<GameResultPopup>(options);
         if (win) main.SetAddScore(0, 1);
         main.CheckAchievement(1);
         main.CheckLeaderboard(1);
@@ -298,7 +298,7 @@ public sealed partial class GameView
             }),
         };
         // Without the message popup the question cannot be asked; the scene still changes.
-        if (UIManager.Instance.Show("MessagePopup", options) is null) callback();
+        if (UIManager.Instance.Show<MessagePopup>(options) is null) callback();
     }
 
     private void Disconnect(bool self)

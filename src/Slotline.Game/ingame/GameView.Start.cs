@@ -114,13 +114,13 @@ public sealed partial class GameView
     {
         if (_gameMode == GameMode.GM_MULTI)
         {
-            ShowPopup("MultiStartPopup", new Dictionary<string, object> { ["exit"] = (LambdaFunc)StartGame, ["objective"] = Objective() });
+            ShowPopup<MultiStartPopup>(new Dictionary<string, object> { ["exit"] = (LambdaFunc)StartGame, ["objective"] = Objective() });
             return;
         }
         LambdaFunc exit = StartGame;
         if (_gameMode == GameMode.GM_STAGE && _stageNumber == 1) exit = () => OpenTutorial(_controls.CameraControl);
         else if (_gameMode == GameMode.GM_STAGE && _stageNumber == 3) exit = () => OpenTutorial(_controls.Hand);
-        ShowPopup(nameof(CameraMovePopup), new Dictionary<string, object> { ["exit"] = exit, ["objective"] = Objective() });
+        ShowPopup<CameraMovePopup>(new Dictionary<string, object> { ["exit"] = exit, ["objective"] = Objective() });
         if (GameLaunchOptions.AutoStart && UIManager.Instance.PeekViewStack() is CameraMovePopup popup && popup._btnClose is { } close)
             popup.OnClick(close.Node);
     }
@@ -134,9 +134,9 @@ public sealed partial class GameView
     }
 
     /// <summary>Shows a popup; one whose template is missing starts the game at once, so a game never waits on nothing.</summary>
-    private static void ShowPopup(string name, Dictionary<string, object> options)
+    private static void ShowPopup<TPopup>(Dictionary<string, object> options) where TPopup : ViewBase
     {
-        if (UIManager.Instance.Show(name, options) is null && options["exit"] is LambdaFunc exit) exit();
+        if (UIManager.Instance.Show<TPopup>(options) is null && options["exit"] is LambdaFunc exit) exit();
     }
 
     private void OpenTutorial(Component? target)
@@ -149,7 +149,7 @@ public sealed partial class GameView
             ["targetPos"] = target is null ? Vector3.Zero : target.Node.LocalPosition,
             ["exit"] = (LambdaFunc)StartGame,
         };
-        ShowPopup(nameof(TutorialPopup), options);
+        ShowPopup<TutorialPopup>(options);
     }
 
     /// <summary>The start callback: play begins, the clock starts where the mode has one.</summary>

@@ -138,7 +138,7 @@ public sealed class MainView : ViewBase, IFocusDefault
     public override void BackKeyAction()
     {
         if (!CanAct()) return;
-        UIManager.Instance.Show("ExitGamePopup", new Dictionary<string, object>());
+        UIManager.Instance.Show<ExitGamePopup>(new Dictionary<string, object>());
     }
 
     protected override void Update()
@@ -170,7 +170,7 @@ public sealed class MainView : ViewBase, IFocusDefault
     public void OnClickExit(Node node)
     {
         if (!Press(node)) return;
-        UIManager.Instance.Show("ExitGamePopup", new Dictionary<string, object>());
+        UIManager.Instance.Show<ExitGamePopup>(new Dictionary<string, object>());
         Log.Info(nameof(OnClickExit));
     }
 
@@ -193,7 +193,7 @@ public sealed class MainView : ViewBase, IFocusDefault
     public void OnClickGameCenterl(Node node)
     {
         if (!Press(node)) return;
-        UIManager.Instance.Show("GameCenterPopup", new Dictionary<string, object>());
+        UIManager.Instance.Show<GameCenterPopup>(new Dictionary<string, object>());
         Log.Info(nameof(OnClickGameCenterl));
     }
 
@@ -232,7 +232,7 @@ public sealed class MainView : ViewBase, IFocusDefault
         ClickFeedback.PlayClickAction(node);
         GameServices.Current.Ads.ShowInterstitial(InterstitialDelay);
         ParkUtils.PlayClickSound(UIConstants.DefaultButtonSound);
-        UIManager.Instance.Show("GameOptionPopup", new Dictionary<string, object>());
+        UIManager.Instance.Show<GameOptionPopup>(new Dictionary<string, object>());
     }
 
     public void OnClickShopr(Node node)

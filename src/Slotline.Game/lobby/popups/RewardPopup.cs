@@ -64,7 +64,7 @@ public sealed class RewardPopup : ViewBase
         LambdaFunc refreshLobby = static () => UIManager.Instance.GetView<MainView>()?.Refresh();
         if (gold < 1)
         {
-            UIManager.Instance.Show(nameof(MessagePopup), new Dictionary<string, object>
+            UIManager.Instance.Show<MessagePopup>(new Dictionary<string, object>
             {
                 ["type"] = MessagePopupType.MP_TYPE_OK,
                 ["msg"] = text.GetText(TextList.REWARD_FAIL2),
@@ -76,7 +76,7 @@ public sealed class RewardPopup : ViewBase
         var main = MainManager.Instance;
         main.AddGold(gold);
         main.WriteUserInfo(true);
-        UIManager.Instance.Show(nameof(RewardPopup), new Dictionary<string, object>
+        UIManager.Instance.Show<RewardPopup>(new Dictionary<string, object>
         {
             ["title"] = text.GetText(TextList.REWARD_SUCCESS),
             ["gold"] = gold,
