@@ -3,10 +3,12 @@ using Slotline.Engine;
 namespace Slotline.Game;
 
 /// <summary>
-/// Owns the player's progress and the device settings for the whole run and is the only code
-/// that changes them: gold, items, cars, stage stars, scores, presents and rewards, when an
-/// advertisement may be shown, what the game services are told. Every change of progress is
-/// saved at once. Also holds what the native host reports about the app.
+/// Owns the player's progress and the device settings for the whole run and is the only way
+/// other code changes them. The rules live in the parts it holds (wallet, stage progress,
+/// garage, reward schedule, rating prompt, ad pacing, device settings, game-services reporter);
+/// this facade keeps the names the rest of the game, the bridge and the tests use, and adds
+/// what every change needs: the save right after it, its sound, the host's request. Also holds
+/// what the native host reports about the app.
 /// </summary>
 public sealed class MainManager : MonoSingleton<MainManager>
 {
@@ -26,23 +28,52 @@ public sealed class MainManager : MonoSingleton<MainManager>
     private UserInfo _userInfo = new();
     private HardWareInfo _hardInfo = new();
 
+    // The parts read the records through these, so a reload (a cloud save replacing the
+    // file) reaches them all at once.
+    private readonly Wallet _wallet;
+    private readonly StageProgress _stages;
+    private readonly Garage _garage;
+    private readonly RewardSchedule _rewards;
+    private readonly RatingPrompt _rating;
+    private readonly AdPacing _ads;
+    private readonly DeviceSettings _settings;
+    private readonly GameServicesReporter _services;
+
     public string? appName;
     public string packageName = "";
     public string nation = "";
-    public LANGUAGE language = LANGUAGE.KO;
     public string appVersion = "1.0.0";
     public string uuid = "";
     public bool isFirstTime;
-    public int adsFullPoint;
     public int socialMedia;
-    public bool adsVideoReady1 = true;
-    public bool adsVideoReady2;
     public bool signIn;
     public bool multiPlaying;
     public bool multiEnemyDisconnect;
     public bool multiMyRematch;
     public bool multiEnemyRematch;
     public List<string> InAppPriceList = ["buy", "buy", "buy", "buy", "buy", "buy"];
+
+    public MainManager()
+    {
+        _wallet = new Wallet(() => _userInfo);
+        _stages = new StageProgress(() => _userInfo);
+        _garage = new Garage(() => _userInfo, _wallet);
+        _rewards = new RewardSchedule(() => _userInfo, _wallet, () => GameServices.Current.Clock());
+        _rating = new RatingPrompt(() => _userInfo);
+        _ads = new AdPacing(_rating);
+        _settings = new DeviceSettings(() => _hardInfo);
+        _services = new GameServicesReporter(_stages);
+    }
+
+    /// <summary>The language reported by the native host.</summary>
+    public LANGUAGE language { get => _settings.Language; set => _settings.Language = value; }
+
+    /// <summary>Points gathered towards the next full-screen advertisement; not saved.</summary>
+    public int adsFullPoint { get => _ads.FullPoint; set => _ads.FullPoint = value; }
+
+    public bool adsVideoReady1 { get => _ads.VideoReady1; set => _ads.VideoReady1 = value; }
+
+    public bool adsVideoReady2 { get => _ads.VideoReady2; set => _ads.VideoReady2 = value; }
 
     // ---- set-up and records ----
 
@@ -52,36 +83,19 @@ public sealed class MainManager : MonoSingleton<MainManager>
         InitUUIDFromFile();
         InitUserInfo();
         InitHardInfo();
-        GameServices.Current.Sounds.SetVolumeBGM(_hardInfo.sound_bgm ? 1f : 0f);
-        GameServices.Current.Sounds.SetVolumeSFX(_hardInfo.sound_eff ? 1f : 0f);
-        InitScreen();
+        _settings.ApplyVolumes();
+        DeviceSettings.ApplyScreen();
         AdaptManager.SendUUID();
         AdaptManager.SendAppName();
         AdaptManager.SendAppVersion();
         GameServices.Current.Consent.CreateConsentAndMoreGames();
     }
 
-    private static void InitScreen()
-    {
-        var (min, max) = Screen.SafeArea;
-        Log.Info($"ScreenInit : {min} {max}");
-        Screen.SetResolution(1280, 720, true);
-        Screen.NeverSleep = true;
-        if (MetaInfo.debugFrame) GameServices.Current.Notices.ShowFrameRate();
-        Screen.TargetFrameRate = 60;
-    }
-
     /// <summary>Reads the device identifier, or makes and stores a new one; true when one was read.</summary>
     public bool InitUUIDFromFile()
     {
-        uuid = FileManager.Instance.ReadUUID();
-        if (uuid.Length > 0) return true;
-        var created = UUIDGenerator.Create();
-        Log.Info("Create UUID : " + created);
-        uuid = created.Substring(UUIDGenerator.LastGroupStart, UUIDGenerator.LastGroupLength);
-        Log.Info("Create uuid : " + uuid);
-        Guard("the device identifier", FileManager.UUIDPath, () => FileManager.Instance.WriteUUID(uuid));
-        return false;
+        uuid = DeviceIdentifier.ReadOrCreate(out bool wasStored);
+        return wasStored;
     }
 
     public void InitUserInfo() => _userInfo = FileManager.Instance.ReadUserInfo(out isFirstTime);
@@ -95,121 +109,62 @@ public sealed class MainManager : MonoSingleton<MainManager>
     /// <summary>Saves the progress, then hands it to the host's cloud save when asked.</summary>
     public void WriteUserInfo(bool isGooSave)
     {
-        Guard("the progress", FileManager.UserInfoPath, () => FileManager.Instance.WriteUserInfo(_userInfo));
-        if (isGooSave) AdaptManager.SendGooglePlaySave();
+        SaveTrouble.Attempt("the progress", FileManager.UserInfoPath, () => FileManager.Instance.WriteUserInfo(_userInfo));
+        if (isGooSave) GameServicesReporter.SaveToCloud();
     }
 
-    public void WriteHardInfo() => Guard("the settings", FileManager.HardInfoPath, () => FileManager.Instance.WriteHardInfo(_hardInfo));
+    public void WriteHardInfo() =>
+        SaveTrouble.Attempt("the settings", FileManager.HardInfoPath, () => FileManager.Instance.WriteHardInfo(_hardInfo));
 
-    // A save that fails (disk full, folder gone) leaves the previous file whole; the change stays
-    // in memory and goes out with the next save, so a button press never ends the game. The
-    // player is told once that nothing is being kept.
-    private static void Guard(string what, string path, Action save)
+    /// <summary>After a change that worked: its sound, if any, then the progress saved.</summary>
+    private bool Saved(bool changed, string? sound = null)
     {
-        try
-        {
-            save();
-            SaveTrouble.Worked();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SaveTrouble.Failed(what, FileManager.FullPath(path), e);
-        }
+        if (!changed) return false;
+        if (sound is not null) GameServices.Current.Sounds.PlaySFX(sound);
+        WriteUserInfo(false);
+        return true;
     }
 
     // ---- game services ----
 
     /// <summary>Reports every achievement of the selected groups (-1 all, 0 stages, 1 multiplayer, 2 challenge).</summary>
-    public void CheckAchievement(int type)
-    {
-        if (GameServiceSteps.Selects(type, GameServiceSteps.StageGroup))
-            ReportGroup(GameServiceSteps.Stages, GameServiceSteps.StagesLast, _userInfo.starList.Count);
-        if (GameServiceSteps.Selects(type, GameServiceSteps.MultiGroup))
-            ReportGroup(GameServiceSteps.Multi, GameServiceSteps.MultiLast, MultiWins());
-        if (GameServiceSteps.Selects(type, GameServiceSteps.ChallengeGroup))
-            ReportGroup(GameServiceSteps.Challenge, GameServiceSteps.ChallengeLast, ChallengeCars());
-    }
-
-    private static void ReportGroup(IReadOnlyList<(ACHIEVEMENT Step, int Threshold)> steps, ACHIEVEMENT last, int count)
-    {
-        foreach (var (step, threshold) in steps)
-            if (count >= threshold) AdaptManager.SendAchievementRecode(step, 100);
-        AdaptManager.SendAchievementRecode(last, count);
-    }
+    public void CheckAchievement(int type) => _services.ReportAchievements(type);
 
     /// <summary>Reports the leaderboards of the selected groups.</summary>
-    public void CheckLeaderboard(int type)
-    {
-        if (GameServiceSteps.Selects(type, GameServiceSteps.StageGroup))
-            AdaptManager.SendLeaderboardRecode(LEADERBOARD.STAR, GetTotalStar());
-        if (GameServiceSteps.Selects(type, GameServiceSteps.MultiGroup))
-            AdaptManager.SendLeaderboardRecode(LEADERBOARD.MULTI, MultiWins());
-        if (GameServiceSteps.Selects(type, GameServiceSteps.ChallengeGroup))
-            AdaptManager.SendLeaderboardRecode(LEADERBOARD.CHALLENGE, ChallengeCars());
-    }
-
-    private int MultiWins() => _userInfo.score.Count > 0 ? _userInfo.score[0] : 0;
-
-    private int ChallengeCars() => _userInfo.score.Count > 1 ? _userInfo.score[1] : 0;
+    public void CheckLeaderboard(int type) => _services.ReportLeaderboards(type);
 
     // ---- stages ----
 
     public int GetStageCount() => MetaInfo.stageCount;
 
-    /// <summary>Stars over every cleared stage; summed wide, so no record can wrap it round.</summary>
-    public int GetTotalStar() => (int)Math.Min(_userInfo.starList.Sum(s => (long)s), int.MaxValue);
+    public int GetTotalStar() => _stages.TotalStars;
 
-    public int GetStageStar(int stageNumber) =>
-        stageNumber >= 1 && stageNumber <= _userInfo.starList.Count ? _userInfo.starList[stageNumber - 1] : 0;
+    public int GetStageStar(int stageNumber) => _stages.Stars(stageNumber);
 
-    /// <summary>
-    /// Records a clear and returns the present points it earned: the clear itself, plus each
-    /// star earned on the stage for the first time. Stages skipped on the way count as cleared
-    /// with one star, and a clear always counts as at least one star.
-    /// </summary>
+    /// <summary>Records a clear, pays the presents its points reach and saves, cloud save included; returns the points.</summary>
     public int ClearStage(int stageNumber, int starCount)
     {
-        var stars = _userInfo.starList;
-        int old = GetStageStar(stageNumber);
-        while (stars.Count < stageNumber) stars.Add(1);
-        stars[stageNumber - 1] = Math.Max(Math.Clamp(starCount, 0, UserInfo.MaxStars), stars[stageNumber - 1]);
-        int now = GetStageStar(stageNumber);
-
-        var table = MetaInfo.StageRewardPointList;
-        int perClear = table.Count - 1;
-        int points = table[perClear];
-        for (int i = Math.Max(old, 0); i < now && i < perClear; i++) points += table[i];
-
+        int points = _stages.Clear(stageNumber, starCount);
         AddRewardPresentScore(points);
         WriteUserInfo(true);
         return points;
     }
 
-    public bool GetStageCoinIsRemain(int stageNum, int itemIndex)
-    {
-        PadCoinList(stageNum);
-        return (_userInfo.stageGoldList[stageNum - 1] & (1 << itemIndex)) == 0;
-    }
+    public bool GetStageCoinIsRemain(int stageNum, int itemIndex) => _stages.CoinRemains(stageNum, itemIndex);
 
     public void GetStageCoinItem(int stageNum, int itemIndex)
     {
         AddGold(MetaInfo.stageCoin);
-        PadCoinList(stageNum);
-        _userInfo.stageGoldList[stageNum - 1] |= 1 << itemIndex;
+        _stages.CollectCoin(stageNum, itemIndex);
         WriteUserInfo(false);
-    }
-
-    private void PadCoinList(int stageNum)
-    {
-        while (_userInfo.stageGoldList.Count < stageNum) _userInfo.stageGoldList.Add(0);
     }
 
     // ---- gold and items ----
 
-    public int GetUserGold() => _userInfo.gold;
+    public int GetUserGold() => _wallet.Gold;
 
     /// <summary>Adds (or with a negative amount takes) gold; the total stays between nothing and the cap.</summary>
-    public void AddGold(int gold) => _userInfo.gold = Saturate(_userInfo.gold, gold, 0, UserInfo.GoldCap, "gold");
+    public void AddGold(int gold) => _wallet.AddGold(gold);
 
     public void AddGoldAndSave(int _gold)
     {
@@ -217,97 +172,38 @@ public sealed class MainManager : MonoSingleton<MainManager>
         WriteUserInfo(false);
     }
 
-    public int GetItem(int index) =>
-        index >= 0 && index < MetaInfo.ItemPriceList.Count && index < _userInfo.itemList.Count ? _userInfo.itemList[index] : 0;
+    public int GetItem(int index) => _wallet.Item(index);
 
-    public void AddItem(int index, int value) =>
-        _userInfo.itemList[index] = Saturate(_userInfo.itemList[index], value, 0, UserInfo.ItemCap, "items");
+    public void AddItem(int index, int value) => _wallet.AddItem(index, value);
 
-    /// <summary>A sum taken wide and held within its range; reaching an end is logged.</summary>
-    private static int Saturate(int total, long amount, int min, int max, string what)
-    {
-        long sum = total + amount;
-        if (sum >= min && sum <= max) return (int)sum;
-        Log.Warn($"MainManager : {what} would be {sum}; kept at {Math.Clamp(sum, min, max)}");
-        return (int)Math.Clamp(sum, min, max);
-    }
+    public bool BuyItem(int index) => Saved(_wallet.BuyItem(index));
 
-    public bool BuyItem(int index)
-    {
-        if (!IsItemKind(index) || _userInfo.gold < MetaInfo.ItemPriceList[index]) return false;
-        AddItem(index, 1);
-        AddGold(-MetaInfo.ItemPriceList[index]);
-        WriteUserInfo(false);
-        return true;
-    }
-
-    public bool UseItem(int index)
-    {
-        if (!IsItemKind(index) || _userInfo.itemList[index] <= 0) return false;
-        AddItem(index, -1);
-        GameServices.Current.Sounds.PlaySFX(SoundUseItem);
-        WriteUserInfo(false);
-        return true;
-    }
-
-    private static bool IsItemKind(int index) => index >= 0 && index < MetaInfo.ItemPriceList.Count;
+    public bool UseItem(int index) => Saved(_wallet.UseItem(index), SoundUseItem);
 
     /// <summary>Credits a gold pack the host confirmed as bought.</summary>
     public void BuyInapp(int index)
     {
         AddGold(MetaInfo.InAppGoldList[index]);
-        GameServices.Current.Sounds.PlaySFX(SoundBuyInapp);
-        WriteUserInfo(false);
+        Saved(true, SoundBuyInapp);
     }
 
-    /// <summary>The price of continue number <paramref name="continueCount"/> + 1 of a game; the last price serves from then on.</summary>
-    public int ContinueGold(int continueCount)
-    {
-        var list = MetaInfo.ContinueGoldList;
-        return list[Math.Clamp(continueCount, 0, list.Count - 1)];
-    }
+    public int ContinueGold(int continueCount) => Wallet.ContinuePrice(continueCount);
 
     /// <summary>Takes the continue price; not saved here, the next save of the game stores it.</summary>
-    public bool ContinueGame(int continueCount)
-    {
-        int price = ContinueGold(continueCount);
-        if (_userInfo.gold < price) return false;
-        AddGold(-price);
-        return true;
-    }
+    public bool ContinueGame(int continueCount) => _wallet.PayContinue(continueCount);
 
     // ---- presents and rating ----
 
-    public int GetRewardPresentScore() => _userInfo.rewardScore;
+    public int GetRewardPresentScore() => _rewards.PresentScore;
 
     /// <summary>Adds present points and pays every present they pass; not saved here.</summary>
-    public void AddRewardPresentScore(int score)
-    {
-        int from = _userInfo.rewardScore;
-        long to = (long)from + Math.Max(score, 0);
-        foreach (var present in PresentLadder.PresentsBetween(from, to))
-        {
-            if (PresentLadder.IsItems(present)) AddItem(0, present);
-            else AddGold(present);
-        }
-        int cycle = PresentLadder.CycleLength();
-        _userInfo.rewardScore = cycle > 0 ? (int)(to % cycle) : (int)Math.Min(to, int.MaxValue);
-    }
+    public void AddRewardPresentScore(int score) => _rewards.AddPresentScore(score);
 
-    /// <summary>True when the next rating prompt's stage has been cleared with a star.</summary>
-    public bool GetCanReviewPopup()
-    {
-        var list = MetaInfo.ReviewStageList;
-        int count = _userInfo.reviewCount;
-        if (count < 0 || count >= list.Count) return false;
-        int s = list[count];
-        return s < _userInfo.starList.Count && _userInfo.starList[s] > 0;
-    }
+    public bool GetCanReviewPopup() => _rating.CanShow;
 
-    /// <summary>Agreeing skips the later prompts; declining moves on to the next one.</summary>
     public void SetReview(bool isOk)
     {
-        _userInfo.reviewCount += isOk ? 2 : 1;
+        _rating.Answer(isOk);
         WriteUserInfo(false);
     }
 
@@ -315,148 +211,95 @@ public sealed class MainManager : MonoSingleton<MainManager>
 
     public void ClearChallenge(int missionCount)
     {
-        long m = Math.Max(missionCount, 0);
-        AddGold((int)Math.Min(MetaInfo.challengeReward * m * (m + 1) / 2, UserInfo.GoldCap));
+        _rewards.PayChallenge(missionCount);
         WriteUserInfo(false);
     }
 
     public void SetAddScore(int index, int count)
     {
-        while (_userInfo.score.Count < 2) _userInfo.score.Add(0);
-        _userInfo.score[index] = Saturate(_userInfo.score[index], count, 0, UserInfo.ScoreCap, "score");
+        _stages.AddScore(index, count);
         WriteUserInfo(false);
     }
 
-    /// <summary>A random versus map, 1 to the number of maps.</summary>
-    public int GetMultiStage() => Random.Next(1, MetaInfo.multiStageCount + 1);
+    public int GetMultiStage() => FakeOpponent.Stage(Random);
 
-    public void ClearMulti(bool isWin)
-    {
-        if (!isWin) return;
-        AddGold(MetaInfo.multiReward);
-        WriteUserInfo(false);
-    }
+    public void ClearMulti(bool isWin) => Saved(_rewards.PayMatch(isWin));
 
-    /// <summary>A fake opponent's name: a first name and a number.</summary>
-    public string GetMultiFakeName() =>
-        MetaInfo.multiFakeName[Random.Next(MetaInfo.multiFakeName.Count)] + Random.Next(0, MetaInfo.multiFakeNumber + 1);
+    public string GetMultiFakeName() => FakeOpponent.Name(Random);
 
-    public string GetMultiFakeNation() => MetaInfo.multiFakeNation[Random.Next(MetaInfo.multiFakeNation.Count)];
+    public string GetMultiFakeNation() => FakeOpponent.Nation(Random);
 
     // ---- cars ----
 
-    public int GetCarIndex() => _userInfo.carIndex;
+    public int GetCarIndex() => _garage.CarIndex;
 
-    public bool SetCarIndex(int carIndex)
-    {
-        if (!GetHaveACar(carIndex)) return false;
-        _userInfo.carIndex = carIndex;
-        GameServices.Current.Sounds.PlaySFX(SoundSelectCar);
-        WriteUserInfo(false);
-        return true;
-    }
+    public bool SetCarIndex(int carIndex) => Saved(_garage.Select(carIndex), SoundSelectCar);
 
-    public bool GetHaveACar(int carIndex) => _userInfo.carList[carIndex];
+    public bool GetHaveACar(int carIndex) => _garage.Owns(carIndex);
 
-    public int GetCarPrice(int carIndex) => MetaInfo.playerCarPriceList[carIndex];
+    public int GetCarPrice(int carIndex) => Garage.Price(carIndex);
 
     /// <summary>Buys a car without selecting it.</summary>
-    public bool BuyCar(int carIndex)
-    {
-        if (GetHaveACar(carIndex) || _userInfo.gold < GetCarPrice(carIndex)) return false;
-        GameServices.Current.Sounds.PlaySFX(SoundBuyCar);
-        AddGold(-GetCarPrice(carIndex));
-        _userInfo.carList[carIndex] = true;
-        WriteUserInfo(false);
-        return true;
-    }
+    public bool BuyCar(int carIndex) => Saved(_garage.Buy(carIndex), SoundBuyCar);
 
     // ---- time reward ----
 
-    /// <summary>True once strictly more than the reward delay has passed since the last reward; a stored 0 is year 1, so the first is free.</summary>
-    public bool GetCanGetTimeReward()
-    {
-        long last = Math.Clamp(_userInfo.lastAccessTimeReward, 0, DateTime.MaxValue.Ticks);
-        long elapsed = GameServices.Current.Clock().Ticks - last;
-        return elapsed > MetaInfo.timeRewarDealyTime * TimeSpan.TicksPerSecond;
-    }
+    public bool GetCanGetTimeReward() => _rewards.CanTakeTimeReward();
 
-    public bool GetTimeReward()
-    {
-        if (!GetCanGetTimeReward()) return false;
-        _userInfo.lastAccessTimeReward = GameServices.Current.Clock().Ticks;
-        AddGold(MetaInfo.TimeRewardGold);
-        WriteUserInfo(false);
-        return true;
-    }
+    public bool GetTimeReward() => Saved(_rewards.TakeTimeReward());
 
     // ---- settings ----
 
-    public bool GetAudioBgm() => _hardInfo.sound_bgm;
+    public bool GetAudioBgm() => _settings.Music;
 
     public void SetAudioBgm(bool isOn)
     {
-        _hardInfo.sound_bgm = isOn;
-        GameServices.Current.Sounds.SetVolumeBGM(isOn ? 1f : 0f);
+        _settings.Music = isOn;
         WriteHardInfo();
     }
 
-    public bool GetAudioEff() => _hardInfo.sound_eff;
+    public bool GetAudioEff() => _settings.Effects;
 
     public void SetAudioEff(bool isOn)
     {
-        _hardInfo.sound_eff = isOn;
-        GameServices.Current.Sounds.SetVolumeSFX(isOn ? 1f : 0f);
+        _settings.Effects = isOn;
         WriteHardInfo();
     }
 
-    public int GetControlType() => _hardInfo.controlType;
+    public int GetControlType() => _settings.ControlType;
 
     public void SetControlType(int type)
     {
-        _hardInfo.controlType = type;
+        _settings.ControlType = type;
         WriteHardInfo();
     }
 
-    public bool GetAgreeKr() => _hardInfo.isAgreeKr;
+    public bool GetAgreeKr() => _settings.AgreeKr;
 
     public void SetAgreeKr(bool isAgree)
     {
-        _hardInfo.isAgreeKr = isAgree;
+        _settings.AgreeKr = isAgree;
         WriteHardInfo();
     }
 
     // ---- advertisements and social ----
 
-    /// <summary>Slot 0 is the game's own permission, slot 1 the host's loaded video.</summary>
-    public void SetVideoAds(bool isReady, int index)
-    {
-        if (index == 0) adsVideoReady1 = isReady;
-        else if (index == 1) adsVideoReady2 = isReady;
-    }
+    public void SetVideoAds(bool isReady, int index) => _ads.SetVideo(isReady, index);
 
-    public bool GetReadyVideoAds() => adsVideoReady1 && adsVideoReady2;
+    public bool GetReadyVideoAds() => _ads.VideoReady;
 
+    /// <summary>Asks the host to play a rewarded video when both sides are ready.</summary>
     public bool ShowVideoAds()
     {
-        if (!GetReadyVideoAds()) return false;
-        adsVideoReady1 = false;
+        if (!_ads.TakeVideo()) return false;
         AdaptManager.SendRewardAd();
         return true;
     }
 
-    /// <summary>
-    /// Gathers advertisement points for a scene change and asks the host for a full-screen
-    /// advertisement once enough are gathered; true when one was asked for. Nothing is gathered
-    /// while the pending rating prompt's stage is still uncleared.
-    /// </summary>
+    /// <summary>Gathers advertisement points for a scene change and asks the host for a full-screen advertisement once they are due; true when one was asked for.</summary>
     public bool SetFullAds(int pointType)
     {
-        if (_userInfo.reviewCount < MetaInfo.ReviewStageList.Count && !GetCanReviewPopup()) return false;
-        if (pointType < 0 || pointType >= MetaInfo.adsFullAddPointList.Count) return false;
-        adsFullPoint += MetaInfo.adsFullAddPointList[pointType];
-        if (adsFullPoint < MetaInfo.adsFullShowPoint) return false;
-        adsFullPoint = 0;
+        if (!_ads.FullAdDue(pointType)) return false;
         AdaptManager.SendFullAd();
         return true;
     }

@@ -28,4 +28,22 @@ public static class SaveTrouble
     }
 
     public static void Worked() => _told = false;
+
+    /// <summary>
+    /// Runs one save of <paramref name="what"/> to the data-folder file <paramref name="path"/>.
+    /// A save that fails (disk full, folder gone) leaves the previous file whole; the change
+    /// stays in memory and goes out with the next save, so a button press never ends the game.
+    /// </summary>
+    public static void Attempt(string what, string path, Action save)
+    {
+        try
+        {
+            save();
+            Worked();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Failed(what, FileManager.FullPath(path), e);
+        }
+    }
 }
