@@ -51,6 +51,7 @@ public static class GameBoot
         consent.IsGdprPending = static () => GdprManager.Instance.IsPending;
         consent.IsMoreViewOk = static () => MoreManager.Instance.isMoreViewOk();
         consent.IsGdprOptionBtnOn = static () => GdprManager.Instance.isGDPROptionBtnOn;
+        consent.OpenGdprPage = static () => UIManager.Instance.Show<GdprPopup>();
     }
 
     private static void WireHostNotices(HostNotices notices)

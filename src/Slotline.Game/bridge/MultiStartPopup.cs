@@ -7,7 +7,7 @@ namespace Slotline.Game;
 /// The 3-2-1 countdown before a versus game. It runs on real time, so it counts down while the
 /// game is still frozen, then hides itself and starts play through its exit callback.
 /// </summary>
-public sealed class MultiStartPopup : ViewBase
+public sealed class MultiStartPopup : ViewBase, IKeepsMenuKeys
 {
     public const string TickSound = "Sounds/SFX/Sn16";
     public const string GoSound = "Sounds/SFX/Sn17";

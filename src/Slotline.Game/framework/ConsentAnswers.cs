@@ -17,6 +17,9 @@ public sealed class ConsentAnswers
     /// <summary>The GDPR manager's <c>isGDPROptionBtnOn</c>: the player may reopen the consent page from the options.</summary>
     public Func<bool> IsGdprOptionBtnOn { get; set; } = static () => false;
 
+    /// <summary>Opens the consent page again from the options.</summary>
+    public Action OpenGdprPage { get; set; } = static () => { };
+
     /// <summary>Creates the GDPR and more-games managers and starts the GDPR check, the last step of the progress manager's set-up.</summary>
     public Action CreateConsentAndMoreGames { get; set; } = static () => { };
 }

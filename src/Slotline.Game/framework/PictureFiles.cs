@@ -17,7 +17,7 @@ public static class PictureFiles
         byte[] bytes;
         try
         {
-            if (new FileInfo(path).Length > MoreInputRules.MaxPictureBytes)
+            if (new FileInfo(path).Length > PictureBudget.MaxPictureBytes)
             {
                 Log.Warn($"The file is larger than a picture may be: {path}");
                 return false;

@@ -29,6 +29,9 @@ public sealed class UIManager : MonoSingleton<UIManager>
         }
     }
 
+    /// <summary>The canvas of the current UI root in reference units (the screen's size without one).</summary>
+    public Vector2 CanvasSize => uiRootTransform.GetComponent<UIRoot>()?.CanvasSize ?? new Vector2(Screen.Width, Screen.Height);
+
     /// <summary>Shown views, top first (for tests and diagnostics).</summary>
     public IReadOnlyList<ViewBase> ViewStack => _viewStack;
 

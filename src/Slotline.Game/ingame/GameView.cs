@@ -9,7 +9,7 @@ namespace Slotline.Game;
 /// and the course, and the end of the game. Everything that acts on a running game goes through
 /// <see cref="RunGameAction"/>.
 /// </summary>
-public sealed partial class GameView : ViewBase, IDriveView, IStageHandOver, IGameViewReports
+public sealed partial class GameView : ViewBase, IDriveView, IStageHandOver, IGameViewReports, IKeepsMenuKeys
 {
     public const string SoundClick = "Sounds/SFX/Sn5";
     public const string SoundEngine = "Sounds/SFX/Sn1";

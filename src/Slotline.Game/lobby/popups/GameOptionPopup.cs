@@ -135,7 +135,7 @@ public sealed class GameOptionPopup : ViewBase
     public void OnClickShare(Node node) => Request(node, AdaptManager.SendShare, nameof(OnClickShare));
 
     public void OnClickGdpr(Node node) =>
-        Request(node, () => UIManager.Instance.Show<GdprPopup>(new Dictionary<string, object>()), nameof(OnClickGdpr));
+        Request(node, () => GameServices.Current.Consent.OpenGdprPage(), nameof(OnClickGdpr));
 
     private void Request(Node node, Action action, string name)
     {
