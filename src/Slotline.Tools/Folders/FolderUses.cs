@@ -31,7 +31,7 @@ public static class FolderUses
             foreach (var name in tree.GetRoot().DescendantNodes().OfType<SimpleNameSyntax>())
             {
                 var type = UsedType(model, name);
-                if (type is null) continue;
+                if (type is null || NamedThroughItsType(model, name, type)) continue;
                 var declared = type.DeclaringSyntaxReferences.FirstOrDefault();
                 if (declared is null) continue;
                 string to = FolderOf(sourceRoot, declared.SyntaxTree.FilePath);
@@ -59,6 +59,19 @@ public static class FolderUses
         type = type?.OriginalDefinition;
         while (type?.ContainingType is not null) type = type.ContainingType;
         return type is { Locations: [{ IsInSource: true }, ..] } ? type : null;
+    }
+
+    // A member named through its own type ("Rules.Limit") is one use of the type, counted at the type's name.
+    private static bool NamedThroughItsType(SemanticModel model, SimpleNameSyntax name, INamedTypeSymbol type) =>
+        name.Parent is MemberAccessExpressionSyntax access && access.Name == name
+        && model.GetSymbolInfo(access.Expression).Symbol is INamedTypeSymbol left
+        && SymbolEqualityComparer.Default.Equals(Outermost(left), type);
+
+    private static INamedTypeSymbol Outermost(INamedTypeSymbol type)
+    {
+        type = type.OriginalDefinition;
+        while (type.ContainingType is not null) type = type.ContainingType;
+        return type;
     }
 
     /// <summary>The first folder under the source root ("ingame", "lobby" …); files at the root count as "(root)".</summary>
