@@ -20,6 +20,15 @@ public sealed class ConsentAnswers
     /// <summary>Opens the consent page again from the options.</summary>
     public Action OpenGdprPage { get; set; } = static () => { };
 
+    /// <summary>
+    /// How the GDPR check fetches its country answer (address, answer callback, time limit);
+    /// none: a web download. Tests answer it themselves, late or never.
+    /// </summary>
+    public Action<string, Action<string?, string>, TimeSpan>? CountryLookup { get; set; }
+
+    /// <summary>The device's two-letter country code; none: the settings' override or the locale.</summary>
+    public Func<string>? DeviceCountry { get; set; }
+
     /// <summary>Creates the GDPR and more-games managers and starts the GDPR check, the last step of the progress manager's set-up.</summary>
     public Action CreateConsentAndMoreGames { get; set; } = static () => { };
 }

@@ -58,7 +58,7 @@ public class ConsentScenesTests
     {
         using var f = new ConsentFixture("");
         Action<string?, string>? reply = null;
-        GdprManager.LookupFetch = (_, done, _) => reply = done;
+        GameServices.Current.Consent.CountryLookup = (_, done, _) => reply = done;
         GdprManager.Instance.StartCheck("https://lookup.example/eu");
         ConsentRoute.Load(ScenePaths.Gdpr);
         Assert.True(Reaches(f, ScenePaths.Gdpr, 60));
