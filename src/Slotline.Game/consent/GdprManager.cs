@@ -35,10 +35,7 @@ public sealed class GdprManager : Behaviour
 
     private static GdprManager? _instance;
 
-    static GdprManager() => EngineState.ResetHooks += () =>
-    {
-        _instance = null;
-    };
+    static GdprManager() => EngineState.ResetHooks += static () => _instance = null;
 
     private static void FetchByWeb(string url, Action<string?, string> done, TimeSpan timeout) => WebDownload.Text(url, MaxLookupAnswerBytes, done, timeout);
 

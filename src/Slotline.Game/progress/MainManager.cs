@@ -20,10 +20,7 @@ public sealed class MainManager : MonoSingleton<MainManager>
     /// <summary>Dice of the fake-opponent stand-ins; tests seed it.</summary>
     public static Random Random { get; set; } = Dice.Fresh();
 
-    static MainManager() => EngineState.ResetHooks += () =>
-    {
-        Random = Dice.Fresh();
-    };
+    static MainManager() => EngineState.ResetHooks += static () => Random = Dice.Fresh();
 
     private UserInfo _userInfo = new();
     private HardWareInfo _hardInfo = new();
