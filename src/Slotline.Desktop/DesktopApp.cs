@@ -26,6 +26,7 @@ internal sealed class DesktopApp
     private readonly WindowInput _input = new();
     private readonly FrameStats _stats;
     private readonly PhaseTimes _phases;
+    private FragmentCounter? _fragments;
     private readonly WindowSetup _window;
     private MeshCache _meshes = null!;
     private TextureCache _textures = null!;
@@ -33,6 +34,7 @@ internal sealed class DesktopApp
     private SceneRenderer _scene = null!;
     private ScenePresenter _presenter = null!;
     private SceneWarmer _warmer = null!;
+    private DrawStateWarmer _stateWarmer = null!;
     private readonly GraphicsState _graphics;
     private GraphicsSettings _settings;
     private UiRenderer _ui = null!;
@@ -108,6 +110,7 @@ internal sealed class DesktopApp
         _scene = new SceneRenderer(_meshes, _textures, _targets);
         _presenter = new ScenePresenter();
         _warmer = new SceneWarmer(_meshes, _textures, _targets, _scene);
+        _stateWarmer = new DrawStateWarmer(_textures, _scene);
         _graphics.Load(GlRendererName.Read());
         _fonts = new FontLibrary(_fontPreload.GetAwaiter().GetResult());
         _ui = new UiRenderer(_textures, _targets, _fonts);
@@ -118,6 +121,7 @@ internal sealed class DesktopApp
         _audio = _options.Benchmarking || _options.ScreenshotPath is not null ? null : RaylibAudioDevice.TryOpen();
         AudioDevice.Current = _audio is null ? new SilentAudioDevice() : _audio;
         _sounds = new SoundWarmer(_audio);
+        if (_phases.Enabled) _fragments = new FragmentCounter();
     }
 
     private void RunLoop()
@@ -174,25 +178,26 @@ internal sealed class DesktopApp
         _scene.Collect(_frame);
         PhaseDone("collect", mark);
         BeginDrawing();
-        mark = _phases.Mark();
+        mark = StartPhase();
         _scene.RenderOffscreen(_frame);
         _warmer.Warm(_frame);
         PhaseDone("mirrors", mark);
-        mark = _phases.Mark();
+        mark = StartPhase();
         _ui.Prepare(GetScreenWidth(), GetScreenHeight());
         PhaseDone("ui layout", mark);
-        mark = _phases.Mark();
+        mark = StartPhase();
         _settings = _graphics.Resolve(GetScreenWidth(), GetScreenHeight());
-        _presenter.DrawScene(_scene, _settings, GetScreenWidth(), GetScreenHeight(), _ui.Hidden, _frame);
+        _presenter.DrawScene(_scene, _settings, GetScreenWidth(), GetScreenHeight(), _ui.Hidden, _ui.Occluders, _frame);
         PhaseDone("main camera", mark);
-        mark = _phases.Mark();
+        mark = StartPhase();
         _presenter.Composite();
         PhaseDone("scale up", mark);
-        mark = _phases.Mark();
+        mark = StartPhase();
         _ui.Draw(GetScreenHeight(), _frame);
         _screens.Draw(GetScreenWidth(), GetScreenHeight());
         _panel.Draw(GetScreenWidth(), GetScreenHeight(), _settings);
         PhaseDone("ui", mark);
+        _stateWarmer.Warm(_frame);
         _phases.Note("draw calls", _scene.DrawCalls);
         _phases.Note("batches baked", _scene.Bakes);
         _phases.Note("triangles mirrors", _scene.OffscreenTriangles);
@@ -208,11 +213,28 @@ internal sealed class DesktopApp
         _targets.Evict(_frame);
     }
 
+    private readonly Dictionary<string, string> _fragmentPhases = new();
+
+    private string FragmentPhase(string phase)
+    {
+        if (!_fragmentPhases.TryGetValue(phase, out var name)) _fragmentPhases[phase] = name = "kfragments " + phase;
+        return name;
+    }
+
+    /// <summary>Starts a phase of the breakdown: its time, and the fragments its drawing shades.</summary>
+    private long StartPhase()
+    {
+        _fragments?.Begin();
+        return _phases.Mark();
+    }
+
     /// <summary>Ends a phase of the breakdown; the drawing it sent is waited for, so the phase is charged with it.</summary>
     private void PhaseDone(string phase, long mark)
     {
-        if (_phases.Enabled) GlFinish.Now();
+        if (!_phases.Enabled) return;
+        GlFinish.Now();
         _phases.Stop(phase, mark);
+        if (_fragments is { Counting: true } counter) _phases.Note(FragmentPhase(phase), counter.End() / 1000.0);
     }
 
     /// <summary>Reads the finished picture before it is shown and writes it as a PNG, whatever the file is called.</summary>

@@ -8,7 +8,9 @@ namespace Slotline.Tools;
 /// Plays a whole challenge game headless: the scene load, the course build, the opening popup
 /// closed and the lever put in park, then 60.9 s of play until the result popup, and reports how many times faster than
 /// real time the game simulated, and what the running stage allocated a frame (the frame that ends the game, which
-/// builds the result popup and saves, apart).
+/// builds the result popup and saves, apart). The figures are those of the process's first game, code compiled as it
+/// is first reached, as any run of the tools or the game starts; a second game in the same process follows and is
+/// reported apart as the warm figures, the simulation alone once the runtime has compiled it fully.
 /// </summary>
 public sealed class GameBenchVerb : IToolVerb
 {
@@ -21,7 +23,15 @@ public sealed class GameBenchVerb : IToolVerb
         var folder = Directory.CreateTempSubdirectory("slotline-bench-game-").FullName;
         try
         {
-            return Play(folder);
+            var first = Play(folder);
+            if (first is null) return 1;
+            var warm = Play(folder);
+            if (warm is null) return 1;
+            first.Print("game");
+            Console.WriteLine($"game.warm_realtime_factor={warm.RealtimeFactor:F1} x");
+            Console.WriteLine($"game.warm_frame_us={warm.FrameMicroseconds:F0} us");
+            Console.WriteLine($"game.warm_alloc_bytes_per_frame={warm.AllocPerFrame:F0} bytes");
+            return 0;
         }
         finally
         {
@@ -29,7 +39,31 @@ public sealed class GameBenchVerb : IToolVerb
         }
     }
 
-    private static int Play(string folder)
+    private sealed record Figures(float Simulated, double WallSeconds, double CpuSeconds, int Frames, int Ticks,
+        long RunningBytes, int AllocatingFrames, long EndingBytes, double LoadMs)
+    {
+        public double RealtimeFactor => Simulated / WallSeconds;
+        public double FrameMicroseconds => WallSeconds * 1e6 / Math.Max(Frames, 1);
+        public double AllocPerFrame => (double)RunningBytes / Math.Max(Frames - 1, 1);
+
+        public void Print(string prefix)
+        {
+            Console.WriteLine($"{prefix}.realtime_factor={RealtimeFactor:F1} x");
+            Console.WriteLine($"{prefix}.simulated_s={Simulated:F2} s");
+            Console.WriteLine($"{prefix}.wall_ms={WallSeconds * 1000:F0} ms");
+            // The process's CPU time over the same stretch, the runtime's compiler thread included: on a
+            // shared machine it moves less than the wall time.
+            Console.WriteLine($"{prefix}.cpu_ms={CpuSeconds * 1000:F0} ms");
+            Console.WriteLine($"{prefix}.frame_us={FrameMicroseconds:F0} us");
+            Console.WriteLine($"{prefix}.ticks={Ticks} count");
+            Console.WriteLine($"{prefix}.alloc_bytes_per_frame={AllocPerFrame:F0} bytes");
+            Console.WriteLine($"{prefix}.alloc_frames={AllocatingFrames} frames");
+            Console.WriteLine($"{prefix}.alloc_end_kib={EndingBytes / 1024.0:F0} KiB");
+            Console.WriteLine($"{prefix}.load_ms={LoadMs:F0} ms");
+        }
+    }
+
+    private static Figures? Play(string folder)
     {
         var runner = new HeadlessRunner();
         DataFolder.Path = folder;
@@ -42,7 +76,7 @@ public sealed class GameBenchVerb : IToolVerb
         if (!runner.StepUntil(() => (view = UIManager.Instance.GetView<GameView>()) is { Phase: >= GamePhase.GP_START }, 3600))
         {
             Console.Error.WriteLine("The challenge course did not come up.");
-            return 1;
+            return null;
         }
         for (int i = 0; i < 600 && view!.Phase == GamePhase.GP_START; i++)
         {
@@ -56,6 +90,8 @@ public sealed class GameBenchVerb : IToolVerb
         float gameStart = Time.GameTime;
         int frames = 0, allocatingFrames = 0;
         long running = 0, ending = 0;
+        var process = Process.GetCurrentProcess();
+        var cpuStart = process.TotalProcessorTime;
         var play = Stopwatch.StartNew();
         while (view!.Phase != GamePhase.GP_GAMEEND && frames < 70 * 60)
         {
@@ -72,22 +108,15 @@ public sealed class GameBenchVerb : IToolVerb
             }
         }
         double wall = play.Elapsed.TotalSeconds;
+        process.Refresh();
+        double cpu = (process.TotalProcessorTime - cpuStart).TotalSeconds;
         float simulated = Time.GameTime - gameStart;
 
         if (view.Phase != GamePhase.GP_GAMEEND)
         {
             Console.Error.WriteLine("The challenge did not end within 70 s of game time.");
-            return 1;
+            return null;
         }
-        Console.WriteLine($"game.realtime_factor={simulated / wall:F1} x");
-        Console.WriteLine($"game.simulated_s={simulated:F2} s");
-        Console.WriteLine($"game.wall_ms={wall * 1000:F0} ms");
-        Console.WriteLine($"game.frame_us={wall * 1e6 / Math.Max(frames, 1):F0} us");
-        Console.WriteLine($"game.ticks={view.TicksPlayed} count");
-        Console.WriteLine($"game.alloc_bytes_per_frame={(double)running / Math.Max(frames - 1, 1):F0} bytes");
-        Console.WriteLine($"game.alloc_frames={allocatingFrames} frames");
-        Console.WriteLine($"game.alloc_end_kib={ending / 1024.0:F0} KiB");
-        Console.WriteLine($"game.load_ms={loadMs:F0} ms");
-        return 0;
+        return new Figures(simulated, wall, cpu, frames, view.TicksPlayed, running, allocatingFrames, ending, loadMs);
     }
 }

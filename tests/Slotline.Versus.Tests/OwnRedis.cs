@@ -9,11 +9,13 @@ namespace Slotline.Versus.Tests;
 /// </summary>
 public sealed class OwnRedis : IDisposable
 {
-    private readonly Process _process;
+    private readonly int _port;
+    private Process _process;
 
     private OwnRedis(Process process, int port)
     {
         _process = process;
+        _port = port;
         Address = $"127.0.0.1:{port}";
     }
 
@@ -34,25 +36,45 @@ public sealed class OwnRedis : IDisposable
     public static OwnRedis Start()
     {
         int port = FreePort.Next();
+        var redis = new OwnRedis(Launch(port), port);
+        if (redis.Answers()) return redis;
+        redis.Dispose();
+        throw new InvalidOperationException("The test's Redis did not start.");
+    }
+
+    /// <summary>Starts a fresh, empty Redis on the same port after <see cref="Stop"/>, as a restarted server comes back.</summary>
+    public void Restart()
+    {
+        Stop();
+        _process.Dispose();
+        _process = Launch(_port);
+        if (!Answers()) throw new InvalidOperationException("The test's Redis did not start again.");
+    }
+
+    private static Process Launch(int port)
+    {
         var start = new ProcessStartInfo("redis-server") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "--bind", "127.0.0.1", "--port", port.ToString(System.Globalization.CultureInfo.InvariantCulture), "--save", "", "--appendonly", "no" })
             start.ArgumentList.Add(a);
         var process = Process.Start(start)!;
         _ = process.StandardOutput.ReadToEndAsync();
         _ = process.StandardError.ReadToEndAsync();
-        var redis = new OwnRedis(process, port);
+        return process;
+    }
+
+    private bool Answers()
+    {
         for (int attempt = 0; attempt < 100; attempt++)
         {
             try
             {
-                using var probe = ConnectionMultiplexer.Connect(redis.Address + ",connectTimeout=500");
+                using var probe = ConnectionMultiplexer.Connect(Address + ",connectTimeout=500");
                 probe.GetDatabase().Ping();
-                return redis;
+                return true;
             }
             catch (RedisException) { Thread.Sleep(100); }
         }
-        redis.Dispose();
-        throw new InvalidOperationException("The test's Redis did not start.");
+        return false;
     }
 
     /// <summary>Stops the Redis server at once (SIGKILL): every connection to it drops.</summary>

@@ -11,6 +11,9 @@ public sealed class RawMatchClient : IAsyncDisposable
 {
     private readonly ClientWebSocket _socket = new();
     private readonly BlockingCollection<MatchMessage> _received = new();
+    private readonly ConcurrentDictionary<string, int> _counts = new(StringComparer.Ordinal);
+    private readonly SemaphoreSlim _sending = new(1, 1);
+    private readonly CancellationTokenSource _closing = new();
 
     public static async Task<RawMatchClient> ConnectAsync(Uri server, string? token)
     {
@@ -23,8 +26,36 @@ public sealed class RawMatchClient : IAsyncDisposable
 
     public Task SendAsync(MatchMessage message) => SendTextAsync(MatchJson.Write(message));
 
-    public Task SendTextAsync(string text) =>
-        _socket.SendAsync(Encoding.UTF8.GetBytes(text), WebSocketMessageType.Text, true, CancellationToken.None);
+    // One send at a time: the heartbeat shares the socket with the test's own messages.
+    public async Task SendTextAsync(string text)
+    {
+        await _sending.WaitAsync();
+        try { await _socket.SendAsync(Encoding.UTF8.GetBytes(text), WebSocketMessageType.Text, true, CancellationToken.None); }
+        finally { _sending.Release(); }
+    }
+
+    /// <summary>Sends the heartbeat every second, as the game does, so a test that waits longer is not taken as a dropped link.</summary>
+    public RawMatchClient KeepAlive()
+    {
+        _ = HeartbeatAsync();
+        return this;
+    }
+
+    private async Task HeartbeatAsync()
+    {
+        try
+        {
+            while (!_closing.IsCancellationRequested && _socket.State == WebSocketState.Open)
+            {
+                await Task.Delay(MatchLimits.HeartbeatInterval, _closing.Token);
+                await SendAsync(new MatchMessage { Type = MatchMessageType.Ping });
+            }
+        }
+        catch (Exception e) when (e is OperationCanceledException or WebSocketException or ObjectDisposedException or InvalidOperationException) { }
+    }
+
+    /// <summary>How many messages of a kind have arrived so far, whether or not <see cref="Next"/> took them.</summary>
+    public int Received(string type) => _counts.GetValueOrDefault(type);
 
     /// <summary>The next message of a kind, skipping others; null when none comes within the limit.</summary>
     public MatchMessage? Next(string type, TimeSpan? limit = null)
@@ -46,7 +77,9 @@ public sealed class RawMatchClient : IAsyncDisposable
             {
                 var got = await _socket.ReceiveAsync(buffer, CancellationToken.None);
                 if (got.MessageType == WebSocketMessageType.Close) break;
-                if (MatchJson.TryRead(Encoding.UTF8.GetString(buffer, 0, got.Count), out var message)) _received.Add(message);
+                if (!MatchJson.TryRead(Encoding.UTF8.GetString(buffer, 0, got.Count), out var message)) continue;
+                _counts.AddOrUpdate(message.Type, 1, (_, n) => n + 1);
+                _received.Add(message);
             }
         }
         catch (WebSocketException) { }
@@ -54,6 +87,7 @@ public sealed class RawMatchClient : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        await _closing.CancelAsync();
         _socket.Abort();
         _socket.Dispose();
         await Task.CompletedTask;

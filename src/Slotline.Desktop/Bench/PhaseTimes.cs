@@ -48,6 +48,26 @@ internal sealed class PhaseTimes
         list.Add(value);
     }
 
+    /// <summary>
+    /// The phases of the slowest frame, which shows where a hitch went (an upload, a first draw
+    /// into a new target, the game's own work). Every phase is noted once a frame, so a frame's
+    /// values share an index.
+    /// </summary>
+    private string? LongestFrame()
+    {
+        if (!_phases.TryGetValue("frame", out var frames) || frames.Count == 0) return null;
+        int worst = 0;
+        for (int i = 1; i < frames.Count; i++)
+            if (frames[i] > frames[worst]) worst = i;
+        var line = new System.Text.StringBuilder(string.Create(CultureInfo.InvariantCulture, $"longest frame #{worst + 1}:"));
+        foreach (var phase in _order)
+        {
+            var values = _phases[phase];
+            if (values.Count == frames.Count) line.Append(CultureInfo.InvariantCulture, $" {phase.Replace(' ', '_')}={values[worst]:F2}");
+        }
+        return line.ToString();
+    }
+
     public IEnumerable<string> Report()
     {
         if (!_recording) yield break;
@@ -57,6 +77,7 @@ internal sealed class PhaseTimes
             yield return string.Create(CultureInfo.InvariantCulture,
                 $"phase {phase,-18} median={sorted[sorted.Length / 2]:F2} p95={sorted[(int)(sorted.Length * 0.95)]:F2} mean={sorted.Average():F2} (n={sorted.Length})");
         }
+        if (LongestFrame() is { } longest) yield return longest;
         yield return $"gc gen0={GC.CollectionCount(0) - _gen0} gen1={GC.CollectionCount(1) - _gen1} gen2={GC.CollectionCount(2) - _gen2} allocated={(GC.GetTotalAllocatedBytes() - _allocated) / 1024} KiB";
     }
 }

@@ -28,6 +28,13 @@ internal sealed class MeshCache : IDisposable
         return gpu;
     }
 
+    /// <summary>Gives a mesh's buffers back now.</summary>
+    public void Forget(Mesh mesh)
+    {
+        if (!_meshes.Remove(mesh, out var gpu)) return;
+        MeshUpload.Unload(gpu.Parts);
+    }
+
     public void Evict(long frame)
     {
         if (frame % 60 != 0) return;

@@ -16,14 +16,14 @@ internal sealed class ScenePresenter : IDisposable
     private int _width, _height;
 
     /// <summary>Draws the main camera's view; <see cref="Composite"/> then puts it on the window where it was drawn off-screen.</summary>
-    public void DrawScene(SceneRenderer scene, GraphicsSettings settings, int width, int height, ScreenBands hidden, long frame)
+    public void DrawScene(SceneRenderer scene, GraphicsSettings settings, int width, int height, ScreenBands hidden, IReadOnlyList<System.Numerics.Vector2> occluders, long frame)
     {
         bool fxaa = settings.Antialiasing == Antialiasing.Fxaa;
         bool scaled = settings.RenderScale < 0.999f;
         _pending = false;
         if (!scaled && !fxaa && (settings.Samples == 0 || !_framebuffer.CanMultisample))
         {
-            scene.RenderMain(width, height, hidden, frame);
+            scene.RenderMain(width, height, hidden, occluders, frame);
             return;
         }
         var (w, h) = scaled ? settings.SceneSize(width, height) : (width, height);
@@ -31,7 +31,7 @@ internal sealed class ScenePresenter : IDisposable
         bool needsTexture = scaled || fxaa;
         _framebuffer.Prepare(w, h, settings.Samples, needsTexture);
         _framebuffer.Begin();
-        scene.RenderMain(w, h, Scale(hidden, h / (float)height), frame);
+        scene.RenderMain(w, h, Scale(hidden, h / (float)height), occluders, frame);
         _framebuffer.End(width, height);
         (_pending, _fxaa, _width, _height) = (needsTexture, fxaa, width, height);
     }

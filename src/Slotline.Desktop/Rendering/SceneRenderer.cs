@@ -21,6 +21,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly RlMaterial _material;
     private readonly Raylib_cs.Texture2D _white;
     private readonly TextureCache _textures;
+    private readonly MeshCache _meshes;
     private readonly RenderTargetCache _targets;
     private readonly SceneCollector _scene;
     private readonly List<Camera> _offscreen = new();
@@ -47,6 +48,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(MeshCache meshes, TextureCache textures, RenderTargetCache targets)
     {
         _textures = textures;
+        _meshes = meshes;
         _targets = targets;
         _scene = new SceneCollector(meshes);
         _material = LoadMaterialDefault();
@@ -103,9 +105,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// Draws the main camera's view to the window, or just a sky-coloured screen without one.
-    /// Rows the UI hides completely (<paramref name="hidden"/>) are left out of the 3D pass.
+    /// Rows the UI hides completely (<paramref name="hidden"/>) are left out of the 3D pass, and
+    /// the patches its opaque pictures cover (<paramref name="occluders"/>) are not shaded.
     /// </summary>
-    public void RenderMain(int width, int height, ScreenBands hidden, long frame)
+    public void RenderMain(int width, int height, ScreenBands hidden, IReadOnlyList<Vector2> occluders, long frame)
     {
         var camera = Camera.Main;
         if (camera is null)
@@ -113,15 +116,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ClearBackground(GlSpace.ToRl(new EngineColor(0.55f, 0.75f, 0.95f)));
             return;
         }
-        RenderCamera(camera, width, height, hidden, frame);
+        RenderCamera(camera, width, height, hidden, occluders, frame);
     }
 
-    private void RenderCamera(Camera camera, int width, int height, ScreenBands hidden, long frame)
+    private void RenderCamera(Camera camera, int width, int height, ScreenBands hidden, long frame) =>
+        RenderCamera(camera, width, height, hidden, [], frame);
+
+    private void RenderCamera(Camera camera, int width, int height, ScreenBands hidden, IReadOnlyList<Vector2> occluders, long frame)
     {
         var view = GlSpace.CameraOf(camera);
         _drawingOffscreen = camera.TargetTexture is not null;
         // The whole window is cleared (the quick way); only the world's own draws skip hidden rows.
-        SkyBackdrop.Draw(camera, view, width, height);
+        SkyBackdrop.Clear(camera);
         float near = Math.Max(0.01f, camera.NearClip), far = Math.Max(near + 0.01f, camera.FarClip);
         Rlgl.SetClipPlanes(near, far);
         _frustum = ViewFrustum.Of(view, width / (float)Math.Max(1, height), near, far);
@@ -129,12 +135,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (cut) BeginScissorMode(0, hidden.Top, width, height - hidden.Top - hidden.Bottom);
         BeginMode3D(view);
         SetSceneUniforms(view.Position);
+        MarkOccluded(occluders, width, height);
         uint mask = camera.CullingMask;
         DrawOpaque(view.Position, mask, camera.TargetTexture is null ? FlushParts : 1, frame);
+        // See-through surfaces blend over the sky, so it goes in between.
+        SkyBackdrop.DrawBehind(camera, view, width, height);
         DrawTransparent(view.Position, mask, frame);
         SetBackFaceCulling(true);
         EndMode3D();
         if (cut) EndScissorMode();
+    }
+
+    /// <summary>
+    /// Puts the patches the UI will cover in front of everything in the depth buffer, without
+    /// colour, so the world's surfaces there fail the depth test before they are shaded.
+    /// </summary>
+    private void MarkOccluded(IReadOnlyList<Vector2> occluders, int width, int height)
+    {
+        if (occluders.Count < 4) return;
+        var size = new Vector2(width, height);
+        Rlgl.ColorMask(false, false, false, false);
+        // A UI picture may be mirrored, so its patch may wind either way.
+        Rlgl.DisableBackfaceCulling();
+        PictureQuads.Begin(width, height);
+        for (int i = 0; i + 3 < occluders.Count; i += 4)
+            PictureQuads.Quad(occluders[i] * size, occluders[i + 1] * size, occluders[i + 2] * size, occluders[i + 3] * size, Raylib_cs.Color.White, PictureQuads.Near);
+        PictureQuads.End();
+        if (_cullingBackFaces) Rlgl.EnableBackfaceCulling();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     /// <summary>
@@ -216,6 +244,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _trianglesSinceFlush = 0;
         }
     }
+
+    /// <summary>
+    /// Draws an empty triangle with each texture as an opaque and as a see-through surface, into
+    /// whatever target is bound, so the driver prepares those draws now (<see cref="DrawStateWarmer"/>).
+    /// </summary>
+    public void WarmSurfaces(Slotline.Engine.Mesh mesh, IReadOnlyList<Slotline.Engine.Texture2D> textures, long frame)
+    {
+        var gpu = _meshes.Get(mesh, frame);
+        if (gpu is null) return;
+        var view = new Camera3D(new Vector3(0, 1, -1), Vector3.Zero, Vector3.UnitY, 50f, CameraProjection.Perspective);
+        BeginMode3D(view);
+        SetSceneUniforms(view.Position);
+        foreach (bool seeThrough in new[] { false, true })
+        {
+            if (seeThrough) Rlgl.DisableDepthMask();
+            foreach (var texture in textures)
+            {
+                ref var albedo = ref _material.Maps[(int)MaterialMapIndex.Albedo];
+                albedo.Color = Raylib_cs.Color.White;
+                albedo.Texture = _textures.Get(texture, frame);
+                foreach (var part in gpu.Parts) DrawMesh(part, _material, Matrix4x4.Identity);
+            }
+            if (seeThrough) Rlgl.EnableDepthMask();
+        }
+        EndMode3D();
+    }
+
+    /// <summary>Gives back the warming triangle's buffers at once rather than after the cache's wait.</summary>
+    public void ForgetWarmMesh(Slotline.Engine.Mesh mesh) => _meshes.Forget(mesh);
 
     private void SetBackFaceCulling(bool on)
     {

@@ -22,6 +22,8 @@ internal sealed class UiRenderer
     private readonly List<UIDrawItem> _items = new();
     private readonly OpaqueBands _bands = new();
     private readonly SpriteCoverage _coverage = new();
+    private readonly UiOccluders _occluders = new();
+    private readonly Func<RenderTexture, bool> _targetDrawn;
     private UIClip _clip = UIClip.None;
     private long _frame;
 
@@ -30,6 +32,7 @@ internal sealed class UiRenderer
         _textures = textures;
         _targets = targets;
         _labels = new LabelDrawer(fonts);
+        _targetDrawn = rt => _targets.Find(rt, _frame) is not null;
     }
 
     /// <summary>
@@ -42,7 +45,11 @@ internal sealed class UiRenderer
         UILayout.Run();
         UIDrawList.Collect(_items);
         Hidden = _bands.Find(_items, screenWidth, screenHeight);
+        _occluders.Find(_items, screenWidth, screenHeight, _targetDrawn);
     }
+
+    /// <summary>Quads (four corners each, as window fractions) that this frame's widgets cover with opaque pixels.</summary>
+    public IReadOnlyList<Vector2> Occluders => _occluders.Corners;
 
     /// <summary>True once a frame drew any widget.</summary>
     public bool DrewWidgets { get; private set; }

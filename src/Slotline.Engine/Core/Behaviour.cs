@@ -18,6 +18,11 @@ public abstract class Behaviour : Component
     internal bool StartPending;
     internal int Order;
 
+    /// <summary>The frame callbacks this kind of behaviour fills in; the loop skips the others.</summary>
+    internal readonly FrameCallbacks Callbacks;
+
+    protected Behaviour() => Callbacks = FrameCallbackTable.Of(GetType());
+
     public override bool Enabled
     {
         get => _enabled;

@@ -57,4 +57,7 @@ public static class Layers
     public static void SetCollision(string a, string b, bool meet) => SetCollision(NameToLayer(a), NameToLayer(b), meet);
 
     public static bool Collides(int a, int b) => (_collides[a] & (1u << b)) != 0;
+
+    /// <summary>The layers that meet the given one, as a mask.</summary>
+    public static uint MeetingMask(int layer) => _collides[layer];
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Slotline.Engine;
 
@@ -18,6 +19,12 @@ public sealed class Node
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _worldDirty = true;
+    private int _poseVersion;
+    // The inverse matrix and the world rotation, each kept with the pose count it was worked out at.
+    private Matrix4x4 _worldToLocal;
+    private int _worldToLocalVersion = -1;
+    private Quaternion _rotation;
+    private int _rotationVersion = -1;
     private int _layer;
 
     public Node(string name = "Node") : this(name, null) { }
@@ -213,6 +220,9 @@ public sealed class Node
         return component;
     }
 
+    // Looked up by every behaviour every frame: compiled fully at the first call, as the per-step
+    // physics core is, rather than spending a game's first seconds in the quick first version.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < _components.Count; i++)
@@ -240,6 +250,7 @@ public sealed class Node
     }
 
     /// <summary>The first component of a kind on this node or below it (depth first).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !_activeInHierarchy) return null;
@@ -268,6 +279,7 @@ public sealed class Node
     }
 
     /// <summary>The first component of a kind on this node or an ancestor.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public T? GetComponentInParent<T>() where T : class
     {
         for (var n = this; n is not null; n = n._parent)
@@ -353,6 +365,9 @@ public sealed class Node
 
     public Matrix4x4 LocalToWorld
     {
+        // Worked out for every moved node every step (the car's wheels, cameras and colliders):
+        // compiled fully at the first call, as the physics core is.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             if (_worldDirty)
@@ -366,7 +381,19 @@ public sealed class Node
         }
     }
 
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            var m = LocalToWorld;
+            if (_worldToLocalVersion != _poseVersion)
+            {
+                _worldToLocal = Matrix4x4.Invert(m, out var inv) ? inv : Matrix4x4.Identity;
+                _worldToLocalVersion = _poseVersion;
+            }
+            return _worldToLocal;
+        }
+    }
 
     public Vector3 Position
     {
@@ -380,7 +407,17 @@ public sealed class Node
 
     public Quaternion Rotation
     {
-        get => _parent is null ? _localRotation : _parent.Rotation * _localRotation;
+        get
+        {
+            if (_parent is null) return _localRotation;
+            int version = PoseVersion;
+            if (_rotationVersion != version)
+            {
+                _rotation = _parent.Rotation * _localRotation;
+                _rotationVersion = version;
+            }
+            return _rotation;
+        }
         set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
@@ -430,7 +467,23 @@ public sealed class Node
         // A dirty node's subtree is dirty too: reading a child's matrix cleans its parents first.
         if (_worldDirty) return;
         _worldDirty = true;
+        _poseVersion++;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkWorldDirty();
+    }
+
+    /// <summary>
+    /// A number that changes whenever the node's world pose or scale may have changed (it, or an
+    /// ancestor, moved, turned, scaled or changed parent), so a reader can tell that nothing moved
+    /// without working the pose out again. Reading it brings the node's matrix up to date, so the
+    /// next change is counted again.
+    /// </summary>
+    internal int PoseVersion
+    {
+        get
+        {
+            if (_worldDirty) _ = LocalToWorld;
+            return _poseVersion;
+        }
     }
 
     public override string ToString() => Name;

@@ -231,7 +231,8 @@ public sealed class SceneTree
         for (int i = 0; i < count; i++)
         {
             var b = _behaviours[i];
-            if (b is not null && b.Started && b.IsActiveAndEnabled) Guard(b, "Update", static x => x.Update());
+            if (b is not null && (b.Callbacks & FrameCallbacks.Update) != 0 && b.Started && b.IsActiveAndEnabled)
+                Guard(b, "Update", static x => x.Update());
         }
     }
 
@@ -241,7 +242,8 @@ public sealed class SceneTree
         for (int i = 0; i < count; i++)
         {
             var b = _behaviours[i];
-            if (b is not null && b.Started && b.IsActiveAndEnabled) Guard(b, "FixedUpdate", static x => x.FixedUpdate());
+            if (b is not null && (b.Callbacks & FrameCallbacks.FixedUpdate) != 0 && b.Started && b.IsActiveAndEnabled)
+                Guard(b, "FixedUpdate", static x => x.FixedUpdate());
         }
     }
 
@@ -251,7 +253,8 @@ public sealed class SceneTree
         for (int i = 0; i < count; i++)
         {
             var b = _behaviours[i];
-            if (b is not null && b.Started && b.IsActiveAndEnabled) Guard(b, "LateUpdate", static x => x.LateUpdate());
+            if (b is not null && (b.Callbacks & FrameCallbacks.LateUpdate) != 0 && b.Started && b.IsActiveAndEnabled)
+                Guard(b, "LateUpdate", static x => x.LateUpdate());
         }
     }
 

@@ -65,6 +65,9 @@ public abstract class Collider : Component
     internal Vector3 PlacedScale = Vector3.One;
     internal int PlacedLayer;
 
+    /// <summary>The node's <see cref="Node.PoseVersion"/> when the shapes were last placed.</summary>
+    internal int PlacedPose;
+
     /// <summary>Built or moved by its node since the last trigger search.</summary>
     internal bool JustMoved;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Dynamics;
 
 namespace Slotline.Engine;
@@ -34,6 +35,9 @@ internal sealed class ContactTracker
         _fresh.Clear();
     }
 
+    // The per-step core is compiled fully at its first call, not first quickly and again later:
+    // a game's first seconds run it thousands of times, too many to spend in the quick version.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Collect()
     {
         (_previous, _current) = (_current, _previous);

@@ -254,6 +254,9 @@ public sealed class PhysicsBody : Component
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation;
 
+    /// <summary>What the body last put its node at, from which pose of its own.</summary>
+    internal PushedPose Pushed;
+
     /// <summary>Velocities before the step, for the relative speed of new contacts.</summary>
     internal Vector3 PreStepVelocity;
     internal Vector3 PreStepAngularVelocity;
@@ -287,6 +290,7 @@ public sealed class PhysicsBody : Component
     internal void ConfigureNew(RigidBody body)
     {
         JBody = body;
+        Pushed = default;
         body.Tag = this;
         body.MotionType = ToMotion(_type);
         body.AffectedByGravity = _useGravity;

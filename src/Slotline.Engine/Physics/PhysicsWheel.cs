@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Slotline.Engine;
 
@@ -87,6 +88,7 @@ public sealed class PhysicsWheel : Component
     public float SpinAngle { get; internal set; }
 
     /// <summary>World position of the wheel centre and its rotation with steering and spin.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void GetWorldPose(out Vector3 position, out Quaternion rotation)
     {
         var node = Node;

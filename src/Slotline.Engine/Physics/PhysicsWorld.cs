@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -34,6 +35,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _dirtyColliders = new();
     private readonly List<PhysicsBody> _massDirty = new();
     private readonly List<Collider> _scratchColliders = new();
+    private readonly List<Collider> _movedColliders = new();
     private readonly Dictionary<ulong, Collider> _shapeColliders = new();
     private readonly TriggerTracker _triggers = new();
     private readonly ContactTracker _contacts = new();
@@ -53,6 +55,11 @@ public sealed partial class PhysicsWorld
     internal World World => _world ??= CreateWorld();
 
     internal IReadOnlyList<Collider> Colliders => _colliders;
+
+    internal IReadOnlyList<PhysicsBody> Bodies => _bodies;
+
+    /// <summary>Colliders built or moved by their nodes since the last trigger search.</summary>
+    internal List<Collider> MovedColliders => _movedColliders;
 
     internal Dictionary<ulong, Collider> ShapeColliders => _shapeColliders;
 
@@ -74,6 +81,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Advances the simulation by one fixed step and delivers contacts and trigger reports.</summary>
+    // The per-step core is compiled fully at its first call, not first quickly and again later:
+    // a game's first seconds run it thousands of times, too many to spend in the quick version.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Step(float dt)
     {
         if (dt <= 0f) return;
@@ -92,7 +102,7 @@ public sealed partial class PhysicsWorld
         }
         world.Step(dt, false);
         PushNodes();
-        _triggers.Collect();
+        _triggers.Collect(this);
         _contacts.Collect();
         _triggers.Deliver();
         _contacts.Deliver();
@@ -117,6 +127,7 @@ public sealed partial class PhysicsWorld
         _dirtyColliders.Clear();
         _massDirty.Clear();
         _shapeColliders.Clear();
+        _movedColliders.Clear();
         _triggers.Clear();
         _contacts.Clear();
     }
@@ -185,6 +196,7 @@ public sealed partial class PhysicsWorld
         w.Owner = null;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PushSprings(TimeStep step)
     {
         float subDt = step.SubstepDt;
@@ -196,6 +208,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Hands each live wheel to the body it sits under.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ResolveWheels()
     {
         for (int i = 0; i < _wheels.Count; i++)
@@ -343,7 +356,12 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        c.JustMoved = true;
+        MarkMoved(c);
+        c.PlacedPose = c.Node.PoseVersion;
+        // A piece of the course never moves by itself: asleep from the start, it is not swept
+        // through every step of the first second, and a course of a hundred pieces does not fall
+        // asleep all at once a second into the game (Jitter grows its lists for that, mid-game).
+        if (c.OwnsJBody && jb.IsActive) World.ForceSleepIsland(jb.Island);
         if (owner is not null)
         {
             owner.Colliders.Add(c);
@@ -451,6 +469,7 @@ public sealed partial class PhysicsWorld
     // ---- per-step syncing --------------------------------------------------------------------
 
     /// <summary>Moved nodes move their bodies: placed anew, or for kinematic bodies driven there.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PullNodes(float dt)
     {
         for (int i = 0; i < _bodies.Count; i++)
@@ -509,21 +528,25 @@ public sealed partial class PhysicsWorld
     private const float KinematicJump = 2f;
 
     /// <summary>Colliders below a body follow their nodes; static colliders follow theirs; new parents re-home them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PullColliders()
     {
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
             if (c.JBody is null || c.Queued) continue;
+            // A node that has not moved since its shapes were placed keeps its place and its body:
+            // a body coming or going on an ancestor sends its colliders round again by itself.
+            int pose = c.Node.PoseVersion;
+            if (pose == c.PlacedPose)
+            {
+                if (c.Node.Layer != c.PlacedLayer) ChangeLayer(c);
+                continue;
+            }
+            c.PlacedPose = pose;
             var owner = c.Node.GetComponentInParent<PhysicsBody>();
             if (owner != c.Owner) { MarkDirty(c); continue; }
-            if (c.Node.Layer != c.PlacedLayer)
-            {
-                // Contacts already made would hold on under the old layer rules.
-                c.JBody.ClearContactCache();
-                c.JBody.SetActivationState(true);
-                c.PlacedLayer = c.Node.Layer;
-            }
+            if (c.Node.Layer != c.PlacedLayer) ChangeLayer(c);
             var scale = Collider.AbsScale(c.Node.LossyScale);
             if (owner is null)
             {
@@ -535,7 +558,7 @@ public sealed partial class PhysicsWorld
                 c.PlacedRotation = rot;
                 c.JBody.Position = pos.ToJ();
                 c.JBody.Orientation = rot.ToJ();
-                c.JustMoved = true;
+                MarkMoved(c);
                 continue;
             }
             if (c.Node == owner.Node && scale == c.PlacedScale) continue;
@@ -544,13 +567,29 @@ public sealed partial class PhysicsWorld
             c.PlacedPosition = rp;
             c.PlacedRotation = rr;
             if (!c.MoveShapes(rp - owner.CenterOfMassLocal, rr, scale)) { MarkDirty(c); continue; }
-            c.JustMoved = true;
+            MarkMoved(c);
             if (!c.IsTrigger) MarkMassDirty(owner);
             if (owner.Type != BodyType.Static) c.JBody.SetActivationState(true);
         }
     }
 
+    private void MarkMoved(Collider c)
+    {
+        if (c.JustMoved) return;
+        c.JustMoved = true;
+        _movedColliders.Add(c);
+    }
+
+    private static void ChangeLayer(Collider c)
+    {
+        // Contacts already made would hold on under the old layer rules.
+        c.JBody!.ClearContactCache();
+        c.JBody.SetActivationState(true);
+        c.PlacedLayer = c.Node.Layer;
+    }
+
     /// <summary>Dynamic bodies that moved put their nodes where they are now.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PushNodes()
     {
         for (int i = 0; i < _bodies.Count; i++)
@@ -559,11 +598,17 @@ public sealed partial class PhysicsWorld
             var jb = b.JBody;
             if (jb is null || b.Type != BodyType.Dynamic || !jb.IsActive) continue;
             var rot = jb.Orientation.ToQ();
+            var centre = jb.Position.ToV();
             var node = b.Node;
-            node.Position = jb.Position.ToV() - Vector3.Transform(b.CenterOfMassLocal, rot);
+            // An awake body that did not move by a bit (a parked car never quite falls asleep)
+            // would put its node exactly where it is: left alone, the node and everything under
+            // it keep their worked-out poses.
+            if (b.Pushed.Holds(centre, rot, b.CenterOfMassLocal, node.PoseVersion)) continue;
+            node.Position = centre - Vector3.Transform(b.CenterOfMassLocal, rot);
             node.Rotation = rot;
             b.SyncedPosition = node.Position;
             b.SyncedRotation = node.Rotation;
+            b.Pushed = new PushedPose(centre, rot, b.CenterOfMassLocal, node.PoseVersion);
         }
     }
 
@@ -572,11 +617,5 @@ public sealed partial class PhysicsWorld
         _shapeColliders.TryGetValue(shapeId, out var c) ? c : null;
 
     /// <summary>The layers that meet the given one, as a mask.</summary>
-    internal uint CollisionMask(int layer)
-    {
-        uint mask = 0;
-        for (int i = 0; i < Layers.Count; i++)
-            if (Layers.Collides(layer, i)) mask |= 1u << i;
-        return mask;
-    }
+    internal uint CollisionMask(int layer) => Layers.MeetingMask(layer);
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -32,7 +33,10 @@ internal sealed class TriggerTracker
         _candidates.Clear();
     }
 
-    public void Collect()
+    // The per-step core is compiled fully at its first call, not first quickly and again later:
+    // a game's first seconds run it thousands of times, too many to spend in the quick version.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Collect(PhysicsWorld world)
     {
         (_previous, _current) = (_current, _previous);
         _current.Clear();
@@ -40,18 +44,32 @@ internal sealed class TriggerTracker
         foreach (var p in _previous)
             if (Resting(p.A) && Resting(p.B)) _current.Add(p);
 
-        // Everything that moved looks around itself for triggers (or, being one, for anything).
-        var colliders = Physics.Colliders;
-        var tree = Physics.World.DynamicTree;
-        for (int i = 0; i < colliders.Count; i++)
+        // Everything that moved looks around itself for triggers (or, being one, for anything):
+        // the colliders of awake bodies, and those built or moved since the last search. A
+        // collider on both lists finds its pairs twice; the sort puts them side by side and the
+        // second goes, so the order of the search does not matter.
+        var tree = world.World.DynamicTree;
+        var bodies = world.Bodies;
+        for (int i = 0; i < bodies.Count; i++)
         {
-            var c = colliders[i];
-            if (!c.IsLive || !Awake(c)) continue;
-            foreach (var shape in c.Shapes) CollectAround(c, shape, tree);
+            var body = bodies[i];
+            if (body.Type == BodyType.Static || body.JBody is not { IsActive: true }) continue;
+            var own = body.Colliders;
+            for (int k = 0; k < own.Count; k++) CollectAround(own[k], tree);
         }
-        for (int i = 0; i < colliders.Count; i++) colliders[i].JustMoved = false;
+        var moved = world.MovedColliders;
+        for (int i = 0; i < moved.Count; i++) CollectAround(moved[i], tree);
+        for (int i = 0; i < moved.Count; i++) moved[i].JustMoved = false;
+        moved.Clear();
         _sort.Sort(_current);
         RemoveDuplicates();
+    }
+
+    private void CollectAround(Collider c, DynamicTree tree)
+    {
+        if (!c.IsLive) return;
+        var shapes = c.Shapes;
+        for (int i = 0; i < shapes.Count; i++) CollectAround(c, shapes[i], tree);
     }
 
     private static bool Awake(Collider c) =>
@@ -59,6 +77,7 @@ internal sealed class TriggerTracker
 
     private static bool Resting(Collider c) => c.IsLive && !c.Queued && !Awake(c);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CollectAround(Collider self, RigidBodyShape shape, DynamicTree tree)
     {
         var box = shape.WorldBoundingBox;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -33,6 +34,9 @@ internal static class WheelSolver
     private static readonly TimeSpan Awake = PhysicsBody.NeverSleep;
     private static readonly TimeSpan Drowsy = TimeSpan.FromSeconds(1);
 
+    // The per-step core is compiled fully at its first call, not first quickly and again later:
+    // a game's first seconds run it thousands of times, too many to spend in the quick version.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Solve(PhysicsBody body, float dt)
     {
         var jb = body.JBody!;
@@ -108,6 +112,7 @@ internal static class WheelSolver
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Suspend(ref Tyre t, ref BodyFrame f, PhysicsBody body, RigidBody jb, float dt, ref Vector3 vPred, ref Vector3 wPred)
     {
         var w = t.Wheel;
@@ -180,6 +185,7 @@ internal static class WheelSolver
         w.SuspensionForce = load;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void SolveFriction(int count, ref BodyFrame f, ref Vector3 v, ref Vector3 w)
     {
         for (int i = 0; i < count; i++)
@@ -212,6 +218,7 @@ internal static class WheelSolver
         w += f.InvInertia(Vector3.Cross(r, impulse));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void ApplyTyres(int count, ref BodyFrame f, PhysicsBody body, Vector3 v, Vector3 w, float dt)
     {
         for (int i = 0; i < count; i++)
@@ -252,6 +259,7 @@ internal static class WheelSolver
     }
 
     /// <summary>Gives one substep's share of the springs' and tyres' pushes; Jitter calls it before each substep.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void PushSprings(PhysicsBody body, float subDt)
     {
         var jb = body.JBody;

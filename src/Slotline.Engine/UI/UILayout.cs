@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Slotline.Engine;
 
@@ -27,6 +28,8 @@ public static class UILayout
     /// <summary>Lays out everything below one widget of a known size (after it changed).</summary>
     internal static void Settle(Node node, UIRect rect, Vector2 size) => LayOut(node, rect, size);
 
+    // The whole interface is laid out every frame: compiled fully at the first call.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void LayOut(Node node, UIRect rect, Vector2 size)
     {
         var grid = node.GetComponent<GridLayout>();
@@ -48,6 +51,7 @@ public static class UILayout
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void LayOutLoose(Node node)
     {
         var children = node.Children;

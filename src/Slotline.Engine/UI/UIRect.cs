@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Slotline.Engine;
 
@@ -256,6 +257,7 @@ public sealed class UIRect : Component
     /// UI pass, top down, with the parent's size already settled). Under a new parent the node's
     /// local position is taken as it stands.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Reconcile(UIRect? parent, Vector2 parentSize)
     {
         var reference = parent is null ? Vector2.Zero : AnchorReference(parent._pivot, parentSize);

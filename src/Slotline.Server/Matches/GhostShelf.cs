@@ -32,6 +32,17 @@ public sealed class GhostShelf
         lock (_lock) return _byMap.Values.SelectMany(l => l).ToList();
     }
 
+    /// <summary>Every kept path, leaving the shelf empty.</summary>
+    public IReadOnlyList<GhostRecording> TakeAll()
+    {
+        lock (_lock)
+        {
+            var all = _byMap.Values.SelectMany(l => l).ToList();
+            _byMap.Clear();
+            return all;
+        }
+    }
+
     /// <summary>Reads kept paths back; a file that does not read is logged and the shelf starts empty.</summary>
     public void Load(string file)
     {

@@ -11,10 +11,20 @@ public interface IMatchBackplane : IAsyncDisposable
     string Kind { get; }
 
     /// <summary>
-    /// Raised when the shared store drops away under running matches (what they hold there can no
-    /// longer be read or relayed); never raised by a backplane that lives in this process.
+    /// Raised when the shared store drops away under running matches: those for which
+    /// <see cref="CarriesOn"/> is false can no longer be read or relayed. Never raised by a
+    /// backplane that lives in this process.
     /// </summary>
     event Action? Lost;
+
+    /// <summary>
+    /// An id for a connection or a ghost stream of this process. A seat names the one that holds
+    /// it, and from it the backplane tells which matches have every seat held here.
+    /// </summary>
+    string NewHolderId();
+
+    /// <summary>Whether a match goes on from what this process holds while the shared store is away.</summary>
+    bool CarriesOn(string matchId);
 
     Task EnqueueAsync(MatchTicket ticket);
 

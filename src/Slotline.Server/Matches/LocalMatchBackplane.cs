@@ -12,7 +12,7 @@ public sealed class LocalMatchBackplane : IMatchBackplane
 
     private readonly object _queueLock = new();
     private readonly Dictionary<string, MatchTicket> _queue = new(StringComparer.Ordinal);
-    private readonly ConcurrentDictionary<string, MatchState> _matches = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, MatchBox> _matches = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, string> _playerMatch = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, RaceLog> _paths = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, Inbox> _inboxes = new(StringComparer.Ordinal);
@@ -27,6 +27,25 @@ public sealed class LocalMatchBackplane : IMatchBackplane
     }
 
     public string Kind => "in-process";
+
+    public string NewHolderId() => Guid.NewGuid().ToString("N");
+
+    // Every match lives here, so every match goes on whatever happens elsewhere.
+    public bool CarriesOn(string matchId) => true;
+
+    /// <summary>Empties the queue and returns who was in it.</summary>
+    public IReadOnlyList<MatchTicket> TakeTickets()
+    {
+        lock (_queueLock)
+        {
+            var all = _queue.Values.ToList();
+            _queue.Clear();
+            return all;
+        }
+    }
+
+    /// <summary>Empties the ghost shelf and returns what was on it.</summary>
+    public IReadOnlyList<GhostRecording> TakeGhosts() => _ghosts.TakeAll();
 
     public Task EnqueueAsync(MatchTicket ticket)
     {
@@ -50,28 +69,38 @@ public sealed class LocalMatchBackplane : IMatchBackplane
         }
     }
 
+    // A match's box stays the same for as long as the match is kept, so every change of it takes
+    // the same lock: two sides ending a race at once both count, neither change overwriting the other.
     public Task SaveMatchAsync(MatchState match)
     {
-        _matches[match.Id] = match.Copy();
+        ArgumentNullException.ThrowIfNull(match);
+        var box = _matches.GetOrAdd(match.Id, _ => new MatchBox());
+        lock (box) box.State = match.Copy();
         return Task.CompletedTask;
     }
 
     public Task<MatchState?> GetMatchAsync(string matchId)
     {
-        if (!_matches.TryGetValue(matchId, out var match)) return Task.FromResult<MatchState?>(null);
-        lock (match) return Task.FromResult<MatchState?>(match.Copy());
+        if (!_matches.TryGetValue(matchId, out var box)) return Task.FromResult<MatchState?>(null);
+        lock (box) return Task.FromResult(box.State?.Copy());
     }
 
     public Task<MatchState?> UpdateMatchAsync(string matchId, Func<MatchState, bool> change)
     {
-        if (!_matches.TryGetValue(matchId, out var match)) return Task.FromResult<MatchState?>(null);
-        lock (match)
+        if (!_matches.TryGetValue(matchId, out var box)) return Task.FromResult<MatchState?>(null);
+        lock (box)
         {
-            var copy = match.Copy();
+            if (box.State is null) return Task.FromResult<MatchState?>(null);
+            var copy = box.State.Copy();
             if (!change(copy)) return Task.FromResult<MatchState?>(null);
-            _matches[matchId] = copy;
+            box.State = copy;
             return Task.FromResult<MatchState?>(copy.Copy());
         }
+    }
+
+    private sealed class MatchBox
+    {
+        public MatchState? State;
     }
 
     public Task<string?> GetPlayerMatchAsync(string playerId) =>

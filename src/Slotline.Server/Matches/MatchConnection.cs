@@ -26,25 +26,40 @@ public sealed class MatchConnection : IDisposable
     private long _lastHeardMs;
     private long _floodDropped, _pathDropped, _lastWarnMs;
 
-    public MatchConnection(WebSocket socket, MatchPlayer player, ILogger log)
+    /// <param name="id">The connection's holder id, from the backplane, which tells from it where a seat is held.</param>
+    public MatchConnection(WebSocket socket, MatchPlayer player, ILogger log, string id)
     {
         _socket = socket;
         _log = log;
         Player = player;
+        Id = id;
         _lastHeardMs = Environment.TickCount64;
     }
 
-    public string Id { get; } = Guid.NewGuid().ToString("N");
+    public string Id { get; }
     public MatchPlayer Player { get; }
 
     /// <summary>The match this connection races in, as last learnt; null outside one.</summary>
     public MatchContext? Context { get; set; }
 
+    /// <summary>The match this connection was paired into, from its ready (before the race's details are known) until it ends.</summary>
+    public string? MatchId { get; set; }
+
     /// <summary>The last path message number taken from this player in the current race.</summary>
     public long LastPathSeq { get; set; }
 
+    /// <summary>What this connection waits in the queue with; null when it is not searching.</summary>
+    public MatchTicket? Ticket { get; set; }
+
     /// <summary>This connection asked for a match and is in the queue.</summary>
-    public bool Searching { get; set; }
+    public bool Searching => Ticket is not null;
+
+    /// <summary>Out of any match, as far as this connection knows.</summary>
+    public void ClearMatch()
+    {
+        Context = null;
+        MatchId = null;
+    }
 
     public long SilentMs => Environment.TickCount64 - Interlocked.Read(ref _lastHeardMs);
 

@@ -16,7 +16,9 @@ public static class MatchEndpoints
         services.AddSingleton(options);
         services.AddSingleton<IMatchBackplane>(sp => string.IsNullOrWhiteSpace(options.Redis)
             ? new LocalMatchBackplane(GhostFile(options))
-            : RedisMatchBackplane.Connect(options.Redis, options.RedisPrefix, sp.GetRequiredService<ILogger<RedisMatchBackplane>>()));
+            : new FailoverMatchBackplane(
+                RedisMatchBackplane.Connect(options.Redis, options.RedisPrefix, sp.GetRequiredService<ILogger<RedisMatchBackplane>>()),
+                sp.GetRequiredService<ILogger<FailoverMatchBackplane>>()));
         services.AddSingleton(DatabaseMatchRecords.Schema);
         services.AddSingleton<IMatchRecords, DatabaseMatchRecords>();
         services.AddSingleton<ServerSeenMultiWins>();

@@ -9,8 +9,17 @@ internal static partial class MatchLog
     [LoggerMessage(Level = LogLevel.Warning, Message = "match: {Player} sent a message of unknown kind \"{Kind}\"; dropped")]
     public static partial void UnknownKind(ILogger log, string player, string kind);
 
-    [LoggerMessage(Level = LogLevel.Warning, Message = "match: the {Kind} queue and relay dropped away; {Ended} players in matches here were told their opponent left")]
-    public static partial void BackplaneLost(ILogger log, string kind, int ended);
+    [LoggerMessage(Level = LogLevel.Warning, Message = "match: the {Kind} queue and relay dropped away; {Ended} players in matches across processes were told their opponent left, {Kept} matches held here go on, {Requeued} searching players wait on this process's own queue")]
+    public static partial void BackplaneLost(ILogger log, string kind, int ended, int kept, int requeued);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "match: {Kind} is away; {Carried} matches whose seats are all held here go on from this process's copy, and new players here are paired here")]
+    public static partial void SharedAway(ILogger log, string kind, int carried);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "match: {Kind} answers again; new matches are made there, {Carried} matches carried over stay here until they end")]
+    public static partial void SharedBack(ILogger log, string kind, int carried);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "match: Redis dropped away again while this process went back to it; it stays on its own")]
+    public static partial void ComeBackFailed(ILogger log, Exception e);
 
     [LoggerMessage(Level = LogLevel.Error, Message = "match: a {Kind} message of {Player} failed")]
     public static partial void HandlingFailed(ILogger log, Exception e, string kind, string player);

@@ -17,7 +17,7 @@ public sealed partial class MatchService
         bool current = _local.TryRemove(new KeyValuePair<string, MatchConnection>(player, conn));
         if (conn.Searching && current)
         {
-            conn.Searching = false;
+            conn.Ticket = null;
             await _backplane.RemoveTicketAsync(player).ConfigureAwait(false);
         }
         var id = await _backplane.GetPlayerMatchAsync(player).ConfigureAwait(false);
@@ -48,7 +48,7 @@ public sealed partial class MatchService
         int seat = match?.SeatOf(player) ?? -1;
         if (match is null || seat < 0 || match.Phase == MatchPhase.Closed || match.Seats[seat].Left)
         {
-            conn.Context = null;
+            conn.ClearMatch();
             conn.Send(new MatchMessage { Type = MatchMessageType.SelfLost, MatchId = id });
             return;
         }
@@ -68,7 +68,8 @@ public sealed partial class MatchService
             return;
         }
         await _backplane.SetPlayerMatchAsync(player, id).ConfigureAwait(false);
-        conn.Searching = false;
+        conn.Ticket = null;
+        conn.MatchId = id;
         conn.Context = ContextOf(match, seat);
         var own = await _backplane.ReadPathAsync(id, match.Race, seat, 0).ConfigureAwait(false);
         conn.LastPathSeq = own.Count > 0 ? own[^1].Seq : 0;

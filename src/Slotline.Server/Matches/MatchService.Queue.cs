@@ -15,8 +15,9 @@ public sealed partial class MatchService
         var player = conn.Player;
         // A new search leaves whatever match the player was still in.
         await LeaveMatchAsync(conn, "left for a new search").ConfigureAwait(false);
-        await _backplane.EnqueueAsync(new MatchTicket(player.PlayerId, player.Name, player.Nation, NowMs, conn.Id)).ConfigureAwait(false);
-        conn.Searching = true;
+        var ticket = new MatchTicket(player.PlayerId, player.Name, player.Nation, NowMs, conn.Id);
+        await _backplane.EnqueueAsync(ticket).ConfigureAwait(false);
+        conn.Ticket = ticket;
         conn.Send(new MatchMessage { Type = MatchMessageType.Room, Name = player.Name, Nation = player.Nation });
         WakePairing();
     }
@@ -130,7 +131,8 @@ public sealed partial class MatchService
             Seats =
             [
                 SeatFor(ticket),
-                new MatchSeat { PlayerId = "ghost:" + ghost.Name, Name = name, Nation = ghost.Nation, IsGhost = true, ClearFrame = ghost.ClearFrame },
+                // The ghost's seat is held by this process, which streams it.
+                new MatchSeat { PlayerId = "ghost:" + ghost.Name, Name = name, Nation = ghost.Nation, IsGhost = true, ClearFrame = ghost.ClearFrame, ConnectionId = _backplane.NewHolderId() },
             ],
         };
         StartRace(match, ghost.Map);

@@ -105,7 +105,7 @@ public sealed partial class MatchService
     {
         if (conn.Searching)
         {
-            conn.Searching = false;
+            conn.Ticket = null;
             await _backplane.RemoveTicketAsync(conn.Player.PlayerId).ConfigureAwait(false);
         }
         await LeaveMatchAsync(conn, "exited").ConfigureAwait(false);
@@ -114,7 +114,7 @@ public sealed partial class MatchService
     /// <summary>The player leaves their match for good: the opponent is told, the race written down.</summary>
     private async Task LeaveMatchAsync(MatchConnection conn, string why)
     {
-        conn.Context = null;
+        conn.ClearMatch();
         var id = await _backplane.GetPlayerMatchAsync(conn.Player.PlayerId).ConfigureAwait(false);
         if (id is null) return;
         await _backplane.SetPlayerMatchAsync(conn.Player.PlayerId, null).ConfigureAwait(false);

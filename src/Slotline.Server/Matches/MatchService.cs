@@ -35,32 +35,62 @@ public sealed partial class MatchService : BackgroundService
             SameNationWindow = TimeSpan.FromSeconds(options.SameNationSeconds),
             LonelyAfter = TimeSpan.FromSeconds(options.GhostAfterSeconds),
         };
-        _backplane.Lost += EndMatchesOfALostBackplane;
+        _backplane.Lost += CarryOnWithoutTheSharedStore;
     }
 
     /// <summary>
-    /// The shared store dropped away: the matches and queue it held cannot go on, so every player
-    /// here in a match is told its opponent left (the game ends the race as an opponent's
-    /// disconnect) and every player waiting is told the search is over.
+    /// The shared store dropped away. A match whose every seat this process holds goes on from
+    /// what the backplane keeps here; every other player here in a match is told its opponent
+    /// left (the game ends the race as an opponent's disconnect), and every player searching
+    /// waits on in this process's own queue, where the players here are paired with each other.
     /// </summary>
-    private void EndMatchesOfALostBackplane()
+    private void CarryOnWithoutTheSharedStore() => _ = CarryOnWithoutTheSharedStoreAsync();
+
+    private async Task CarryOnWithoutTheSharedStoreAsync()
     {
-        int ended = 0;
-        foreach (var conn in _local.Values)
+        try
         {
-            if (conn.Context is { } context)
+            int ended = 0, requeued = 0;
+            var kept = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var conn in _local.Values)
             {
-                conn.Context = null;
-                conn.Send(new MatchMessage { Type = MatchMessageType.EnemyLeft, MatchId = context.MatchId, Reason = "the match relay was lost" });
-                ended++;
+                if (conn.MatchId is { } matchId)
+                {
+                    if (_backplane.CarriesOn(matchId))
+                    {
+                        kept.Add(matchId);
+                        continue;
+                    }
+                    conn.ClearMatch();
+                    conn.Send(new MatchMessage { Type = MatchMessageType.EnemyLeft, MatchId = matchId, Reason = "the match relay was lost" });
+                    ended++;
+                }
+                else if (conn.Ticket is { } ticket)
+                {
+                    await _backplane.EnqueueAsync(ticket).ConfigureAwait(false);
+                    requeued++;
+                }
             }
-            else if (conn.Searching)
-            {
-                conn.Searching = false;
-                conn.Send(new MatchMessage { Type = MatchMessageType.Refused, Reason = "the match queue was lost; search again" });
-            }
+            // A ghost streamed from here to a player on another process has nobody left to reach.
+            foreach (var matchId in _ghostStreams.Keys)
+                if (!_backplane.CarriesOn(matchId)) StopGhostStream(matchId);
+            foreach (var matchId in kept) await OwnTheMapDeadlineAsync(matchId).ConfigureAwait(false);
+            MatchLog.BackplaneLost(_log, _backplane.Kind, ended, kept.Count, requeued);
+            WakePairing();
         }
-        MatchLog.BackplaneLost(_log, _backplane.Kind, ended);
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            MatchLog.LoopFailed(_log, e, "carry-over of the matches held here");
+        }
+    }
+
+    // The process that paired a match may be another, and with it the wait for its map: a carried
+    // match waiting for one gets the wait here, so it starts on a random map if no answer comes.
+    private async Task OwnTheMapDeadlineAsync(string matchId)
+    {
+        var match = await _backplane.GetMatchAsync(matchId).ConfigureAwait(false);
+        if (match is { Phase: MatchPhase.ChoosingMap })
+            _mapDeadlines.Set(match.Id + ":" + match.Race, NowMs + (long)(_options.MapAnswerSeconds * 1000));
     }
 
     /// <summary>Connections this process holds now.</summary>
@@ -71,7 +101,7 @@ public sealed partial class MatchService : BackgroundService
     /// <summary>Runs one signed-in player's connection until it ends.</summary>
     public async Task RunConnectionAsync(WebSocket socket, MatchPlayer player)
     {
-        var conn = new MatchConnection(socket, player.Cleaned(), _log);
+        var conn = new MatchConnection(socket, player.Cleaned(), _log, _backplane.NewHolderId());
         if (_local.TryGetValue(conn.Player.PlayerId, out var older)) older.Close();
         _local[conn.Player.PlayerId] = conn;
         var subscription = await _backplane.SubscribeAsync(conn.Player.PlayerId, text => DeliverAsync(conn, text)).ConfigureAwait(false);
@@ -126,9 +156,12 @@ public sealed partial class MatchService : BackgroundService
         {
             switch (message.Type)
             {
-                case MatchMessageType.Ready: conn.Searching = false; break;
+                case MatchMessageType.Ready:
+                    conn.Ticket = null;
+                    conn.MatchId = message.MatchId;
+                    break;
                 case MatchMessageType.Start: await TakeSeatAsync(conn, message.MatchId ?? "").ConfigureAwait(false); break;
-                case MatchMessageType.EnemyLeft or MatchMessageType.SelfLost: conn.Context = null; break;
+                case MatchMessageType.EnemyLeft or MatchMessageType.SelfLost: conn.ClearMatch(); break;
             }
         }
         conn.Send(frame);
@@ -140,8 +173,9 @@ public sealed partial class MatchService : BackgroundService
         var match = await _backplane.GetMatchAsync(matchId).ConfigureAwait(false);
         int seat = match?.SeatOf(conn.Player.PlayerId) ?? -1;
         if (match is null || seat < 0) return;
-        conn.Searching = false;
+        conn.Ticket = null;
         conn.LastPathSeq = 0;
+        conn.MatchId = match.Id;
         conn.Context = ContextOf(match, seat);
     }
 

@@ -35,9 +35,25 @@ public sealed class RedisMatchBackplane : IMatchBackplane
         {
             if (e.ConnectionType == ConnectionType.Interactive) Lost?.Invoke();
         };
+        _redis.ConnectionRestored += (_, e) =>
+        {
+            if (e.ConnectionType == ConnectionType.Interactive) Restored?.Invoke();
+        };
     }
 
     public event Action? Lost;
+
+    /// <summary>Raised when the connection to Redis is back after <see cref="Lost"/>.</summary>
+    public event Action? Restored;
+
+    /// <summary>Whether commands can reach Redis now.</summary>
+    public bool IsConnected => _redis.IsConnected;
+
+    // Connections and ghost streams of every process look alike to a store all of them share.
+    public string NewHolderId() => Guid.NewGuid().ToString("N");
+
+    // Nothing of a match is held outside Redis.
+    public bool CarriesOn(string matchId) => false;
 
     public static RedisMatchBackplane Connect(string configuration, string prefix, ILogger log)
     {

@@ -37,6 +37,47 @@ public class LifecycleTests
         Assert.Equal(["OnDisable", "OnDestroy"], rec.Calls);
     }
 
+    // The loop calls only the frame callbacks a kind of behaviour fills in; one filled in by a
+    // base class, or only by a class further down, must still be heard.
+    private class StepCounter : Behaviour
+    {
+        public int Updates, FixedUpdates, LateUpdates;
+        protected internal override void FixedUpdate() => FixedUpdates++;
+    }
+
+    private sealed class InheritsFixedUpdate : StepCounter { }
+
+    private class AddsUpdate : StepCounter
+    {
+        protected internal override void Update() => Updates++;
+    }
+
+    private sealed class AddsLateUpdateToo : AddsUpdate
+    {
+        protected internal override void LateUpdate() => LateUpdates++;
+    }
+
+    [Theory]
+    [InlineData(nameof(StepCounter), 0, 5, 0)]
+    [InlineData(nameof(InheritsFixedUpdate), 0, 5, 0)]
+    [InlineData(nameof(AddsUpdate), 6, 5, 0)]
+    [InlineData(nameof(AddsLateUpdateToo), 6, 5, 6)]
+    public void EveryCallbackAKindFillsInRunsWhereverItIsDeclared(string kind, int updates, int fixedUpdates, int lateUpdates)
+    {
+        var runner = new HeadlessRunner();
+        var node = new Node("A");
+        StepCounter counter = kind switch
+        {
+            nameof(InheritsFixedUpdate) => node.AddComponent<InheritsFixedUpdate>(),
+            nameof(AddsUpdate) => node.AddComponent<AddsUpdate>(),
+            nameof(AddsLateUpdateToo) => node.AddComponent<AddsLateUpdateToo>(),
+            _ => node.AddComponent<StepCounter>(),
+        };
+        // Six 1/60 s frames hold five 0.02 s physics steps.
+        runner.Step(6);
+        Assert.Equal((updates, fixedUpdates, lateUpdates), (counter.Updates, counter.FixedUpdates, counter.LateUpdates));
+    }
+
     [Fact]
     public void TemplateBehavioursWakeAfterTheTreeIsBuilt()
     {

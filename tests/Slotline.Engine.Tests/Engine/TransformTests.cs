@@ -33,6 +33,40 @@ public class TransformTests
     }
 
     [Fact]
+    public void TheKeptWorldRotationAndInverseFollowEveryChangeAbove()
+    {
+        _ = new HeadlessRunner();
+        var grand = new Node("Grand");
+        var parent = new Node("Parent", grand);
+        var child = new Node("Child", parent) { LocalPosition = new Vector3(1, 2, 3), LocalEulerAngles = new Vector3(0, 30, 0) };
+        var elsewhere = new Node("Elsewhere") { LocalEulerAngles = new Vector3(10, 0, 0), LocalScale = new Vector3(2, 1, 1) };
+        var changes = new (string What, Action Change)[]
+        {
+            ("nothing yet", () => { }),
+            ("grandparent turned", () => grand.LocalEulerAngles = new Vector3(0, 90, 0)),
+            ("parent turned", () => parent.LocalEulerAngles = new Vector3(20, 0, 0)),
+            ("grandparent moved", () => grand.LocalPosition = new Vector3(5, 0, 0)),
+            ("parent scaled", () => parent.LocalScale = new Vector3(1, 3, 1)),
+            ("child turned", () => child.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f)),
+            ("moved under another parent", () => child.SetParent(elsewhere, keepWorldPose: false)),
+            ("new parent turned twice", () => { elsewhere.LocalEulerAngles = new Vector3(0, 0, 40); elsewhere.LocalEulerAngles = new Vector3(0, 0, 50); }),
+        };
+        foreach (var (what, change) in changes)
+        {
+            change();
+            // Worked out afresh from the local values, in the order the node composes them.
+            var expected = Compose(child);
+            Assert.True(Matrix4x4.Invert(child.LocalToWorld, out var inverse));
+            Assert.True(expected == child.Rotation, what);
+            Assert.True(inverse == child.WorldToLocal, what);
+            // A second read, with nothing changed, gives the same again.
+            Assert.True(expected == child.Rotation && inverse == child.WorldToLocal, what);
+        }
+
+        static Quaternion Compose(Node n) => n.Parent is null ? n.LocalRotation : Compose(n.Parent) * n.LocalRotation;
+    }
+
+    [Fact]
     public void ReparentingKeepsOrSetsTheWorldPose()
     {
         _ = new HeadlessRunner();

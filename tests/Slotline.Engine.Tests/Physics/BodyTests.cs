@@ -78,6 +78,23 @@ public class BodyTests
     }
 
     [Fact]
+    public void AStillAwakeBodyGoesAlongWhenItsParentMoves()
+    {
+        // The body does not move by a bit, so its node is left as it is after each step; a move
+        // from above must still reach the body.
+        var runner = new HeadlessRunner();
+        var holder = new Node("Holder");
+        var box = PhysicsScene.Box(new Vector3(0f, 3f, 0f), parent: holder);
+        box.UseGravity = false;
+        box.CanSleep = false;
+        runner.StepSeconds(0.5f);
+        holder.LocalPosition = new Vector3(4f, 0f, 0f);
+        runner.StepSeconds(0.5f);
+        Assert.Equal(new Vector3(4f, 3f, 0f), box.Node.Position);
+        Assert.Equal(new Vector3(4f, 3f, 0f), box.WorldCenterOfMass);
+    }
+
+    [Fact]
     public void MovingTheNodeOfADynamicBodyPlacesItAnew()
     {
         var runner = new HeadlessRunner();

@@ -79,6 +79,59 @@ public class ColliderTests
         Assert.Single(found);
     }
 
+    // A static collider is placed again only when its node's pose may have changed; every way an
+    // ancestor can move it must count, also after the pose was read in between.
+    [Theory]
+    [InlineData("grandparent moved", 5f)]
+    [InlineData("grandparent moved twice, read between", 5f)]
+    [InlineData("parent then grandparent moved", 7f)]
+    [InlineData("parent scaled", 6f)]
+    [InlineData("grandparent turned", -2f)]
+    [InlineData("moved under another parent", 5f)]
+    public void AStaticColliderFollowsEveryMoveOfItsAncestors(string change, float rayX)
+    {
+        var runner = new HeadlessRunner();
+        var course = new Node("Course");
+        var row = new Node("Row", course);
+        var post = new Node("Post", row) { LocalPosition = new Vector3(2f, 0f, 0f) };
+        post.AddComponent(new BoxCollider { Size = Vector3.One });
+        runner.Step(2);
+        _ = post.Position;
+        switch (change)
+        {
+            case "grandparent moved": course.LocalPosition = new Vector3(3f, 0f, 0f); break;
+            case "grandparent moved twice, read between":
+                course.LocalPosition = new Vector3(1f, 0f, 0f);
+                _ = post.Position;
+                course.LocalPosition = new Vector3(3f, 0f, 0f);
+                break;
+            case "parent then grandparent moved":
+                row.LocalPosition = new Vector3(2f, 0f, 0f);
+                course.LocalPosition = new Vector3(3f, 0f, 0f);
+                break;
+            case "parent scaled": row.LocalScale = new Vector3(3f, 3f, 3f); break;
+            case "grandparent turned": course.LocalEulerAngles = new Vector3(0f, 180f, 0f); break;
+            default: post.SetParent(new Node("Other") { LocalPosition = new Vector3(3f, 0f, 0f) }, false); break;
+        }
+        runner.Step(2);
+        Assert.True(PhysicsWorld.Raycast(new Vector3(rayX, 10f, 0f), -Vector3.UnitY, out var hit, 20f), change);
+        Assert.Equal("Post", hit.Node.Name);
+        Assert.False(PhysicsWorld.Raycast(new Vector3(2f, 10f, 0f), -Vector3.UnitY, out _, 20f), change + ": the old place is empty");
+    }
+
+    [Fact]
+    public void CoursePiecesSleepFromTheStartAndStillHoldWhatLandsOnThem()
+    {
+        var runner = new HeadlessRunner();
+        var ground = PhysicsScene.Ground();
+        var crate = PhysicsScene.Box(new Vector3(0f, 2f, 0f));
+        runner.Step(2);
+        // Asleep from their first step, a hundred of them never fall asleep together mid-game.
+        Assert.False(ground.GetComponent<Collider>()!.JBody!.IsActive);
+        runner.StepSeconds(1.5f);
+        Assert.InRange(crate.Node.Position.Y, 0.45f, 0.52f);
+    }
+
     [Fact]
     public void ABodyAddedAfterItsCollidersTakesThemOver()
     {
