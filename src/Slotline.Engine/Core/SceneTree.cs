@@ -38,14 +38,16 @@ public sealed class SceneTree
     /// </summary>
     public T Service<T>() where T : class, new()
     {
-        if (_services.TryGetValue(typeof(T), out var service)) return (T)service;
-        var made = new T();
-        _services[typeof(T)] = made;
-        return made;
+        // The host's network threads reach the game's services too (the bridge's host), so the
+        // first reach must not race a read.
+        lock (_services)
+        {
+            if (_services.TryGetValue(typeof(T), out var service)) return (T)service;
+            var made = new T();
+            _services[typeof(T)] = made;
+            return made;
+        }
     }
-
-    /// <summary>Puts an object of a type in place of the one this tree kept.</summary>
-    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
 
     /// <summary>The physics world of this tree's scene.</summary>
     public PhysicsWorld Physics { get; } = new();
