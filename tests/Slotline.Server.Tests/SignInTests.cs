@@ -110,6 +110,24 @@ public sealed class SignInTests
         Assert.Equal(HttpStatusCode.Unauthorized, await RawStatus(second, token));
     }
 
+    [Fact]
+    public async Task TheSessionMemoryLetsGoOfTokensOnceTheirMomentHasPassed()
+    {
+        await using var server = await TestServer.StartAsync(StoreKind.Sqlite, s => s with { SessionCache = TimeSpan.FromSeconds(1) });
+        var remembered = server.App.Services.GetRequiredServiceOf<Slotline.Server.Accounts.PlayerSessions>();
+        // Each sign-in is a new token; the one it replaces is never shown again.
+        var players = new List<GameServicesClient>();
+        for (int i = 0; i < 5; i++)
+        {
+            players.Add(await server.PlayerAsync("Sweep" + i));
+            Assert.True((await players[^1].AchievementsAsync()).Ok);
+        }
+        Assert.Equal(5, remembered.RememberedCount);
+        server.Clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.True((await players[0].AchievementsAsync()).Ok);
+        Assert.Equal(1, remembered.RememberedCount);
+    }
+
     [Theory]
     [InlineData("Emma", true)]
     [InlineData("O'Brien", true)]

@@ -16,6 +16,10 @@ public sealed class PlayerSessions(Database database, TimeProvider clock, Server
     public const int MaxRemembered = 100_000;
 
     private readonly ConcurrentDictionary<string, (PlayerSession Player, DateTimeOffset Until)> _recent = new(StringComparer.Ordinal);
+    private long _nextSweepTicks;
+
+    /// <summary>Tokens remembered now, lapsed or not.</summary>
+    public int RememberedCount => _recent.Count;
 
     public async Task<PlayerSession?> ResolveAsync(string token, CancellationToken cancel = default)
     {
@@ -31,14 +35,32 @@ public sealed class PlayerSessions(Database database, TimeProvider clock, Server
             """, r => new PlayerSession(r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetString(3),
                 DateTimeOffset.FromUnixTimeMilliseconds(r.GetInt64(4))), new DbArg("@h", hash)), cancel);
         if (rows.Count == 0 || rows[0].ExpiresAt <= now) return null;
-        if (settings.SessionCache > TimeSpan.Zero)
-        {
-            if (_recent.Count >= MaxRemembered) _recent.Clear();
-            _recent[token] = (rows[0], now + settings.SessionCache);
-        }
+        if (settings.SessionCache > TimeSpan.Zero) Remember(token, rows[0], now);
         return rows[0];
     }
 
     /// <summary>Forgets a token this process remembers (it has been signed out).</summary>
     public void Forget(string token) => _recent.TryRemove(token, out _);
+
+    private void Remember(string token, PlayerSession player, DateTimeOffset now)
+    {
+        SweepIfDue(now);
+        if (_recent.Count >= MaxRemembered) _recent.Clear();
+        _recent[token] = (player, now + settings.SessionCache);
+    }
+
+    /// <summary>
+    /// Once a moment, drops what has lapsed. Every sign-in brings a new token and the old one is
+    /// never asked for again, so without this the memory would hold every token of the day until
+    /// it reached its cap: the server's memory would climb all day under a steady load.
+    /// </summary>
+    private void SweepIfDue(DateTimeOffset now)
+    {
+        long due = Interlocked.Read(ref _nextSweepTicks);
+        if (now.UtcTicks < due) return;
+        // One caller sweeps; the others carry on.
+        if (Interlocked.CompareExchange(ref _nextSweepTicks, (now + settings.SessionCache).UtcTicks, due) != due) return;
+        foreach (var entry in _recent)
+            if (entry.Value.Until <= now) _recent.TryRemove(entry);
+    }
 }

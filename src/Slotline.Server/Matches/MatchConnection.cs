@@ -65,6 +65,9 @@ public sealed class MatchConnection : IDisposable
 
     public CancellationToken Closing => _closing.Token;
 
+    /// <summary>When the link's request came in, among this process's links: the later one of a player wins.</summary>
+    public long Arrival { get; init; }
+
     /// <summary>Queues a frame; a reader that falls this far behind is closed.</summary>
     public void Send(string frame)
     {

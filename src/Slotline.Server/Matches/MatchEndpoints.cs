@@ -56,8 +56,11 @@ public static class MatchEndpoints
             var token = BearerToken(context.Request.Headers.Authorization.ToString());
             var player = token.Length == 0 ? null : await signIn.ResolveAsync(token, context.RequestAborted).ConfigureAwait(false);
             if (player is null) return Results.Unauthorized();
+            // Numbered before the upgrade is answered, so a link asked for after another was
+            // answered (a reconnect) always carries the higher number.
+            long arrival = matches.TakeArrivalNumber();
             using var socket = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
-            await matches.RunConnectionAsync(socket, player).ConfigureAwait(false);
+            await matches.RunConnectionAsync(socket, player, arrival).ConfigureAwait(false);
             return Results.Empty;
         });
         return app;

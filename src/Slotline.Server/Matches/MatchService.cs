@@ -22,6 +22,8 @@ public sealed partial class MatchService : BackgroundService
     private readonly MatchPairing _pairing;
     private readonly ConcurrentDictionary<string, MatchConnection> _local = new(StringComparer.Ordinal);
     private readonly SemaphoreSlim _pairNow = new(0, 1);
+    private readonly object _takeOver = new();
+    private long _arrivals;
 
     public MatchService(IMatchBackplane backplane, IMatchRecords records, IMultiWinBoard board, MatchOptions options, ILogger<MatchService> log)
     {
@@ -99,11 +101,16 @@ public sealed partial class MatchService : BackgroundService
     private static long NowMs => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 
     /// <summary>Runs one signed-in player's connection until it ends.</summary>
-    public async Task RunConnectionAsync(WebSocket socket, MatchPlayer player)
+    /// <param name="arrival">The link's number from <see cref="TakeArrivalNumber"/>, taken when its request came in.</param>
+    public async Task RunConnectionAsync(WebSocket socket, MatchPlayer player, long arrival)
     {
-        var conn = new MatchConnection(socket, player.Cleaned(), _log, _backplane.NewHolderId());
-        if (_local.TryGetValue(conn.Player.PlayerId, out var older)) older.Close();
-        _local[conn.Player.PlayerId] = conn;
+        var conn = new MatchConnection(socket, player.Cleaned(), _log, _backplane.NewHolderId()) { Arrival = arrival };
+        if (!TakeOver(conn))
+        {
+            await StepAsideAsync(socket).ConfigureAwait(false);
+            conn.Dispose();
+            return;
+        }
         var subscription = await _backplane.SubscribeAsync(conn.Player.PlayerId, text => DeliverAsync(conn, text)).ConfigureAwait(false);
         var writer = conn.WriteLoopAsync();
         try
@@ -117,6 +124,36 @@ public sealed partial class MatchService : BackgroundService
             await writer.ConfigureAwait(false);
             conn.Dispose();
         }
+    }
+
+    /// <summary>Numbers links in the order their requests arrive, before each is answered.</summary>
+    public long TakeArrivalNumber() => Interlocked.Increment(ref _arrivals);
+
+    /// <summary>
+    /// A player has one link here, the one that arrived last: it closes an older one. A link can
+    /// start running after a newer one of the same player (its start was slow, the newer one's
+    /// quick), and must not then close the newer one: it steps aside instead.
+    /// </summary>
+    private bool TakeOver(MatchConnection conn)
+    {
+        lock (_takeOver)
+        {
+            if (_local.TryGetValue(conn.Player.PlayerId, out var older))
+            {
+                if (older.Arrival > conn.Arrival) return false;
+                older.Close();
+            }
+            _local[conn.Player.PlayerId] = conn;
+            return true;
+        }
+    }
+
+    private static async Task StepAsideAsync(WebSocket socket)
+    {
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(5));
+        // Said, not waited on: the player has moved to the newer link and may never answer on this one.
+        try { await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "a newer connection took over", limit.Token).ConfigureAwait(false); }
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException) { }
     }
 
     private async Task HandleAsync(MatchConnection conn, MatchMessage message)

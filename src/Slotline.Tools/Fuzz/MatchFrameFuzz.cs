@@ -143,11 +143,11 @@ public sealed class MatchFrameFuzz : FuzzTarget<(int Player, bool Binary, string
     private bool Answers(string token)
     {
         using var socket = Connect(token);
-        socket.SendAsync(Encoding.UTF8.GetBytes("{\"t\":\"ping\"}"), WebSocketMessageType.Text, true, CancellationToken.None).Wait(TimeSpan.FromSeconds(5));
         var buffer = new byte[MatchLimits.MaxMessageChars * 4];
         using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(10));
         try
         {
+            socket.SendAsync(Encoding.UTF8.GetBytes("{\"t\":\"ping\"}"), WebSocketMessageType.Text, true, limit.Token).GetAwaiter().GetResult();
             while (socket.State == WebSocketState.Open)
             {
                 var got = socket.ReceiveAsync(buffer, limit.Token).GetAwaiter().GetResult();

@@ -5,9 +5,9 @@ namespace Slotline.Tools.ServerBench;
 
 /// <summary>
 /// "soak server --minutes N": the server benchmark's lobby load held for a long time against one
-/// server process, its resident memory, open files, sockets and threads read from /proc every
-/// stretch, and a verdict on whether they grow: the last quarter of the run against the first
-/// quarter after the warm-up.
+/// server process, its resident memory, open files, sockets, threads and database connections
+/// read every stretch, and a verdict on whether they grow: the last quarter of the run against
+/// the first quarter after the warm-up, with each figure's slope a minute over the whole run.
 /// </summary>
 public sealed class ServerSoakVerb : IToolVerb
 {
@@ -17,7 +17,7 @@ public sealed class ServerSoakVerb : IToolVerb
 
     public string Name => "soak server";
 
-    public string Summary => "the server benchmark's load for N minutes; memory and open connections sampled from /proc, and whether they grow";
+    public string Summary => "the server benchmark's load for N minutes; memory, open files, sockets and database connections sampled, their slope a minute, and whether they grow";
 
     public string Help => """
           --minutes N              length of the run (default 10)
@@ -59,7 +59,7 @@ public sealed class ServerSoakVerb : IToolVerb
             Print("soak.players", players.ToString(CultureInfo.InvariantCulture));
             Print("soak.rate", rate == 0 ? "back-to-back" : rate.ToString(CultureInfo.InvariantCulture));
             var pace = rate == 0 ? TimeSpan.Zero : TimeSpan.FromSeconds(players / (double)rate);
-            var samples = new List<ProcessFigures>();
+            var samples = new List<SoakSample>();
             var started = DateTime.UtcNow;
             long requests = 0, errors = 0;
             string? firstError = null;
@@ -69,20 +69,22 @@ public sealed class ServerSoakVerb : IToolVerb
                 var logs = lobby.Select(_ => new LatencyLog()).ToArray();
                 await Task.WhenAll(lobby.Select((p, i) => Task.Run(() => p.RunAsync(until, logs[i], pace))));
                 var figures = ProcessFigures.Read(server.Id);
-                samples.Add(figures);
+                int connections = database.Length > 0 ? await ThrowawayDatabase.ConnectionsAsync(postgres, database) : figures.DatabaseFiles;
+                samples.Add(new SoakSample((DateTime.UtcNow - started).TotalMinutes, figures, connections));
                 long count = logs.Sum(l => l.Millis.Count), failed = logs.Sum(l => l.Errors);
                 requests += count;
                 errors += failed;
                 firstError ??= logs.FirstOrDefault(l => l.FirstError is not null)?.FirstError;
                 var all = logs.SelectMany(l => l.Millis).Order().ToList();
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"soak.sample t={(DateTime.UtcNow - started).TotalSeconds:F0}s requests_per_s={count / stretch.TotalSeconds:F0} p99_ms={LatencyLog.Percentile(all, 99):F1} errors={failed} rss_mb={figures.ResidentMiB:F0} open_files={figures.OpenFiles} sockets={figures.Sockets} threads={figures.Threads}"));
+                    $"soak.sample t={(DateTime.UtcNow - started).TotalSeconds:F0}s requests_per_s={count / stretch.TotalSeconds:F0} p99_ms={LatencyLog.Percentile(all, 99):F1} errors={failed} rss_mb={figures.ResidentMiB:F0} open_files={figures.OpenFiles} sockets={figures.Sockets} threads={figures.Threads} db_connections={connections}"));
             }
             Print("soak.requests", requests.ToString(CultureInfo.InvariantCulture));
             Print("soak.errors", errors.ToString(CultureInfo.InvariantCulture));
             if (firstError is not null) Print("soak.first_error", firstError);
-            Print("soak.peak_rss_mb", samples.Max(s => s.ResidentMiB).ToString("F0", CultureInfo.InvariantCulture));
-            Print("soak.peak_sockets", samples.Max(s => s.Sockets).ToString(CultureInfo.InvariantCulture));
+            Print("soak.peak_rss_mb", samples.Max(s => s.Process.ResidentMiB).ToString("F0", CultureInfo.InvariantCulture));
+            Print("soak.peak_sockets", samples.Max(s => s.Process.Sockets).ToString(CultureInfo.InvariantCulture));
+            Print("soak.peak_db_connections", samples.Max(s => s.DatabaseConnections).ToString(CultureInfo.InvariantCulture));
             return Verdict(samples) && errors == 0 ? 0 : 1;
         }
         finally
@@ -93,7 +95,7 @@ public sealed class ServerSoakVerb : IToolVerb
     }
 
     /// <summary>Prints the first and last quarters' figures (the first sample is the warm-up, left out) and whether each grew.</summary>
-    private static bool Verdict(List<ProcessFigures> samples)
+    private static bool Verdict(List<SoakSample> samples)
     {
         var settled = samples.Skip(1).ToList();
         if (settled.Count < 4)
@@ -104,21 +106,35 @@ public sealed class ServerSoakVerb : IToolVerb
         int quarter = settled.Count / 4;
         var first = settled.Take(quarter).ToList();
         var last = settled.TakeLast(quarter).ToList();
-        bool memory = Grew(first.Average(s => s.ResidentMiB), last.Average(s => s.ResidentMiB), "rss_mb", slack: first.Average(s => s.ResidentMiB) * MemorySlack);
-        bool files = Grew(first.Average(s => s.OpenFiles), last.Average(s => s.OpenFiles), "open_files", HandleSlack);
-        bool sockets = Grew(first.Average(s => s.Sockets), last.Average(s => s.Sockets), "sockets", HandleSlack);
-        bool threads = Grew(first.Average(s => s.Threads), last.Average(s => s.Threads), "threads", HandleSlack);
-        bool any = memory || files || sockets || threads;
+        double firstRss = first.Average(s => s.Process.ResidentMiB);
+        bool memory = Grew(settled, first, last, s => s.Process.ResidentMiB, "rss_mb", slack: firstRss * MemorySlack);
+        bool files = Grew(settled, first, last, s => s.Process.OpenFiles, "open_files", HandleSlack);
+        bool sockets = Grew(settled, first, last, s => s.Process.Sockets, "sockets", HandleSlack);
+        bool threads = Grew(settled, first, last, s => s.Process.Threads, "threads", HandleSlack);
+        bool connections = Grew(settled, first, last, s => s.DatabaseConnections, "db_connections", HandleSlack);
+        bool any = memory || files || sockets || threads || connections;
         Print("soak.grows", any ? "yes" : "no");
         return !any;
     }
 
-    private static bool Grew(double first, double last, string name, double slack)
+    private static bool Grew(List<SoakSample> settled, List<SoakSample> firstQuarter, List<SoakSample> lastQuarter, Func<SoakSample, double> figure, string name, double slack)
     {
+        double first = firstQuarter.Average(figure), last = lastQuarter.Average(figure);
         bool grew = last > first + slack;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"soak.{name} first_quarter={first:F0} last_quarter={last:F0} grows={(grew ? "yes" : "no")}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"soak.{name} first_quarter={first:F0} last_quarter={last:F0} per_minute={Slope(settled, figure):+0.00;-0.00;0.00} grows={(grew ? "yes" : "no")}"));
         return grew;
     }
+
+    /// <summary>The least-squares slope of a figure against the run's minutes.</summary>
+    private static double Slope(List<SoakSample> samples, Func<SoakSample, double> figure)
+    {
+        double meanT = samples.Average(s => s.Minutes), meanY = samples.Average(figure);
+        double spread = samples.Sum(s => (s.Minutes - meanT) * (s.Minutes - meanT));
+        return spread == 0 ? 0 : samples.Sum(s => (s.Minutes - meanT) * (figure(s) - meanY)) / spread;
+    }
+
+    private readonly record struct SoakSample(double Minutes, ProcessFigures Process, int DatabaseConnections);
 
     private static void Print(string key, string value) => Console.WriteLine($"{key}={value}");
 

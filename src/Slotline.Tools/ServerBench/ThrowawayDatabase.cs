@@ -21,6 +21,16 @@ internal static class ThrowawayDatabase
         return builder.ToString();
     }
 
+    /// <summary>Connections open to the run's database now, as the server counts them.</summary>
+    public static async Task<int> ConnectionsAsync(string connectionString, string database)
+    {
+        await using var connection = new NpgsqlConnection(connectionString);
+        await connection.OpenAsync();
+        await using var command = new NpgsqlCommand("SELECT COUNT(*) FROM pg_stat_activity WHERE datname = @d", connection);
+        command.Parameters.AddWithValue("d", new NpgsqlConnectionStringBuilder(database).Database ?? "");
+        return Convert.ToInt32(await command.ExecuteScalarAsync(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     public static async Task DropAsync(string connectionString, string database)
     {
         var name = new NpgsqlConnectionStringBuilder(database).Database;
