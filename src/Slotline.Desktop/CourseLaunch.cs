@@ -32,7 +32,7 @@ public static class CourseLaunch
             var camera = SceneTree.Current.Find("MainCamera");
             if (player is not { ChildCount: > 0 } || plane is null || camera is null) return;
             // A game view that took over moves the camera itself.
-            if (SceneTree.Current.Find(StageHooks.GameViewName) is not null) { Node.Destroy(Node); return; }
+            if (SceneTree.Current.Find(CourseViews.GameViewName) is not null) { Node.Destroy(Node); return; }
             var tiles = plane.Children.Where(c => c.Name == MapRoots.GroundTile).Select(c => c.Position).ToList();
             if (tiles.Count == 0) return;
             var center = tiles.Aggregate(Vector3.Zero, (a, b) => a + b) / tiles.Count;

@@ -28,7 +28,7 @@ public sealed class HostFixture : IDisposable
         Log.Sink = (_, line) => LogLines.Add(line);
         Engine.Platform.Host = Platform;
         GameBoot.RegisterContent();
-        StageHooks.ShowGameView = options => { GamesStarted.Add(options); return null; };
+        GameServices.Current.Course.ShowGameView = options => { GamesStarted.Add(options); return null; };
         SceneManager.Register(ScenePaths.Game, () => new Node(UIManager.UIRootName).AddComponent<GameScene>());
         Host = new OfflineNativeHost(Screens, links is null ? LinksFile.LoadShipped() : LinksFile.Parse(links));
         AdaptManager.Host = Host;
@@ -46,7 +46,6 @@ public sealed class HostFixture : IDisposable
     {
         Log.Sink = _oldSink;
         AdaptManager.Host = new LoggingNativeHost();
-        ProgressHooks.Reset();
         _ = new HeadlessRunner();
         DataFolder.Reset();
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }

@@ -116,7 +116,7 @@ public sealed class OfflineHostTests : IDisposable
     {
         var old = Environment.GetEnvironmentVariable("LC_ALL");
         Environment.SetEnvironmentVariable("LC_ALL", "de_DE.UTF-8");
-        DeviceCountry.Source = static () => "DE";
+        GameServices.Current.Consent.DeviceCountry = static () => "DE";
         try
         {
             AdaptManager.SendAppName();

@@ -30,6 +30,25 @@ public sealed class SceneTree
 
     public TaskScheduler Tasks { get; } = new();
 
+    private readonly Dictionary<Type, object> _services = new();
+
+    /// <summary>
+    /// The object of a type that the layer above keeps with this tree (the game's services),
+    /// made on first reach; it goes with the tree, so a fresh run starts from a fresh one.
+    /// </summary>
+    public T Service<T>() where T : class, new()
+    {
+        // The host's network threads reach the game's services too (the bridge's host), so the
+        // first reach must not race a read.
+        lock (_services)
+        {
+            if (_services.TryGetValue(typeof(T), out var service)) return (T)service;
+            var made = new T();
+            _services[typeof(T)] = made;
+            return made;
+        }
+    }
+
     /// <summary>The physics world of this tree's scene.</summary>
     public PhysicsWorld Physics { get; } = new();
 

@@ -10,7 +10,6 @@ public sealed partial class AdaptManager
     public const string EntryReceiveInt = "AdaptReceiveInt";
     public const string EntryReceiveString = "AdaptReceiveString";
     public const string EntryReceiveByteArray = "AdaptReceiveByteArray";
-    public const string RewardPopupName = "RewardPopup";
 
     /// <summary>Most notifications waiting at once; beyond that the host is flooding and the newest are dropped.</summary>
     public const int MaxQueued = 256;
@@ -146,7 +145,7 @@ public sealed partial class AdaptManager
             case RECVTYPE.GAME_MATCHREADY: ReceiveMatchReady(); break;
             case RECVTYPE.GAME_MAPINDEX: SendMultiplay_MapIndex(); break;
             case RECVTYPE.GAME_MATCHSTART: ReceiveMatchStart(strData); break;
-            case RECVTYPE.GAME_CROSSDATA: BridgeHooks.RecvGhostData(strData[0]); break;
+            case RECVTYPE.GAME_CROSSDATA: GameServices.Current.HostNotices.RecvGhostData(strData[0]); break;
             case RECVTYPE.GAME_REMATCH: ReceiveRematch(); break;
             case RECVTYPE.GAME_SELFDISCONNECT: ReceiveDisconnect(self: true); break;
             case RECVTYPE.GAME_ENEMYDISCONNECT: ReceiveDisconnect(self: false); break;
@@ -202,7 +201,7 @@ public sealed partial class AdaptManager
             main.CheckAchievement(GameServiceSteps.All);
             main.CheckLeaderboard(GameServiceSteps.All);
         }
-        BridgeHooks.RefreshGameCenter();
+        GameServices.Current.HostNotices.RefreshGameCenter();
     }
 
     // ---- videos, rewards, purchases, cloud save ----------------------------------------------
@@ -228,7 +227,7 @@ public sealed partial class AdaptManager
     private static void RefreshRewards()
     {
         RefreshMainView();
-        BridgeHooks.RefreshResultGold(MainManager.Instance.GetUserGold());
+        GameServices.Current.HostNotices.RefreshResultGold(MainManager.Instance.GetUserGold());
     }
 
     // Only a pack the shop offers is credited: any other index credits nothing.
@@ -272,7 +271,7 @@ public sealed partial class AdaptManager
         LambdaFunc ok = static () => RefreshMainView();
         if (gold < 1)
         {
-            UIManager.Instance.Show(MessagePopup.GetViewName(), new Dictionary<string, object>
+            UIManager.Instance.Show<MessagePopup>(new Dictionary<string, object>
             {
                 ["type"] = MessagePopupType.MP_TYPE_OK,
                 ["msg"] = TextManager.Instance.GetText(TextList.REWARD_FAIL2),
@@ -285,7 +284,7 @@ public sealed partial class AdaptManager
         if (!CanAdd(main.GetUserGold(), gold)) { Refuse(RECVTYPE.REWARD, "would overflow the gold total"); return; }
         main.AddGold(gold);
         main.WriteUserInfo(true);
-        UIManager.Instance.Show(RewardPopupName, new Dictionary<string, object>
+        UIManager.Instance.Show<RewardPopup>(new Dictionary<string, object>
         {
             ["title"] = TextManager.Instance.GetText(TextList.REWARD_SUCCESS),
             ["gold"] = gold,
@@ -304,7 +303,7 @@ public sealed partial class AdaptManager
     private static void ReceiveRoomCreated(string[] fields)
     {
         if (!TryPlayer(RECVTYPE.GAME_MATCHROOMCREATE, fields[0], fields[1], out var nation, out var name)) return;
-        UIManager.Instance.Show(nameof(MultiMatchPopup), new Dictionary<string, object> { ["nation1"] = nation, ["name1"] = name });
+        UIManager.Instance.Show<MultiMatchPopup>(new Dictionary<string, object> { ["nation1"] = nation, ["name1"] = name });
     }
 
     private static void ReceiveMatchReady() =>
@@ -361,17 +360,17 @@ public sealed partial class AdaptManager
             SendToastMessage(TextManager.Instance.GetText(self ? TextList.MULTI_CONNECTLOST : TextList.MULTI_LEFTROOM));
             SendGameExit();
         }
-        BridgeHooks.RunGameAction(self ? GameAction.GA_SELFDISCONNECT : GameAction.GA_ENEMYDISCONNECT);
+        GameServices.Current.HostNotices.RunGameAction(self ? GameAction.GA_SELFDISCONNECT : GameAction.GA_ENEMYDISCONNECT);
         main.multiPlaying = false;
         main.multiEnemyRematch = false;
         main.multiEnemyDisconnect = true;
         var ui = UIManager.Instance;
         if (ui.IsTopView(nameof(MultiMatchPopup))) ui.Hide(nameof(MultiMatchPopup), true);
-        BridgeHooks.RefreshResultMulti();
+        GameServices.Current.HostNotices.RefreshResultMulti();
     }
 
     private static void ReceiveSound(int state)
     {
-        ProgressHooks.SetVolumeBGM(state != 0 && MainManager.Instance.GetAudioBgm() ? 1f : 0f);
+        GameServices.Current.Sounds.SetVolumeBGM(state != 0 && MainManager.Instance.GetAudioBgm() ? 1f : 0f);
     }
 }

@@ -11,7 +11,11 @@ namespace Slotline.Game;
 public sealed partial class AdaptManager : MonoSingleton<AdaptManager>
 {
     /// <summary>Where requests go; the desktop program installs its own host at start-up.</summary>
-    public static INativeHost Host { get; set; } = new LoggingNativeHost();
+    public static INativeHost Host
+    {
+        get => GameServices.Current.Host;
+        set => GameServices.Current.Host = value;
+    }
 
     public static void SendUUID() => send(SENDTYPE.UUID, MainManager.Instance.uuid);
     public static void SendAppName() => send(SENDTYPE.APPNAME);

@@ -10,9 +10,11 @@ namespace Slotline.Game;
 public sealed class AdsModule : MonoSingleton<AdsModule>
 {
     /// <summary>Where advertisements come from; a build with a real network installs its own.</summary>
-    public static IAdNetwork Network { get; set; } = new NoAdNetwork();
-
-    static AdsModule() => EngineState.ResetHooks += static () => Network = new NoAdNetwork();
+    public static IAdNetwork Network
+    {
+        get => GameServices.Current.AdNetwork;
+        set => GameServices.Current.AdNetwork = value;
+    }
 
     private float _interstitialDueAt = -1f;
 

@@ -52,11 +52,7 @@ public sealed class MultiMatchPopup : ViewBase
         _lblName2 = FindChildComponent<Label>(panel2, "lblName2");
         _imgSearch = panel2?.Find("imgSearch");
         _btnExit = FindChildComponent<Button>(transform, "btnExit");
-        if (_btnExit is not null)
-        {
-            _btnExit.OnClick.RemoveAllListeners();
-            _btnExit.OnClick.AddListener(OnClickExit);
-        }
+        ButtonBinding.Bind(_btnExit, _ => OnClickExit());
         BuildSearchAnimation();
     }
 
@@ -163,7 +159,7 @@ public sealed class MultiMatchPopup : ViewBase
     public void OnClickExit()
     {
         if (!CanAct()) return;
-        BridgeHooks.PlaySFX(ExitSound);
+        GameServices.Current.Sounds.PlaySFX(ExitSound);
         AdaptManager.SendGameExit();
         UIManager.Instance.Hide(GetViewName(), true);
     }

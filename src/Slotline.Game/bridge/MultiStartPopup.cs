@@ -7,7 +7,7 @@ namespace Slotline.Game;
 /// The 3-2-1 countdown before a versus game. It runs on real time, so it counts down while the
 /// game is still frozen, then hides itself and starts play through its exit callback.
 /// </summary>
-public sealed class MultiStartPopup : ViewBase
+public sealed class MultiStartPopup : ViewBase, IKeepsMenuKeys
 {
     public const string TickSound = "Sounds/SFX/Sn16";
     public const string GoSound = "Sounds/SFX/Sn17";
@@ -51,7 +51,7 @@ public sealed class MultiStartPopup : ViewBase
             }
             image.Color = new Color(1, 1, 1, 0);
             image.Node.LocalScale = new Vector3(2);
-            sequence.Append(image.TweenFade(1f, 0.2f).OnComplete(() => BridgeHooks.PlaySFX(sound)))
+            sequence.Append(image.TweenFade(1f, 0.2f).OnComplete(() => GameServices.Current.Sounds.PlaySFX(sound)))
                 .Join(image.Node.TweenScale(1f, 0.4f).SetEase(Ease.OutBounce))
                 .AppendInterval(0.4f)
                 .Append(image.TweenFade(0f, 0.2f))

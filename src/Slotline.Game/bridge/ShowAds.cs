@@ -20,6 +20,6 @@ public sealed class ShowAds : Behaviour
         main.AddGold(VideoGold);
         main.WriteUserInfo(false);
         UIManager.Instance.GetView<MainView>()?.Refresh();
-        BridgeHooks.RefreshGameView();
+        GameServices.Current.HostNotices.RefreshGameView();
     }
 }

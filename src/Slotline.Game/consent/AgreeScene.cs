@@ -27,8 +27,8 @@ public sealed class AgreeScene : Behaviour
         var root = Node.Find("imgPopup");
         _imgAgreeUse = ViewBase.FindChildComponent<Image>(root?.Find("btnAgreeUse"), "imgCheck");
         _imgAgreeInfo = ViewBase.FindChildComponent<Image>(root?.Find("btnAgreeInfo"), "imgCheck");
-        PopupButtons.Bind(root, "btnAgreeUse", _ => agreeUse());
-        PopupButtons.Bind(root, "btnAgreeInfo", _ => agreeInfo());
+        ButtonBinding.Bind(root, "btnAgreeUse", _ => agreeUse());
+        ButtonBinding.Bind(root, "btnAgreeInfo", _ => agreeInfo());
         Refresh();
     }
 

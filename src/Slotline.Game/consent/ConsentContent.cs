@@ -4,9 +4,8 @@ namespace Slotline.Game;
 
 /// <summary>
 /// Registers the consent and more-games content (the terms, consent and more-games scenes over
-/// the scene loader's shells, and the consent popup) and plugs the GDPR and more-games managers
-/// into the progress manager's set-up, the intro's route and the options popup. Call it after
-/// the framework's and the lobby's content.
+/// the scene loader's shells, and the consent popup). Call it after the framework's and the
+/// lobby's content.
 /// </summary>
 public static class ConsentContent
 {
@@ -19,21 +18,7 @@ public static class ConsentContent
         SceneManager.Register(ScenePaths.Agree, () => BuildScene(AgreeSceneLayout.Path));
         SceneManager.Register(ScenePaths.Gdpr, () => BuildScene(GdprSceneLayout.Path));
         SceneManager.Register(ScenePaths.More, () => BuildScene(MoreSceneLayout.Path));
-        Wire();
     }
-
-    private static void Wire()
-    {
-        ProgressHooks.CreateConsentAndMoreGames = ConsentStartup.Run;
-        LobbyHooks.IsGdprPending = static () => GdprManager.Instance.IsPending;
-        LobbyHooks.IsMoreViewOk = static () => MoreManager.Instance.isMoreViewOk();
-        LobbyPopupHooks.IsGdprOptionBtnOn = static () => GdprManager.Instance.isGDPROptionBtnOn;
-        // The progress manager's hook is not put back with the engine; a run without this content must not start the managers.
-        EngineState.ResetHooks -= Unwire;
-        EngineState.ResetHooks += Unwire;
-    }
-
-    private static void Unwire() => ProgressHooks.CreateConsentAndMoreGames = static () => { };
 
     /// <summary>The scene's UI root with the scene's content from its template under it.</summary>
     private static void BuildScene(string contentPath)

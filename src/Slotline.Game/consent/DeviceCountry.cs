@@ -8,10 +8,8 @@ namespace Slotline.Game;
 /// </summary>
 public static class DeviceCountry
 {
-    /// <summary>Where the code comes from; tests put a fixed answer here.</summary>
-    public static Func<string> Source { get; set; } = Read;
-
-    static DeviceCountry() => EngineState.ResetHooks += () => Source = Read;
+    /// <summary>The code as the services give it (tests put a fixed answer there), else as read from this device.</summary>
+    public static string Current() => GameServices.Current.Consent.DeviceCountry?.Invoke() ?? Read();
 
     public static string Read()
     {

@@ -35,14 +35,7 @@ public sealed class GdprManager : Behaviour
 
     private static GdprManager? _instance;
 
-    /// <summary>How the lookup fetches its answer: a web download by default; tests answer it themselves, late or never.</summary>
-    public static Action<string, Action<string?, string>, TimeSpan> LookupFetch { get; set; } = FetchByWeb;
-
-    static GdprManager() => EngineState.ResetHooks += () =>
-    {
-        _instance = null;
-        LookupFetch = FetchByWeb;
-    };
+    static GdprManager() => EngineState.ResetHooks += static () => _instance = null;
 
     private static void FetchByWeb(string url, Action<string?, string> done, TimeSpan timeout) => WebDownload.Text(url, MaxLookupAnswerBytes, done, timeout);
 
@@ -113,7 +106,7 @@ public sealed class GdprManager : Behaviour
         isGdprIpCheckTimerEnd = false;
         StartTask(LookupTimeOut());
         // The download's own time-out backs up the game-time one, which stands still while time is frozen.
-        LookupFetch(url, OnLookupAnswer, TimeSpan.FromSeconds(GDPR_CHECKIP_ENDTIME));
+        (GameServices.Current.Consent.CountryLookup ?? FetchByWeb)(url, OnLookupAnswer, TimeSpan.FromSeconds(GDPR_CHECKIP_ENDTIME));
     }
 
     private IEnumerator LookupTimeOut()
@@ -181,7 +174,7 @@ public sealed class GdprManager : Behaviour
         isGDPROptionBtnOn = false;
     }
 
-    public string gdpr_getDeviceCountry() => DeviceCountry.Source() ?? "";
+    public string gdpr_getDeviceCountry() => DeviceCountry.Current();
 
     /// <summary>Opens a page in the browser; anything but http and https is refused by the platform.</summary>
     public void gdpr_openUrl(string url) => Platform.OpenUrl(url);

@@ -18,11 +18,11 @@ public sealed class GdprPopup : ViewBase
         var panel = transform.Find("imgPopup");
         _firstPage = panel?.Find("pnlFirstPage");
         _secondPage = panel?.Find("pnlSecondPage");
-        PopupButtons.Bind(_firstPage, "btnAgree", _ => setAgree());
-        PopupButtons.Bind(_firstPage, "btnDisagree", _ => setDisagree());
-        PopupButtons.Bind(_firstPage, "btnDetail", _ => viewSeconePage());
-        PopupButtons.Bind(_secondPage, "btnBack", _ => viewSeconePage());
-        PopupButtons.Bind(panel, "btnClose", _ => { if (CanAct()) BackKeyAction(); });
+        ButtonBinding.Bind(_firstPage, "btnAgree", _ => setAgree());
+        ButtonBinding.Bind(_firstPage, "btnDisagree", _ => setDisagree());
+        ButtonBinding.Bind(_firstPage, "btnDetail", _ => viewSeconePage());
+        ButtonBinding.Bind(_secondPage, "btnBack", _ => viewSeconePage());
+        ButtonBinding.Bind(panel, "btnClose", _ => { if (CanAct()) BackKeyAction(); });
     }
 
     public override void Initialize(Dictionary<string, object> options)

@@ -27,9 +27,9 @@ public sealed class GdprScene : Behaviour
     {
         var content = Node;
         var panel = content?.Find("imgPopup");
-        _closeBtn = PopupButtons.Bind(panel, "btnClose", _ => setDisagree());
-        PopupButtons.Bind(panel, "btnAgree", _ => setAgree());
-        PopupButtons.Bind(panel, "btnDisagree", _ => setDisagree());
+        _closeBtn = ButtonBinding.Bind(panel, "btnClose", _ => setDisagree());
+        ButtonBinding.Bind(panel, "btnAgree", _ => setAgree());
+        ButtonBinding.Bind(panel, "btnDisagree", _ => setDisagree());
         _loadingPanel = content?.Find("pnlLoading");
         _loadingIndicator = _loadingPanel?.Find("imgIndicator");
 

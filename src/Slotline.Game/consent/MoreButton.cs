@@ -21,10 +21,7 @@ public sealed class MoreButton : Behaviour
         _imgShadow ??= Node.Find("imgShadow")?.GetComponent<Image>();
         _imgIcon ??= Node.Find("imgIcon")?.GetComponent<Image>();
         _imgGotIt ??= Node.Find("imgGotIt")?.GetComponent<Image>();
-        var button = Node.GetComponent<Button>();
-        if (button is null) return;
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(OnClick);
+        ButtonBinding.Bind(Node.GetComponent<Button>(), _ => OnClick());
     }
 
     /// <summary>

@@ -10,7 +10,7 @@ namespace Slotline.Game;
 public static partial class MoreInputRules
 {
     public const int MaxConfigBytes = 256 * 1024;
-    public const int MaxPictureBytes = 4 * 1024 * 1024;
+    public const int MaxPictureBytes = PictureBudget.MaxPictureBytes;
     public const int MaxPackages = 100;
     public const int MaxUrlLength = 2048;
 

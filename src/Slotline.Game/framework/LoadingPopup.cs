@@ -4,7 +4,7 @@ using Slotline.Engine;
 namespace Slotline.Game;
 
 /// <summary>The screen shown while a scene loads: a background with two tyres that keep turning on real time.</summary>
-public sealed class LoadingPopup : ViewBase
+public sealed class LoadingPopup : ViewBase, IKeepsMenuKeys
 {
     private const float TurnPerSecond = -180f;
 

@@ -27,8 +27,7 @@ public sealed class MenuFocus
     /// <summary>The widget the focus stands on, or null.</summary>
     public Node? Current => _keyboardMode && Node.IsAlive(_current) ? _current : null;
 
-    /// <summary>Views that own the keys themselves: a running game drives with them, the demonstrations and countdown take none.</summary>
-    private static bool TakesNoFocus(ViewBase view) => view is GameView or TutorialPopup or MultiStartPopup or LoadingPopup;
+    private static bool TakesNoFocus(ViewBase view) => view is IKeepsMenuKeys;
 
     /// <summary>One frame of menu keys for the view on top; true when a key was used here.</summary>
     public bool Update(ViewBase? top)
@@ -131,7 +130,7 @@ public sealed class MenuFocus
         if (!pressable || !node.IsChildOf(view.Node) && node != view.Node) return false;
         // Only what is in sight: inside the screen and inside every mask above it (the stage pages beside the one shown are not).
         var c = Centre(node);
-        var canvas = HudCover.Canvas();
+        var canvas = UIManager.Instance.CanvasSize;
         if (c.X < 0 || c.Y < 0 || c.X > canvas.X || c.Y > canvas.Y) return false;
         for (var n = node.Parent; n is not null; n = n.Parent)
             if (n.GetComponent<RectMask>() is not null && n.GetComponent<UIRect>() is { } mask && !mask.Contains(c)) return false;
@@ -183,10 +182,10 @@ public sealed class MenuFocus
         return best;
     }
 
-    private static ScrollList? ListOf(Node node)
+    private static IPagedList? ListOf(Node node)
     {
         for (var n = node.Parent; n is not null; n = n.Parent)
-            if (n.GetComponent<ScrollList>() is { } list) return list;
+            if (n.GetComponent<IPagedList>() is { } list) return list;
         return null;
     }
 

@@ -10,11 +10,6 @@ namespace Slotline.Game;
 /// </summary>
 public sealed class MessagePopup : ViewBase
 {
-    /// <summary>Asks the advertisement module for an interstitial after a delay in real seconds; the ads module wires it.</summary>
-    public static Action<float> ShowInterstitial { get; set; } = static _ => { };
-
-    static MessagePopup() => EngineState.ResetHooks += static () => ShowInterstitial = static _ => { };
-
     private Image? _imgBg, _imgPopup;
     private Label? _lblText;
     private Button? _btnNo, _btnYes, _btnYes2;
@@ -39,14 +34,7 @@ public sealed class MessagePopup : ViewBase
         _btnYes2 = Bind(popup, "btnYes2", OnClickYes2);
     }
 
-    private static Button? Bind(Node? parent, string name, Action handler)
-    {
-        var button = FindChildComponent<Button>(parent, name);
-        if (button is null) return null;
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(handler);
-        return button;
-    }
+    private static Button? Bind(Node? parent, string name, Action handler) => ButtonBinding.Bind(parent, name, _ => handler());
 
     public override void Initialize(Dictionary<string, object> options)
     {
@@ -79,7 +67,7 @@ public sealed class MessagePopup : ViewBase
     {
         if (!CanAct()) return;
         ParkUtils.PlayClickAction(_btnYes?.Node);
-        ShowInterstitial(0.5f);
+        GameServices.Current.Ads.ShowInterstitial(0.5f);
         Close(UIConstants.DefaultButtonSound, _yesCallback);
     }
 

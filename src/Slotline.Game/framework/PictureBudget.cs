@@ -9,6 +9,9 @@ public sealed class PictureBudget(long bytes)
     /// <summary>What one more-games page may decode in all.</summary>
     public const long PageBytes = 64L * 1024 * 1024;
 
+    /// <summary>The largest picture file read or downloaded at all; anything bigger is refused unread.</summary>
+    public const int MaxPictureBytes = 4 * 1024 * 1024;
+
     public long Remaining { get; private set; } = bytes;
 
     public bool Allows(long bytes) => bytes <= Remaining;

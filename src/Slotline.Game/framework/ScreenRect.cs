@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slotline.Engine;
 
 namespace Slotline.Game;
 
@@ -11,4 +12,13 @@ public readonly record struct ScreenRect(float x, float y, float width, float he
     public Vector2 size => new(width, height);
 
     public bool Contains(Vector2 p) => p.X >= x && p.X < x + width && p.Y >= y && p.Y < y + height;
+
+    /// <summary>A widget's rectangle on the screen: its size times its world scale, placed around its world position.</summary>
+    public static ScreenRect Of(UIRect rect)
+    {
+        var scale = rect.Node.LossyScale;
+        var size = rect.Size * new Vector2(scale.X, scale.Y);
+        var p = rect.Node.Position;
+        return new ScreenRect(p.X - size.X * 0.5f, p.Y - size.Y * 0.5f, size.X, size.Y);
+    }
 }

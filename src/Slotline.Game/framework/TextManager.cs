@@ -5,19 +5,12 @@ namespace Slotline.Game;
 /// <summary>Answers text lookups by <see cref="TextList"/> key in the current language's list.</summary>
 public sealed class TextManager : MonoSingleton<TextManager>
 {
-    /// <summary>The player's stored language, read on the first lookup (tests put their own in).</summary>
-    public static Func<LANGUAGE> StoredLanguage { get; set; } = ProgressLanguage;
-
-    static TextManager() => EngineState.ResetHooks += static () => StoredLanguage = ProgressLanguage;
-
-    private static LANGUAGE ProgressLanguage() => MainManager.Instance.language;
-
     private List<string>? _textList;
 
     /// <summary>The text of a key; "" when the loaded list has no entry for it.</summary>
     public string GetText(TextList textList)
     {
-        if (_textList is null) ReadTextData(StoredLanguage());
+        if (_textList is null) ReadTextData(GameServices.Current.StoredLanguage());
         int i = (int)textList;
         return i >= 0 && i < _textList!.Count ? _textList[i] ?? "" : "";
     }

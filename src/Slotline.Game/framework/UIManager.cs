@@ -29,6 +29,9 @@ public sealed class UIManager : MonoSingleton<UIManager>
         }
     }
 
+    /// <summary>The canvas of the current UI root in reference units (the screen's size without one).</summary>
+    public Vector2 CanvasSize => uiRootTransform.GetComponent<UIRoot>()?.CanvasSize ?? new Vector2(Screen.Width, Screen.Height);
+
     /// <summary>Shown views, top first (for tests and diagnostics).</summary>
     public IReadOnlyList<ViewBase> ViewStack => _viewStack;
 
@@ -54,9 +57,11 @@ public sealed class UIManager : MonoSingleton<UIManager>
 
     // ---- showing and hiding ------------------------------------------------------------------
 
-    public T? Show<T>() where T : ViewBase => Show(typeof(T).Name, new Dictionary<string, object>()) as T;
-
-    public T? Show<T>(Dictionary<string, object>? options) where T : ViewBase =>
+    /// <summary>
+    /// Opens the view of a class, under its class name as the view name: the way the game opens
+    /// its views. Without options the view gets an empty dictionary.
+    /// </summary>
+    public T? Show<T>(Dictionary<string, object>? options = null) where T : ViewBase =>
         Show(typeof(T).Name, options ?? new Dictionary<string, object>()) as T;
 
     public ViewBase? Show(string viewName, Dictionary<string, object>? options)

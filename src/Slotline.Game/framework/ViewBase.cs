@@ -139,19 +139,6 @@ public class ViewBase : Behaviour
     }
 
     /// <summary>The component of a kind on the child <paramref name="childName"/> of a node, or null.</summary>
-    public static T? FindChildComponent<T>(Node? target, string childName) where T : class
-    {
-        if (target is null)
-        {
-            Log.Warn("target is null");
-            return null;
-        }
-        var child = target.Find(childName);
-        if (child is null)
-        {
-            Log.Warn("ViewBase FindChildComponent() : cannot be found Transform : " + target.Name + " " + childName);
-            return null;
-        }
-        return child.GetComponent<T>();
-    }
+    public static T? FindChildComponent<T>(Node? target, string childName) where T : class =>
+        NodeLookup.FindChildComponent<T>(target, childName, NodeLookup.MissingWidget);
 }

@@ -39,13 +39,7 @@ public sealed class CameraMovePopup : ViewBase, IFocusDefault
     {
         _imgBg = transform.Find("imgBg");
         _cameraTarget = transform.Find("CameraTarget");
-        _btnClose = _imgBg?.Find("btnClose")?.GetComponent<Button>();
-        if (_btnClose is not null)
-        {
-            _btnClose.OnClick.RemoveAllListeners();
-            var node = _btnClose.Node;
-            _btnClose.OnClick.AddListener(() => OnClick(node));
-        }
+        _btnClose = ButtonBinding.Bind(_imgBg?.Find("btnClose")?.GetComponent<Button>(), OnClick);
         SetChildManually();
     }
 

@@ -55,7 +55,7 @@ public sealed class GameCommands
     {
         if (!CanPress()) return;
         ClickFeedback.PlayClickAction(_hud._btnPause?.Node);
-        InGameHooks.ShowInterstitial(0.5f);
+        GameServices.Current.Ads.ShowInterstitial(0.5f);
         ParkUtils.PlayClickSound(SoundClick);
         Run(GameAction.GA_PAUSE);
     }
@@ -96,7 +96,7 @@ public sealed class GameCommands
     {
         Time.TimeScale = _session.Mode == GameMode.GM_MULTI ? 1f : 0f;
         _controls.ReleaseAll();
-        UIManager.Instance.Show(nameof(GamePausePopup), new Dictionary<string, object>
+        UIManager.Instance.Show<GamePausePopup>(new Dictionary<string, object>
         {
             ["retry"] = (LambdaFunc)(() => Run(GameAction.GA_RETRY)),
             ["continue"] = (LambdaFunc)Resume,
@@ -129,7 +129,7 @@ public sealed class GameCommands
     private static void ShowShop(string page, LambdaFunc exit)
     {
         var options = new Dictionary<string, object> { [page] = true, ["exit"] = exit };
-        if (UIManager.Instance.Show("ShopPopup", options) is null) exit();
+        if (UIManager.Instance.Show<ShopPopup>(options) is null) exit();
     }
 
     private void EndGame()
@@ -220,7 +220,7 @@ public sealed class GameCommands
             }),
         };
         // Without the message popup the question cannot be asked; the scene still changes.
-        if (UIManager.Instance.Show("MessagePopup", options) is null) callback();
+        if (UIManager.Instance.Show<MessagePopup>(options) is null) callback();
     }
 
     private void Disconnect(bool self)

@@ -26,21 +26,21 @@ public sealed class GameOpening
     {
         if (_session.Mode == GameMode.GM_MULTI)
         {
-            Show("MultiStartPopup", new Dictionary<string, object> { ["exit"] = (LambdaFunc)_view.StartGame, ["objective"] = _view.Objective() });
+            Show<MultiStartPopup>(new Dictionary<string, object> { ["exit"] = (LambdaFunc)_view.StartGame, ["objective"] = _view.Objective() });
             return;
         }
         LambdaFunc exit = _view.StartGame;
         if (_session.Mode == GameMode.GM_STAGE && _session.StageNumber == 1) exit = () => OpenTutorial(_controls.CameraControl);
         else if (_session.Mode == GameMode.GM_STAGE && _session.StageNumber == 3) exit = () => OpenTutorial(_controls.Hand);
-        Show(nameof(CameraMovePopup), new Dictionary<string, object> { ["exit"] = exit, ["objective"] = _view.Objective() });
+        Show<CameraMovePopup>(new Dictionary<string, object> { ["exit"] = exit, ["objective"] = _view.Objective() });
         if (GameLaunchOptions.AutoStart && UIManager.Instance.PeekViewStack() is CameraMovePopup popup && popup._btnClose is { } close)
             popup.OnClick(close.Node);
     }
 
     /// <summary>Shows a popup; one whose template is missing starts the game at once, so a game never waits on nothing.</summary>
-    private static void Show(string name, Dictionary<string, object> options)
+    private static void Show<TPopup>(Dictionary<string, object> options) where TPopup : ViewBase
     {
-        if (UIManager.Instance.Show(name, options) is null && options["exit"] is LambdaFunc exit) exit();
+        if (UIManager.Instance.Show<TPopup>(options) is null && options["exit"] is LambdaFunc exit) exit();
     }
 
     private void OpenTutorial(Component? target)
@@ -53,7 +53,7 @@ public sealed class GameOpening
             ["targetPos"] = target is null ? Vector3.Zero : target.Node.LocalPosition,
             ["exit"] = (LambdaFunc)_view.StartGame,
         };
-        Show(nameof(TutorialPopup), options);
+        Show<TutorialPopup>(options);
     }
 
     /// <summary>On a desktop with a keyboard the first game says, once and for a few seconds, where the keys are listed.</summary>

@@ -48,11 +48,11 @@ public sealed class GamePausePopup : ViewBase, IFocusDefault
         _btnYes = _imgPopup?.Find("btnYes")?.GetComponent<Button>();
         _togglePanel = _imgPopup?.Find("TogglePanel")?.GetComponent<ToggleGroup>();
 
-        BindToggle(_btnBgm, _ => OnClickBgm());
-        BindToggle(_btnEff, _ => OnClickEff());
-        BindButton(_btnExit, OnClickExit);
-        BindButton(_btnRetry, OnClickRetry);
-        BindButton(_btnYes, OnClickYes);
+        ButtonBinding.BindToggle(_btnBgm, _ => OnClickBgm());
+        ButtonBinding.BindToggle(_btnEff, _ => OnClickEff());
+        ButtonBinding.Bind(_btnExit, _ => OnClickExit());
+        ButtonBinding.Bind(_btnRetry, _ => OnClickRetry());
+        ButtonBinding.Bind(_btnYes, _ => OnClickYes());
         SetChildManually();
     }
 
@@ -60,22 +60,8 @@ public sealed class GamePausePopup : ViewBase, IFocusDefault
     {
         _toggle1 = _togglePanel?.Node.Find("Toggle1")?.GetComponent<Toggle>();
         _toggle2 = _togglePanel?.Node.Find("Toggle2")?.GetComponent<Toggle>();
-        BindToggle(_toggle1, _ => OnClickController1());
-        BindToggle(_toggle2, _ => OnClickController2());
-    }
-
-    private static void BindToggle(Toggle? toggle, Action<bool> handler)
-    {
-        if (toggle is null) return;
-        toggle.OnValueChanged.RemoveAllListeners();
-        toggle.OnValueChanged.AddListener(handler);
-    }
-
-    private static void BindButton(Button? button, Action handler)
-    {
-        if (button is null) return;
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(handler);
+        ButtonBinding.BindToggle(_toggle1, _ => OnClickController1());
+        ButtonBinding.BindToggle(_toggle2, _ => OnClickController2());
     }
 
     // The popup is not on top yet while it syncs, so the handlers ignore these changes: no sound, nothing stored.
@@ -140,7 +126,7 @@ public sealed class GamePausePopup : ViewBase, IFocusDefault
     {
         if (!CanPress()) return;
         ClickFeedback.PlayClickAction(_btnYes?.Node);
-        InGameHooks.ShowInterstitial(0.5f);
+        GameServices.Current.Ads.ShowInterstitial(0.5f);
         ParkUtils.PlayClickSound(UIConstants.CancelButtonSound);
         Continue();
     }
@@ -173,6 +159,6 @@ public sealed class GamePausePopup : ViewBase, IFocusDefault
             }),
             ["no"] = (LambdaFunc)(() => { }),
         };
-        UIManager.Instance.Show("MessagePopup", options);
+        UIManager.Instance.Show<MessagePopup>(options);
     }
 }

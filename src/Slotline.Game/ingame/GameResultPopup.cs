@@ -141,21 +141,13 @@ public sealed partial class GameResultPopup : ViewBase, IFocusDefault
         _imgTire1 = _pnlReward?.Find("imgTire1");
         _imgTire2 = _pnlReward?.Find("imgTire2");
 
-        Bind(_btnExit, OnClickExit);
-        Bind(_btnRetry, OnClickRetry);
-        Bind(_btnNext, OnClickNext);
-        Bind(_btnContinue, OnClickNext);
-        Bind(_btnShare1, OnClickShare);
-        Bind(_btnShare2, OnClickShare);
-        Bind(_btnVideoReward, OnClickVideoReward);
-    }
-
-    private static void Bind(Button? button, Action<Node> handler)
-    {
-        if (button is null) return;
-        button.OnClick.RemoveAllListeners();
-        var node = button.Node;
-        button.OnClick.AddListener(() => handler(node));
+        ButtonBinding.Bind(_btnExit, OnClickExit);
+        ButtonBinding.Bind(_btnRetry, OnClickRetry);
+        ButtonBinding.Bind(_btnNext, OnClickNext);
+        ButtonBinding.Bind(_btnContinue, OnClickNext);
+        ButtonBinding.Bind(_btnShare1, OnClickShare);
+        ButtonBinding.Bind(_btnShare2, OnClickShare);
+        ButtonBinding.Bind(_btnVideoReward, OnClickVideoReward);
     }
 
     // ---- layouts -----------------------------------------------------------------------------

@@ -65,8 +65,8 @@ public sealed class GameResults
             options["reason"] = EndReasons.Text(_session.EndReason);
         }
         AddLeaveCallbacks(options);
-        UIManager.Instance.Show(nameof(GameResultPopup), options);
-        InGameHooks.ShowInterstitial(0.5f);
+        UIManager.Instance.Show<GameResultPopup>(options);
+        GameServices.Current.Ads.ShowInterstitial(0.5f);
         main.CheckAchievement(0);
         main.CheckLeaderboard(0);
     }
@@ -87,11 +87,11 @@ public sealed class GameResults
             ["reason"] = EndReasons.Text(_session.EndReason),
         };
         AddLeaveCallbacks(options);
-        UIManager.Instance.Show(nameof(GameResultPopup), options);
+        UIManager.Instance.Show<GameResultPopup>(options);
         main.SetAddScore(1, _session.MissionClearCount);
         main.CheckAchievement(2);
         main.CheckLeaderboard(2);
-        InGameHooks.ShowInterstitial(0.5f);
+        GameServices.Current.Ads.ShowInterstitial(0.5f);
     }
 
     private void EndMatch()
@@ -118,7 +118,7 @@ public sealed class GameResults
         };
         AddLeaveCallbacks(options);
         main.ClearMulti(win);
-        UIManager.Instance.Show(nameof(GameResultPopup), options);
+        UIManager.Instance.Show<GameResultPopup>(options);
         if (win) main.SetAddScore(0, 1);
         main.CheckAchievement(1);
         main.CheckLeaderboard(1);

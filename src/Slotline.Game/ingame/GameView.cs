@@ -11,7 +11,7 @@ namespace Slotline.Game;
 /// sequence and the two timed tasks, and hands every action on a running game to
 /// <see cref="RunGameAction"/>.
 /// </summary>
-public sealed class GameView : ViewBase, IDriveView, IStageHandOver, IGameViewReports
+public sealed class GameView : ViewBase, IDriveView, IStageHandOver, IGameViewReports, IKeepsMenuKeys
 {
     public const string SoundClick = GameCommands.SoundClick;
     public const string SoundEngine = "Sounds/SFX/Sn1";
@@ -145,17 +145,9 @@ public sealed class GameView : ViewBase, IDriveView, IStageHandOver, IGameViewRe
     public override void SetChild()
     {
         _hud.Bind(transform, this);
-        Bind(_hud._btnPause, OnClickPause);
-        Bind(_hud._btnItem, OnClickItem);
-        Bind(_hud._btnCamera, OnClickCamera);
-    }
-
-    private static void Bind(Button? button, Action<Node> handler)
-    {
-        if (button is null) return;
-        button.OnClick.RemoveAllListeners();
-        var node = button.Node;
-        button.OnClick.AddListener(() => handler(node));
+        ButtonBinding.Bind(_hud._btnPause, OnClickPause);
+        ButtonBinding.Bind(_hud._btnItem, OnClickItem);
+        ButtonBinding.Bind(_hud._btnCamera, OnClickCamera);
     }
 
     public override void BackKeyAction() => _commands.BackKey();

@@ -35,8 +35,7 @@ public static class HudCover
     }
 
     /// <summary>The canvas of the current UI root in reference units.</summary>
-    public static Vector2 Canvas() =>
-        UIManager.Instance.uiRootTransform.GetComponent<UIRoot>()?.CanvasSize ?? new Vector2(Screen.Width, Screen.Height);
+    public static Vector2 Canvas() => UIManager.Instance.CanvasSize;
 
     /// <summary>
     /// The boxes of the panels that show now, into a caller's list. A panel's buttons may reach

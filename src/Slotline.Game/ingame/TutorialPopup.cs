@@ -8,7 +8,7 @@ namespace Slotline.Game;
 /// camera control and the camera swings and tilts with it; on stage 3 it sweeps over the steering
 /// wheel. It runs on real time over the frozen game and starts the game when it ends.
 /// </summary>
-public sealed class TutorialPopup : ViewBase
+public sealed class TutorialPopup : ViewBase, IKeepsMenuKeys
 {
     private static readonly Vector3 Rest = new(10f, -10f, 0f);
 

@@ -56,18 +56,10 @@ public sealed class GaragePopup : ViewBase
         _imgLock = FindChildComponent<Image>(popup, "imgLock");
         _lblCarName = popup?.Find("lblCarName")?.GetComponent<Label>();
 
-        Bind(_btnClose, OnClickClose);
-        Bind(_btnBuy, OnClickBuy);
-        Bind(_btnUse, OnClickUse);
+        ButtonBinding.Bind(_btnClose, OnClickClose);
+        ButtonBinding.Bind(_btnBuy, OnClickBuy);
+        ButtonBinding.Bind(_btnUse, OnClickUse);
         BindSlots(popup?.Find("TogglePanel"));
-    }
-
-    private static void Bind(Button? button, Action<Node> handler)
-    {
-        if (button is null) return;
-        var node = button.Node;
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(() => handler(node));
     }
 
     private void BindSlots(Node? panel)
@@ -80,8 +72,7 @@ public sealed class GaragePopup : ViewBase
             var toggle = panel.GetChild(j).GetComponent<Toggle>();
             if (toggle is null) continue;
             var node = toggle.Node;
-            toggle.OnValueChanged.RemoveAllListeners();
-            toggle.OnValueChanged.AddListener(_ => OnClickToggle(node));
+            ButtonBinding.BindToggle(toggle, OnClickToggle);
             _toggles.Add(toggle);
             var icon = ResourceManager.Instance.Load<Sprite>(CarIconPath + (_toggles.Count).ToString("00"), true);
             _icons.Add(icon);
@@ -174,7 +165,7 @@ public sealed class GaragePopup : ViewBase
     public void OnClickClose(Node node)
     {
         if (!CanAct()) return;
-        LobbyFeedback.Click(_btnClose?.Node ?? node, UIConstants.CancelButtonSound);
+        ClickFeedback.Click(_btnClose?.Node ?? node, UIConstants.CancelButtonSound);
         _exitCallback();
         UIManager.Instance.Hide(nameof(GaragePopup), false);
         Log.Info(nameof(OnClickClose));
@@ -183,7 +174,7 @@ public sealed class GaragePopup : ViewBase
     public void OnClickBuy(Node node)
     {
         if (!CanAct()) return;
-        LobbyFeedback.Click(_btnBuy?.Node ?? node, UIConstants.DefaultButtonSound);
+        ClickFeedback.Click(_btnBuy?.Node ?? node, UIConstants.DefaultButtonSound);
         if (MainManager.Instance.BuyCar(_toggleIndex)) Refresh();
         else
         {
@@ -202,7 +193,7 @@ public sealed class GaragePopup : ViewBase
     public void OnClickUse(Node node)
     {
         if (!CanAct()) return;
-        LobbyFeedback.Click(node, UIConstants.DefaultButtonSound);
+        ClickFeedback.Click(node, UIConstants.DefaultButtonSound);
         MainManager.Instance.SetCarIndex(_toggleIndex);
         Refresh();
         Log.Info(nameof(OnClickUse));
@@ -213,7 +204,7 @@ public sealed class GaragePopup : ViewBase
         Log.Info("dianjigou");
         if (!CanAct()) return;
         if (node.GetComponent<Toggle>() is not { IsOn: true }) return;
-        LobbyFeedback.Click(node, UIConstants.DefaultButtonSound);
+        ClickFeedback.Click(node, UIConstants.DefaultButtonSound);
         Refresh();
         Log.Info(nameof(OnClickToggle));
     }

@@ -52,7 +52,7 @@ public sealed class IconLabels : Behaviour
         if (button.GetComponent<UIRect>() is not { } rect || pill.GetComponent<UIRect>() is not { } own) return;
         var (min, max) = rect.WorldBounds;
         float half = own.Size.X * 0.5f;
-        var canvas = HudCover.Canvas();
+        var canvas = UIManager.Instance.CanvasSize;
         bool right = (min.X + max.X) * 0.5f < canvas.X * 0.5f;
         float x = right ? max.X + 10f + half : min.X - 10f - half;
         var centre = new Vector3(x, (min.Y + max.Y) * 0.5f, 0f);

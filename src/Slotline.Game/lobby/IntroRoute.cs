@@ -22,6 +22,6 @@ public static class IntroRoute
     public static string Choose()
     {
         var main = MainManager.Instance;
-        return Choose(main.GetAgreeKr(), main.language, LobbyHooks.IsGdprPending, main.isFirstTime, LobbyHooks.IsMoreViewOk);
+        return Choose(main.GetAgreeKr(), main.language, GameServices.Current.Consent.IsGdprPending, main.isFirstTime, GameServices.Current.Consent.IsMoreViewOk);
     }
 }

@@ -54,7 +54,7 @@ public sealed class MainView : ViewBase, IFocusDefault
         _btnShare_l = Bind(left, "btnShare_l", OnClickSharel);
         _btnOption_l = Bind(left, "btnOption_l", node =>
         {
-            LobbyHooks.ShowInterstitial(InterstitialDelay);
+            GameServices.Current.Ads.ShowInterstitial(InterstitialDelay);
             OnClickOptionl(node);
         });
 
@@ -70,23 +70,11 @@ public sealed class MainView : ViewBase, IFocusDefault
         _btnMulti_r = Bind(right, "btnMulti_r", OnClickMultir);
 
         _scrollList = FindChildComponent<ScrollList>(bg, "ScrollList");
-        LobbyHooks.ShowInterstitial(InterstitialDelay);
+        GameServices.Current.Ads.ShowInterstitial(InterstitialDelay);
         SetChildManually();
     }
 
-    /// <summary>Finds a button and makes <paramref name="handler"/> its only press action (none: the press does nothing).</summary>
-    private static Button? Bind(Node? parent, string name, Action<Node>? handler)
-    {
-        var button = FindChildComponent<Button>(parent, name);
-        if (button is null) return null;
-        button.OnClick.RemoveAllListeners();
-        if (handler is not null)
-        {
-            var node = button.Node;
-            button.OnClick.AddListener(() => handler(node));
-        }
-        return button;
-    }
+    private static Button? Bind(Node? parent, string name, Action<Node>? handler) => ButtonBinding.Bind(parent, name, handler);
 
     public void SetChildManually()
     {
@@ -150,7 +138,7 @@ public sealed class MainView : ViewBase, IFocusDefault
     public override void BackKeyAction()
     {
         if (!CanAct()) return;
-        UIManager.Instance.Show("ExitGamePopup", new Dictionary<string, object>());
+        UIManager.Instance.Show<ExitGamePopup>(new Dictionary<string, object>());
     }
 
     protected override void Update()
@@ -173,7 +161,7 @@ public sealed class MainView : ViewBase, IFocusDefault
     private bool Press(Node node)
     {
         if (!CanAct()) return false;
-        LobbyFeedback.Click(node, UIConstants.DefaultButtonSound);
+        ClickFeedback.Click(node, UIConstants.DefaultButtonSound);
         return true;
     }
 
@@ -182,7 +170,7 @@ public sealed class MainView : ViewBase, IFocusDefault
     public void OnClickExit(Node node)
     {
         if (!Press(node)) return;
-        UIManager.Instance.Show("ExitGamePopup", new Dictionary<string, object>());
+        UIManager.Instance.Show<ExitGamePopup>(new Dictionary<string, object>());
         Log.Info(nameof(OnClickExit));
     }
 
@@ -205,7 +193,7 @@ public sealed class MainView : ViewBase, IFocusDefault
     public void OnClickGameCenterl(Node node)
     {
         if (!Press(node)) return;
-        UIManager.Instance.Show("GameCenterPopup", new Dictionary<string, object>());
+        UIManager.Instance.Show<GameCenterPopup>(new Dictionary<string, object>());
         Log.Info(nameof(OnClickGameCenterl));
     }
 
@@ -226,7 +214,7 @@ public sealed class MainView : ViewBase, IFocusDefault
     public void OnClickMorel(Node node)
     {
         if (!Press(node)) return;
-        if (LobbyHooks.IsMoreViewOk()) SceneLoader.Instance.SceneLoad(ScenePaths.More, 0, GameMode.GM_STAGE, false, null);
+        if (GameServices.Current.Consent.IsMoreViewOk()) SceneLoader.Instance.SceneLoad(ScenePaths.More, 0, GameMode.GM_STAGE, false, null);
         else AdaptManager.SendMoreGame();
         Log.Info(nameof(OnClickMorel));
     }
@@ -241,10 +229,10 @@ public sealed class MainView : ViewBase, IFocusDefault
     public void OnClickOptionl(Node node)
     {
         if (!CanAct()) return;
-        LobbyFeedback.Pulse(node);
-        LobbyHooks.ShowInterstitial(InterstitialDelay);
+        ClickFeedback.PlayClickAction(node);
+        GameServices.Current.Ads.ShowInterstitial(InterstitialDelay);
         ParkUtils.PlayClickSound(UIConstants.DefaultButtonSound);
-        UIManager.Instance.Show("GameOptionPopup", new Dictionary<string, object>());
+        UIManager.Instance.Show<GameOptionPopup>(new Dictionary<string, object>());
     }
 
     public void OnClickShopr(Node node)
@@ -278,8 +266,8 @@ public sealed class MainView : ViewBase, IFocusDefault
     }
 
     /// <summary>Hands over to the advertisement module's more-games page (no control calls it).</summary>
-    public void OpenMoreGame() => LobbyHooks.MoreGame();
+    public void OpenMoreGame() => GameServices.Current.Ads.MoreGame();
 
     /// <summary>Hands over to the advertisement module's rating page (no control calls it).</summary>
-    public void RateUs() => LobbyHooks.RateGame();
+    public void RateUs() => GameServices.Current.Ads.RateGame();
 }

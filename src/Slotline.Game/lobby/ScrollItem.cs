@@ -29,11 +29,8 @@ public sealed class ScrollItem : Behaviour
         for (int i = 0; i < count; i++)
         {
             var child = Node.GetChild(i);
-            var button = child.GetComponent<Button>();
-            if (button is null) continue;
             int btnIndex = i;
-            button.OnClick.RemoveAllListeners();
-            button.OnClick.AddListener(() => OnClick(child, btnIndex));
+            ButtonBinding.Bind(child.GetComponent<Button>(), pressed => OnClick(pressed, btnIndex));
         }
     }
 

@@ -8,7 +8,7 @@ namespace Slotline.Game;
 /// snap to the nearest page. Only the pages in sight exist; a page that scrolls out is freed and
 /// reused for the next one coming in.
 /// </summary>
-public sealed class ScrollList : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class ScrollList : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IPagedList
 {
     public const float FlingSpeed = 100f;
     public const float SlowSpeed = 10f;

@@ -62,24 +62,14 @@ public sealed class ShopPopup : ViewBase
         for (int j = 0; j < GoldPackCount; j++)
             if (FindChildComponent<Button>(goldPanel, "btnGold" + (j + 1)) is { } b) _btnGold.Add(b);
 
-        Bind(_btnClose, OnClickClose);
+        ButtonBinding.Bind(_btnClose, OnClickClose);
         for (int j = 0; j < _btnGold.Count; j++)
         {
             int pack = j;
-            var node = _btnGold[j].Node;
-            _btnGold[j].OnClick.RemoveAllListeners();
-            _btnGold[j].OnClick.AddListener(() => OnClickGold(node, pack));
+            ButtonBinding.Bind(_btnGold[j], node => OnClickGold(node, pack));
         }
-        Bind(_btnItem1, OnClickItem1);
+        ButtonBinding.Bind(_btnItem1, OnClickItem1);
         SetChildManually();
-    }
-
-    private static void Bind(Button? button, Action<Node> handler)
-    {
-        if (button is null) return;
-        var node = button.Node;
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(() => handler(node));
     }
 
     public void SetChildManually()
@@ -100,13 +90,7 @@ public sealed class ShopPopup : ViewBase
         if (_lblNotSold is not null) _lblNotSold.Text = NotSoldText;
     }
 
-    private void BindToggle(Toggle? toggle)
-    {
-        if (toggle is null) return;
-        var node = toggle.Node;
-        toggle.OnValueChanged.RemoveAllListeners();
-        toggle.OnValueChanged.AddListener(_ => OnClickToggle(node));
-    }
+    private void BindToggle(Toggle? toggle) => ButtonBinding.BindToggle(toggle, OnClickToggle);
 
     public override void Initialize(Dictionary<string, object> options)
     {
@@ -140,14 +124,14 @@ public sealed class ShopPopup : ViewBase
     {
         if (!CanAct()) return;
         if (node.GetComponent<Toggle>() is not { IsOn: true }) return;
-        LobbyFeedback.Click(node, UIConstants.DefaultButtonSound);
+        ClickFeedback.Click(node, UIConstants.DefaultButtonSound);
         Refresh();
     }
 
     public void OnClickClose(Node node)
     {
         if (!CanAct()) return;
-        LobbyFeedback.Click(_btnClose?.Node ?? node, UIConstants.CancelButtonSound);
+        ClickFeedback.Click(_btnClose?.Node ?? node, UIConstants.CancelButtonSound);
         _exitCallback();
         UIManager.Instance.Hide(nameof(ShopPopup), false);
         Log.Info(nameof(OnClickClose));
@@ -156,7 +140,7 @@ public sealed class ShopPopup : ViewBase
     public void OnClickGold(Node node, int index)
     {
         if (!CanAct()) return;
-        LobbyFeedback.Click(node, UIConstants.DefaultButtonSound);
+        ClickFeedback.Click(node, UIConstants.DefaultButtonSound);
         AdaptManager.SendInappPurchase(index);
         Refresh();
         Log.Info("OnClickGold, " + index);
@@ -165,7 +149,7 @@ public sealed class ShopPopup : ViewBase
     public void OnClickItem1(Node node)
     {
         if (!CanAct()) return;
-        LobbyFeedback.Click(_btnItem1?.Node ?? node, UIConstants.DefaultButtonSound);
+        ClickFeedback.Click(_btnItem1?.Node ?? node, UIConstants.DefaultButtonSound);
         if (!MainManager.Instance.BuyItem(0) && _toggle1 is not null) _toggle1.IsOn = true;
         Refresh();
         Log.Info(nameof(OnClickItem1));

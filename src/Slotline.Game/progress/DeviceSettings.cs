@@ -21,7 +21,7 @@ public sealed class DeviceSettings(Func<HardWareInfo> record)
         set
         {
             record().sound_bgm = value;
-            ProgressHooks.SetVolumeBGM(Volume(value));
+            GameServices.Current.Sounds.SetVolumeBGM(Volume(value));
         }
     }
 
@@ -31,7 +31,7 @@ public sealed class DeviceSettings(Func<HardWareInfo> record)
         set
         {
             record().sound_eff = value;
-            ProgressHooks.SetVolumeSFX(Volume(value));
+            GameServices.Current.Sounds.SetVolumeSFX(Volume(value));
         }
     }
 
@@ -50,8 +50,8 @@ public sealed class DeviceSettings(Func<HardWareInfo> record)
     /// <summary>Sets both volumes from the stored switches, as a launch begins.</summary>
     public void ApplyVolumes()
     {
-        ProgressHooks.SetVolumeBGM(Volume(record().sound_bgm));
-        ProgressHooks.SetVolumeSFX(Volume(record().sound_eff));
+        GameServices.Current.Sounds.SetVolumeBGM(Volume(record().sound_bgm));
+        GameServices.Current.Sounds.SetVolumeSFX(Volume(record().sound_eff));
     }
 
     /// <summary>Full screen at the reference layout, never dimming, at 60 frames; the frame-rate display when debugging.</summary>
@@ -61,7 +61,7 @@ public sealed class DeviceSettings(Func<HardWareInfo> record)
         Log.Info($"ScreenInit : {min} {max}");
         Screen.SetResolution(ScreenWidth, ScreenHeight, true);
         Screen.NeverSleep = true;
-        if (MetaInfo.debugFrame) ProgressHooks.ShowFrameRate();
+        if (MetaInfo.debugFrame) GameServices.Current.Notices.ShowFrameRate();
         Screen.TargetFrameRate = FrameRate;
     }
 

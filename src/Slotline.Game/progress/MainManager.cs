@@ -17,17 +17,10 @@ public sealed class MainManager : MonoSingleton<MainManager>
     public const string SoundSelectCar = "Sounds/SFX/Sn12";
     public const string SoundBuyCar = "Sounds/SFX/Sn10";
 
-    /// <summary>The local clock of the time reward; tests move it.</summary>
-    public static Func<DateTime> Clock { get; set; } = static () => LocalClock.Now;
-
     /// <summary>Dice of the fake-opponent stand-ins; tests seed it.</summary>
     public static Random Random { get; set; } = Dice.Fresh();
 
-    static MainManager() => EngineState.ResetHooks += () =>
-    {
-        Clock = static () => LocalClock.Now;
-        Random = Dice.Fresh();
-    };
+    static MainManager() => EngineState.ResetHooks += static () => Random = Dice.Fresh();
 
     private UserInfo _userInfo = new();
     private HardWareInfo _hardInfo = new();
@@ -62,7 +55,7 @@ public sealed class MainManager : MonoSingleton<MainManager>
         _wallet = new Wallet(() => _userInfo);
         _stages = new StageProgress(() => _userInfo);
         _garage = new Garage(() => _userInfo, _wallet);
-        _rewards = new RewardSchedule(() => _userInfo, _wallet, () => Clock());
+        _rewards = new RewardSchedule(() => _userInfo, _wallet, () => GameServices.Current.Clock());
         _rating = new RatingPrompt(() => _userInfo);
         _ads = new AdPacing(_rating);
         _settings = new DeviceSettings(() => _hardInfo);
@@ -83,7 +76,7 @@ public sealed class MainManager : MonoSingleton<MainManager>
 
     public override void Initialize()
     {
-        TextManager.StoredLanguage = () => language;
+        GameServices.Current.StoredLanguage = () => language;
         InitUUIDFromFile();
         InitUserInfo();
         InitHardInfo();
@@ -92,7 +85,7 @@ public sealed class MainManager : MonoSingleton<MainManager>
         AdaptManager.SendUUID();
         AdaptManager.SendAppName();
         AdaptManager.SendAppVersion();
-        ProgressHooks.CreateConsentAndMoreGames();
+        GameServices.Current.Consent.CreateConsentAndMoreGames();
     }
 
     /// <summary>Reads the device identifier, or makes and stores a new one; true when one was read.</summary>
@@ -124,7 +117,7 @@ public sealed class MainManager : MonoSingleton<MainManager>
     private bool Saved(bool changed, string? sound = null)
     {
         if (!changed) return false;
-        if (sound is not null) ProgressHooks.PlaySFX(sound);
+        if (sound is not null) GameServices.Current.Sounds.PlaySFX(sound);
         WriteUserInfo(false);
         return true;
     }

@@ -24,7 +24,7 @@ public static class SaveTrouble
         Log.Error($"Could not save {what}: {e.Message}");
         if (_told) return;
         _told = true;
-        ProgressHooks.ShowSaveWarning(reason);
+        GameServices.Current.Notices.ShowSaveWarning(reason);
     }
 
     public static void Worked() => _told = false;

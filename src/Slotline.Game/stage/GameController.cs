@@ -25,8 +25,8 @@ public sealed class GameController : Behaviour
         EnsureUICamera();
         EnsureMainCamera();
         var options = new Dictionary<string, object> { ["gameMode"] = gameMode, ["stageNumber"] = 1 };
-        _gameView = StageHooks.ShowGameView(options);
-        StageHooks.HandOver(_gameView);
+        _gameView = GameServices.Current.Course.ShowGameView(options);
+        GameServices.Current.Course.HandOver(_gameView);
     }
 
     /// <summary>Writes every hand-placed object into map data and builds it again from its template.</summary>

@@ -46,13 +46,13 @@ public sealed class GameScene : Behaviour
         prefabLoadCount = 0;
         prefabLoadCountMax = 1;
         Time.TimeScale = 0f;
-        StageHooks.Cleanse();
+        GameServices.Current.Course.Cleanse();
 
         var viewOptions = options is null ? new Dictionary<string, object>() : new Dictionary<string, object>(options);
         viewOptions["gameMode"] = gm;
         viewOptions["stageNumber"] = stageNumber;
-        _view = StageHooks.ShowGameView(viewOptions);
-        StageHooks.ShowLoadingPopup();
+        _view = GameServices.Current.Course.ShowGameView(viewOptions);
+        GameServices.Current.Course.ShowLoadingPopup();
 
         var gameRoot = SceneTree.Current.Find(MapRoots.GameRoot);
         if (gameRoot is null)
@@ -98,13 +98,13 @@ public sealed class GameScene : Behaviour
         }
 
         string? unplayable = UnplayableReason(path, map, roots);
-        if (unplayable is null) StageHooks.HandOver(_view);
-        StageHooks.HideLoadingPopup();
+        if (unplayable is null) GameServices.Current.Course.HandOver(_view);
+        GameServices.Current.Course.HideLoadingPopup();
         _buildClock.Stop();
         if (unplayable is not null)
         {
             Log.Error(unplayable);
-            StageHooks.ReportUnplayable(unplayable);
+            GameServices.Current.Course.ReportUnplayable(unplayable);
         }
         yield return null;
     }
@@ -132,7 +132,7 @@ public sealed class GameScene : Behaviour
         var item = node.GetComponent<ItemObject>();
         if (item is null || item.type != ItemObject.ItemType.coin) return;
         item.itemIndex = coinNumber++;
-        node.SetActive(StageHooks.IsCoinRemaining(stageNumber, item.itemIndex));
+        node.SetActive(GameServices.Current.Course.IsCoinRemaining(stageNumber, item.itemIndex));
     }
 
     private static Dictionary<string, Node> PrepareRoots(Node gameRoot)

@@ -112,7 +112,7 @@ public sealed class OfflineNativeHost : INativeHost
 
     private void Share() => OutsidePages.Share(_links, _screens);
 
-    private static void ShowNoStore() => UIManager.Instance.Show(MessagePopup.GetViewName(), new Dictionary<string, object>
+    private static void ShowNoStore() => UIManager.Instance.Show<MessagePopup>(new Dictionary<string, object>
     {
         ["type"] = MessagePopupType.MP_TYPE_OK,
         ["msg"] = NoStoreMessage,

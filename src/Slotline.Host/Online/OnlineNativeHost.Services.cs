@@ -103,7 +103,7 @@ public sealed partial class OnlineNativeHost
         }, ShowMessage);
     }
 
-    private static void ShowMessage(string text) => UIManager.Instance.Show(MessagePopup.GetViewName(), new Dictionary<string, object>
+    private static void ShowMessage(string text) => UIManager.Instance.Show<MessagePopup>(new Dictionary<string, object>
     {
         ["type"] = MessagePopupType.MP_TYPE_OK,
         ["msg"] = text,

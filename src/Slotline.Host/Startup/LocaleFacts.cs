@@ -12,7 +12,7 @@ public static class LocaleFacts
     public static LANGUAGE Language() => LanguageOf(LocaleName());
 
     /// <summary>Two upper-case letters, or empty when the locale names no country.</summary>
-    public static string Nation() => DeviceCountry.Source();
+    public static string Nation() => DeviceCountry.Current();
 
     public static string LocaleName() =>
         FirstSet("LC_ALL", "LC_MESSAGES", "LANG") ?? "";

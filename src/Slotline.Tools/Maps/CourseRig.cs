@@ -26,7 +26,7 @@ public sealed class CourseRig
         var runner = new HeadlessRunner(keepResources: false);
         DataFolder.Path = ScratchFolder;
         CourseTemplates.RegisterWithVehicles();
-        StageHooks.Detach();
+        GameServices.Current.Course.Detach();
         SceneManager.Load(GameScene.ScenePath);
         runner.Step();
         return new CourseRig(runner, SceneTree.Current.FindComponent<GameScene>()!);

@@ -93,9 +93,9 @@ public sealed class AdsTests : IDisposable
     {
         var network = new ScriptedNetwork(false);
         AdsModule.Network = network;
-        LobbyHooks.MoreGame();
-        LobbyHooks.RateGame();
-        LobbyHooks.ShowInterstitial(0.5f);
+        GameServices.Current.Ads.MoreGame();
+        GameServices.Current.Ads.RateGame();
+        GameServices.Current.Ads.ShowInterstitial(0.5f);
         Assert.Equal((1, 1), (network.MorePages, network.RatingPages));
         Assert.True(AdsModule.Instance.InterstitialPending);
     }

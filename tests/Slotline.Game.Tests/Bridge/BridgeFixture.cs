@@ -29,8 +29,8 @@ public sealed class BridgeFixture : IDisposable
         _oldSink = Log.Sink;
         Log.Sink = (_, line) => LogLines.Add(line);
         GameBoot.RegisterContent();
-        ProgressHooks.SetVolumeBGM = MusicVolumes.Add;
-        StageHooks.ShowGameView = options => { GamesStarted.Add(options); return null; };
+        GameServices.Current.Sounds.SetVolumeBGM = MusicVolumes.Add;
+        GameServices.Current.Course.ShowGameView = options => { GamesStarted.Add(options); return null; };
         SceneManager.Register(ScenePaths.Game, () => new Node(UIManager.UIRootName).AddComponent<GameScene>());
         _ = MainManager.Instance;
         Host.Requests.Clear();
@@ -58,7 +58,6 @@ public sealed class BridgeFixture : IDisposable
     {
         Log.Sink = _oldSink;
         AdaptManager.Host = new LoggingNativeHost();
-        ProgressHooks.Reset();
         _ = new HeadlessRunner();
         DataFolder.Reset();
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }

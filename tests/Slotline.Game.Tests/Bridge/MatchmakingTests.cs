@@ -140,7 +140,7 @@ public sealed class MatchmakingTests : IDisposable
     public void TheBackKeyLeavesTheSearchToo()
     {
         var sounds = new List<string>();
-        BridgeHooks.PlaySFX = sounds.Add;
+        GameServices.Current.Sounds.PlaySFX = sounds.Add;
         OpenRoom();
         _f.Runner.TapKey(Input.BackKey);
         Assert.Equal([MultiMatchPopup.ExitSound], sounds);
@@ -184,7 +184,7 @@ public sealed class MatchmakingTests : IDisposable
     {
         int started = 0;
         var sounds = new List<string>();
-        BridgeHooks.PlaySFX = sounds.Add;
+        GameServices.Current.Sounds.PlaySFX = sounds.Add;
         Time.TimeScale = 0f;
         var popup = _f.UI.Show<MultiStartPopup>(new Dictionary<string, object> { ["exit"] = (LambdaFunc)(() => started++) });
         Assert.NotNull(popup);

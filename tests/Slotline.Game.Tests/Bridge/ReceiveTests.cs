@@ -217,7 +217,7 @@ public sealed class ReceiveTests : IDisposable
     public void PathMessagesGoToTheGameView()
     {
         var got = new List<string>();
-        BridgeHooks.RecvGhostData = got.Add;
+        GameServices.Current.HostNotices.RecvGhostData = got.Add;
         _f.ReceiveString("16|{\"length\":3}");
         Assert.Equal(["{\"length\":3}"], got);
     }
@@ -250,7 +250,7 @@ public sealed class ReceiveTests : IDisposable
     public void ADisconnectEndsTheMatch(string text, bool playing, GameAction action, TextList? notice)
     {
         var actions = new List<GameAction>();
-        BridgeHooks.RunGameAction = actions.Add;
+        GameServices.Current.HostNotices.RunGameAction = actions.Add;
         _f.Main.multiPlaying = playing;
         _f.Main.multiEnemyRematch = true;
         _f.Receive(text);

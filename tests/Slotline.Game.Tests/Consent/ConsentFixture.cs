@@ -26,7 +26,7 @@ public sealed class ConsentFixture : IDisposable
     public HeadlessRunner Runner => Lobby.Runner;
     public Platform.RecordingHost Platform => (Platform.RecordingHost)Slotline.Engine.Platform.Host;
 
-    public void UseCountry(string country) => DeviceCountry.Source = () => country;
+    public void UseCountry(string country) => GameServices.Current.Consent.DeviceCountry = () => country;
 
     private byte[]? Answer(string url)
     {

@@ -24,7 +24,7 @@ public class ConsentScenesTests
         Assert.True(Reaches(f, ScenePaths.Main, 120));
         Assert.Equal(1, Preferences.GetInt(GdprManager.AgreeKey));
         Assert.Equal(0, Preferences.GetInt(GdprManager.CheckOnKey, 1));
-        Assert.True(LobbyPopupHooks.IsGdprOptionBtnOn());
+        Assert.True(GameServices.Current.Consent.IsGdprOptionBtnOn());
 
         f.Relaunch("DE");
         SceneManager.Load(ScenePaths.Intro);
@@ -58,7 +58,7 @@ public class ConsentScenesTests
     {
         using var f = new ConsentFixture("");
         Action<string?, string>? reply = null;
-        GdprManager.LookupFetch = (_, done, _) => reply = done;
+        GameServices.Current.Consent.CountryLookup = (_, done, _) => reply = done;
         GdprManager.Instance.StartCheck("https://lookup.example/eu");
         ConsentRoute.Load(ScenePaths.Gdpr);
         Assert.True(Reaches(f, ScenePaths.Gdpr, 60));

@@ -59,7 +59,7 @@ public class GdprManagerTests
     {
         using var f = new ConsentFixture("");
         Action<string?, string>? reply = null;
-        GdprManager.LookupFetch = (_, done, _) => reply = done;
+        GameServices.Current.Consent.CountryLookup = (_, done, _) => reply = done;
         var gdpr = GdprManager.Instance;
         Assert.True(gdpr.isNoCountryCode);
 
@@ -91,7 +91,7 @@ public class GdprManagerTests
     {
         using var f = new ConsentFixture("us");
         int asked = 0;
-        GdprManager.LookupFetch = (_, _, _) => asked++;
+        GameServices.Current.Consent.CountryLookup = (_, _, _) => asked++;
         GdprManager.Instance.StartCheck("https://lookup.example/eu");
         Assert.Equal(0, asked);
         Assert.False(GdprManager.Instance.IsPending);

@@ -141,7 +141,7 @@ public class MorePageTests
         SceneManager.Load(ScenePaths.Intro);
         Assert.True(f.Runner.StepUntil(() => SceneManager.ActiveScene == ScenePaths.Main, 400));
         Assert.False(MoreManager.Instance.m_bFirstIconCall);
-        Assert.True(LobbyHooks.IsMoreViewOk());
+        Assert.True(GameServices.Current.Consent.IsMoreViewOk());
     }
 
     [Fact]

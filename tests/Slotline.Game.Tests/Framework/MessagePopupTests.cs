@@ -14,7 +14,7 @@ public class MessagePopupTests
     {
         FrameworkContent.Register();
         Resources.RegisterTemplate("UI/TestViewA", () => { var n = new Node("A"); n.AddComponent<TestViewA>(); return n; });
-        MessagePopup.ShowInterstitial = _interstitials.Add;
+        GameServices.Current.Ads.ShowInterstitial = _interstitials.Add;
         _ui = UIManager.Instance;
     }
 

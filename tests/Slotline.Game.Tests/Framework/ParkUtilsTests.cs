@@ -123,9 +123,6 @@ public class ParkUtilsTests
         Assert.Equal("", ParkUtils.StringRepeat("ab", 0));
         Assert.Equal("1-x-2.5", ParkUtils.StringJoin("-", 1, "x", 2.5));
         Assert.Equal("", ParkUtils.StringJoin("-"));
-        Assert.Equal("", ParkUtils.GetShortName("someone", 3));
-        Assert.Equal("", ParkUtils.getHourMinSecWithChar(100));
-        Assert.Equal(-1, ParkUtils.GetOsVersion());
     }
 
     [Fact]
@@ -153,6 +150,19 @@ public class ParkUtilsTests
         Array.Sort(expected, left, right - left + 1);
         ParkUtils.Quicksort(values, left, right);
         Assert.Equal(expected, values);
+    }
+
+    private sealed record Ranked(int Rank, string Name) : IComparable<Ranked>
+    {
+        public int CompareTo(Ranked? other) => Rank.CompareTo(other!.Rank);
+    }
+
+    [Fact]
+    public void QuicksortKeepsTheOrderOfEqualElements()
+    {
+        Ranked[] cars = [new(2, "a"), new(1, "b"), new(2, "c"), new(1, "d"), new(2, "e"), new(0, "f")];
+        ParkUtils.Quicksort(cars, 0, cars.Length - 1);
+        Assert.Equal("fbdace", string.Concat(cars.Select(c => c.Name)));
     }
 
     [Theory]

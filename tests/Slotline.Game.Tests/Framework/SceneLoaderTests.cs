@@ -17,7 +17,7 @@ public sealed class SceneLoaderTests : IDisposable
         _host.Requests.Clear();
         AdaptManager.Host = _host;
         // The course builder shows the game view with the mode and stage it was started with.
-        StageHooks.ShowGameView = options => { _builtGames.Add(options); return null; };
+        GameServices.Current.Course.ShowGameView = options => { _builtGames.Add(options); return null; };
         SceneManager.Register(ScenePaths.Game, () => new Node(UIManager.UIRootName).AddComponent<GameScene>());
         return runner;
     }

@@ -76,7 +76,7 @@ public class TextManagerTests
     {
         _ = new HeadlessRunner();
         int asked = 0;
-        TextManager.StoredLanguage = () => { asked++; return LANGUAGE.KO; };
+        GameServices.Current.StoredLanguage = () => { asked++; return LANGUAGE.KO; };
 
         var text = TextManager.Instance.GetText(TextList.APP_EXIT);
         TextManager.Instance.GetText(TextList.REVIEW);

@@ -35,7 +35,7 @@ internal sealed class InGameFixture : IDisposable
         foreach (var name in MetaInfo.objCarList.Concat(MetaInfo.playerCarList))
             if (!Resources.Exists(GameView.CarTemplateFolder + name))
                 Resources.RegisterTemplate(GameView.CarTemplateFolder + name, () => new Node(name));
-        InGameHooks.ShowInterstitial = Interstitials.Add;
+        GameServices.Current.Ads.ShowInterstitial = Interstitials.Add;
 
         GameRoot = new Node("GameRoot");
         Objects = new Node("Object", GameRoot);

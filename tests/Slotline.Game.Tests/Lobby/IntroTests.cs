@@ -77,8 +77,8 @@ public class IntroTests
     public void TheIntroTakesTheConsentAndMoreGamesAnswersFromTheirManagers(bool gdprPending, bool moreOk, bool firstRun, string expected)
     {
         using var f = new LobbyFixture();
-        LobbyHooks.IsGdprPending = () => gdprPending;
-        LobbyHooks.IsMoreViewOk = () => moreOk;
+        GameServices.Current.Consent.IsGdprPending = () => gdprPending;
+        GameServices.Current.Consent.IsMoreViewOk = () => moreOk;
         f.Main.isFirstTime = firstRun;
         SceneManager.Load(ScenePaths.Intro);
         f.Runner.Step(2);

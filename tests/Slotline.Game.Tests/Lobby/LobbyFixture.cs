@@ -29,8 +29,8 @@ public sealed class LobbyFixture : IDisposable
         Log.Sink = (_, line) => LogLines.Add(line);
         GameBoot.RegisterContent();
         // The game scene's course builder reports what it was asked to build, then shows the game view as usual.
-        var showGameView = StageHooks.ShowGameView;
-        StageHooks.ShowGameView = options => { GamesStarted.Add(options); return showGameView(options); };
+        var showGameView = GameServices.Current.Course.ShowGameView;
+        GameServices.Current.Course.ShowGameView = options => { GamesStarted.Add(options); return showGameView(options); };
     }
 
     public MainManager Main => MainManager.Instance;

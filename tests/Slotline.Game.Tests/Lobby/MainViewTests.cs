@@ -82,7 +82,7 @@ public class MainViewTests
     {
         using var f = new LobbyFixture();
         var asks = new List<float>();
-        LobbyHooks.ShowInterstitial = asks.Add;
+        GameServices.Current.Ads.ShowInterstitial = asks.Add;
         var view = f.OpenLobby();
         Assert.Equal([0.5f], asks);
         f.Tap(f.Find(view, "imgBg/imgSide_l/btnOption_l"));
@@ -93,7 +93,7 @@ public class MainViewTests
     public void TheMoreButtonOpensTheMoreGamesPageWhenItsManagerAgrees()
     {
         using var f = new LobbyFixture();
-        LobbyHooks.IsMoreViewOk = () => true;
+        GameServices.Current.Consent.IsMoreViewOk = () => true;
         var view = f.OpenLobby();
         f.Host.Requests.Clear();
         f.Tap(f.Find(view, "imgBg/imgSide_l/btnMore_l"));

@@ -48,7 +48,7 @@ public class ExitGamePopupTests
         using var f = new LobbyFixture();
         var asks = new List<float>();
         var popup = OpenOverLobby<ExitGamePopup>(f);
-        LobbyHooks.ShowInterstitial = asks.Add;
+        GameServices.Current.Ads.ShowInterstitial = asks.Add;
         int saves = f.User.saveCount;
         f.Host.Requests.Clear();
 
@@ -75,7 +75,7 @@ public class ExitGamePopupTests
     public void MoreGamesWithThePromotionOnOfferOpensItsPage()
     {
         using var f = new LobbyFixture();
-        LobbyHooks.IsMoreViewOk = () => true;
+        GameServices.Current.Consent.IsMoreViewOk = () => true;
         var popup = OpenOverLobby<ExitGamePopup>(f);
         f.Host.Requests.Clear();
         f.Tap(f.Find(popup, "imgPopup/btnMore"));

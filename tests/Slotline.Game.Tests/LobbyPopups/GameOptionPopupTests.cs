@@ -201,7 +201,7 @@ public class GameOptionPopupTests
     public void ThePrivacyButtonShowsOnlyWhenTheGdprManagerAllowsAndReopensTheConsent(bool allowed)
     {
         using var f = new LobbyFixture();
-        LobbyPopupHooks.IsGdprOptionBtnOn = () => allowed;
+        GameServices.Current.Consent.IsGdprOptionBtnOn = () => allowed;
         var popup = OpenAndSettle<GameOptionPopup>(f);
         Assert.Equal(allowed, Shown(f, popup, "imgPopup/btnGdpr"));
         if (!allowed) return;

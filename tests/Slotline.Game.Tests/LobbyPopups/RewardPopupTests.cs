@@ -21,7 +21,7 @@ public class RewardPopupTests
             ["gold"] = 75,
             ["ok"] = (LambdaFunc)(() => calls++),
         });
-        LobbyHooks.ShowInterstitial = asks.Add;
+        GameServices.Current.Ads.ShowInterstitial = asks.Add;
         Assert.Equal("Well done", Text(f, popup, "imgPopup/lblTitle"));
         Assert.Equal("75", Text(f, popup, "imgPopup/lblGold"));
 

@@ -120,7 +120,7 @@ public class ItemTests
     {
         var s = new StageFixture();
         DataFolder.Path = bed.Folder;
-        StageHooks.IsCoinRemaining = (n, i) => MainManager.Instance.GetStageCoinIsRemain(n, i);
+        GameServices.Current.Course.IsCoinRemaining = (n, i) => MainManager.Instance.GetStageCoinIsRemain(n, i);
         s.ServeMap(stage, map);
         var build = s.Build(stage);
         s.Runner.StepUntil(() => !build.IsRunning, 100);

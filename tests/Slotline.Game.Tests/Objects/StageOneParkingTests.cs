@@ -26,7 +26,7 @@ public sealed class StageOneParkingTests : IDisposable
         DataFolder.Path = _bed.Folder;
         GameBoot.RegisterContent();
         (_view, _gear) = GameView();
-        StageHooks.ShowGameView = _ => _view;
+        GameServices.Current.Course.ShowGameView = _ => _view;
 
         _ = new Node(MapRoots.GameRoot);
         var scene = new Node("UIRoot").AddComponent<GameScene>();

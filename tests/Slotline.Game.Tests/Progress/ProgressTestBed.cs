@@ -26,9 +26,9 @@ public sealed class ProgressTestBed : IDisposable
         Directory.CreateDirectory(Folder);
         DataFolder.Path = Folder;
         AdaptManager.Host = Host;
-        ProgressHooks.PlaySFX = Sounds.Add;
-        ProgressHooks.SetVolumeBGM = v => Volumes.Add(("bgm", v));
-        ProgressHooks.SetVolumeSFX = v => Volumes.Add(("sfx", v));
+        GameServices.Current.Sounds.PlaySFX = Sounds.Add;
+        GameServices.Current.Sounds.SetVolumeBGM = v => Volumes.Add(("bgm", v));
+        GameServices.Current.Sounds.SetVolumeSFX = v => Volumes.Add(("sfx", v));
         _oldSink = Log.Sink;
         Log.Sink = (_, line) => LogLines.Add(line);
     }
@@ -57,7 +57,6 @@ public sealed class ProgressTestBed : IDisposable
     {
         Log.Sink = _oldSink;
         AdaptManager.Host = new LoggingNativeHost();
-        ProgressHooks.Reset();
         _ = new HeadlessRunner();
         DataFolder.Reset();
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }

@@ -261,7 +261,7 @@ public sealed class SaveFileTests : IDisposable
     [Fact]
     public void SettingsReachTheAudioManagerWhenNothingIsSwappedIn()
     {
-        ProgressHooks.Reset();
+        GameServices.Current.Sounds = new SoundRequests();
         Directory.CreateDirectory(_bed.PathOf("/Json"));
         File.WriteAllText(_bed.PathOf(FileManager.HardInfoPath), "{\"sound_bgm\":false}");
 

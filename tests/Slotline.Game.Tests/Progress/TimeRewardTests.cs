@@ -8,7 +8,7 @@ public sealed class TimeRewardTests : IDisposable
     private readonly ProgressTestBed _bed = new();
     private DateTime _now = Start;
 
-    public TimeRewardTests() => MainManager.Clock = () => _now;
+    public TimeRewardTests() => GameServices.Current.Clock = () => _now;
 
     public void Dispose() => _bed.Dispose();
 

@@ -58,7 +58,7 @@ public class StageBuilderTests
     public void CollectedCoinsAreBuiltInactiveAndNumberingGoesOn()
     {
         using var f = new StageFixture();
-        StageHooks.IsCoinRemaining = (stage, index) => !(stage == 704 && index == 1);
+        GameServices.Current.Course.IsCoinRemaining = (stage, index) => !(stage == 704 && index == 1);
         var map = StageFixture.Minimal();
         foreach (var name in new[] { "Coin", "Star", "Coin", "Coin" }) map.InGameObject.Add(StageFixture.Entry(name));
         f.ServeMap(704, map);
@@ -127,9 +127,9 @@ public class StageBuilderTests
         if (text is not null) f.ServeText(stage, text);
         bool handedOver = false, hidden = false;
         string? reported = null;
-        StageHooks.HandOver = _ => handedOver = true;
-        StageHooks.HideLoadingPopup = () => hidden = true;
-        StageHooks.ReportUnplayable = r => reported = r;
+        GameServices.Current.Course.HandOver = _ => handedOver = true;
+        GameServices.Current.Course.HideLoadingPopup = () => hidden = true;
+        GameServices.Current.Course.ReportUnplayable = r => reported = r;
         var task = f.Build(stage);
         f.Runner.Step(3);
         Assert.False(task.IsRunning);
@@ -157,8 +157,8 @@ public class StageBuilderTests
         var view = new object();
         Dictionary<string, object>? shown = null;
         object? handed = null;
-        StageHooks.ShowGameView = o => { shown = o; return view; };
-        StageHooks.HandOver = v => handed = v;
+        GameServices.Current.Course.ShowGameView = o => { shown = o; return view; };
+        GameServices.Current.Course.HandOver = v => handed = v;
         f.Scene.StartTask(f.Scene.SetStage(GameMode.GM_STAGE, 702, new() { ["extra"] = 5 }));
         Assert.Equal(0f, Time.TimeScale);
         f.Runner.Step(3);

@@ -15,7 +15,7 @@ internal sealed class StageFixture : IDisposable
     public StageFixture()
     {
         Log.Sink = (_, m) => Logs.Add(m);
-        StageHooks.Detach();
+        GameServices.Current.Course.Detach();
         foreach (var root in new[] { "Plane", "Object", "Player", "MissionObject" })
             foreach (var token in new[] { "Ground", "Box", "Slot", "PlayerCar" })
                 Resources.RegisterTemplate($"Prefabs/Ingame/{root}/{token}", () => new Node(token));

@@ -31,7 +31,7 @@ public sealed class OversizedDownloadTests : IDisposable
     public void Dispose()
     {
         _log.Dispose();
-        DeviceCountry.Source = () => "";
+        GameServices.Current.Consent.DeviceCountry = () => "";
         _ = new HeadlessRunner();
         DataFolder.Reset();
         Directory.Delete(_folder, recursive: true);
@@ -84,7 +84,7 @@ public sealed class OversizedDownloadTests : IDisposable
     [InlineData(Framing.Chunked)]
     public void AnOversizedConsentAnswerCountsAsAFailedLookup(Framing framing)
     {
-        DeviceCountry.Source = () => "";
+        GameServices.Current.Consent.DeviceCountry = () => "";
         using var server = new LoopbackWebServer();
         // A long answer that begins with "Y" would ask for consent if it were read.
         var url = server.Serve("eu", 50 * AllocationMeter.MiB, framing, fill: 'Y');

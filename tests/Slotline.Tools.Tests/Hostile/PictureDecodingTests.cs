@@ -22,7 +22,7 @@ public class PictureDecodingTests
         Assert.True(bomb.Length < MoreInputRules.MaxPictureBytes, "the bomb passes the file size limit");
 
         Texture2D? texture = null;
-        long allocated = AllocationMeter.Measure(() => texture = ParkUtils.DecodeImage(bomb));
+        long allocated = AllocationMeter.Measure(() => texture = PictureDecoder.TryDecode(bomb));
 
         Assert.Null(texture);
         Assert.True(allocated < 8 * AllocationMeter.MiB, $"allocated {allocated / AllocationMeter.MiB} MiB refusing an 8192 x 8192 16-bit picture");

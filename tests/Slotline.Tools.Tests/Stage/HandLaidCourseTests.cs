@@ -17,7 +17,7 @@ public class HandLaidCourseTests
             var runner = new HeadlessRunner(keepResources: false);
             DataFolder.Path = Slotline.Tools.Maps.CourseRig.ScratchFolder;
             CourseTemplates.RegisterWithVehicles();
-            StageHooks.Detach();
+            GameServices.Current.Course.Detach();
             HandLaidCourseScene.Register();
             SceneManager.Load(HandLaidCourseScene.Path);
             var before = runner.Find("Cone 1")!;

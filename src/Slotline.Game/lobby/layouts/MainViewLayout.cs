@@ -86,7 +86,7 @@ internal static class MainViewLayout
         // The gold display itself does nothing when pressed; its plus badge opens the gold packs.
         var plus = UIBuild.Widget("btnGoldPlus", gold, new Vector2(96, 0), new Vector2(52, 52));
         UIBuild.Image(plus, LobbyIcons.Plus, Color.White);
-        plus.AddComponent<Button>().OnClick.AddListener(() => view.OnClickGold(plus));
+        ButtonBinding.Bind(plus.AddComponent<Button>(), view.OnClickGold);
 
         var video = LobbyUI.Anchored("btnVideoReward", bg, LobbyUI.TopRight, new Vector2(-182, -62), new Vector2(126, 90));
         // The main view puts the video picture on it when it binds its widgets.
@@ -158,7 +158,7 @@ internal static class MainViewLayout
         {
             var arrow = LobbyUI.RoundIconButton(direction < 0 ? "btnPagePrev" : "btnPageNext", panel,
                 new Vector2(direction * 118, -panelSize.Y / 2 + 16), 58, UISprites.Blue, direction < 0 ? LobbyIcons.ChevronLeft : LobbyIcons.ChevronRight);
-            arrow.OnClick.AddListener(() => list.TurnPage(direction));
+            ButtonBinding.Bind(arrow, _ => list.TurnPage(direction));
         }
 
         var indicator = panel.AddComponent<PageIndicator>();

@@ -22,7 +22,7 @@ public sealed class EveryDayPopup : ViewBase
         _imgPopup = FindChildComponent<Image>(transform, "imgPopup");
         var popup = transform.Find("imgPopup");
         _imgTitle = FindChildComponent<Image>(popup, "imgTitle");
-        _btnYes2 = PopupButtons.Bind(popup, "btnYes2", OnClickYes2);
+        _btnYes2 = ButtonBinding.Bind(popup, "btnYes2", OnClickYes2);
         _imgGold = FindChildComponent<Image>(popup, "imgGold");
         _lblGold = FindChildComponent<Label>(popup, "lblGold");
     }
@@ -33,7 +33,7 @@ public sealed class EveryDayPopup : ViewBase
     {
         if (!CanAct()) return;
         ParkUtils.PlayClickAction(_btnYes2?.Node ?? node);
-        LobbyHooks.ShowInterstitial(InterstitialDelay);
+        GameServices.Current.Ads.ShowInterstitial(InterstitialDelay);
         ParkUtils.PlayClickSound(UIConstants.DefaultButtonSound);
         UIManager.Instance.Hide(nameof(EveryDayPopup), false);
     }

@@ -22,9 +22,9 @@ public sealed class ExitGamePopup : ViewBase
         _imgPopup = FindChildComponent<Image>(transform, "imgPopup");
         var popup = transform.Find("imgPopup");
         _lblText = FindChildComponent<Label>(popup, "lblText");
-        _btnNo = PopupButtons.Bind(popup, "btnNo", OnClickNo);
-        _btnMore = PopupButtons.Bind(popup, "btnMore", OnClickMore);
-        _btnYes = PopupButtons.Bind(popup, "btnYes", OnClickYes);
+        _btnNo = ButtonBinding.Bind(popup, "btnNo", OnClickNo);
+        _btnMore = ButtonBinding.Bind(popup, "btnMore", OnClickMore);
+        _btnYes = ButtonBinding.Bind(popup, "btnYes", OnClickYes);
     }
 
     public override void Initialize(Dictionary<string, object> options)
@@ -45,8 +45,8 @@ public sealed class ExitGamePopup : ViewBase
     public void OnClickMore(Node node)
     {
         if (!CanAct()) return;
-        LobbyFeedback.Click(_btnMore?.Node ?? node, UIConstants.DefaultButtonSound);
-        if (LobbyHooks.IsMoreViewOk()) SceneLoader.Instance.SceneLoad(ScenePaths.More, 0, GameMode.GM_STAGE, false, null);
+        ClickFeedback.Click(_btnMore?.Node ?? node, UIConstants.DefaultButtonSound);
+        if (GameServices.Current.Consent.IsMoreViewOk()) SceneLoader.Instance.SceneLoad(ScenePaths.More, 0, GameMode.GM_STAGE, false, null);
         else AdaptManager.SendMoreGame();
     }
 
@@ -55,7 +55,7 @@ public sealed class ExitGamePopup : ViewBase
     {
         if (!CanAct()) return;
         ParkUtils.PlayClickAction(_btnYes?.Node ?? node);
-        LobbyHooks.ShowInterstitial(InterstitialDelay);
+        GameServices.Current.Ads.ShowInterstitial(InterstitialDelay);
         ParkUtils.PlayClickSound(UIConstants.DefaultButtonSound);
         Platform.Quit();
     }

@@ -19,16 +19,16 @@ public sealed class GameCenterPopup : ViewBase
 
     public override void SetChild()
     {
-        _btnBg = PopupButtons.Bind(transform, "btnBg", OnClickBg);
+        _btnBg = ButtonBinding.Bind(transform, "btnBg", OnClickBg);
         _imgBg = FindChildComponent<Image>(transform, "btnBg");
         _imgPopup = FindChildComponent<Image>(transform, "imgPopup");
         var popup = transform.Find("imgPopup");
-        _btnGameCenter = PopupButtons.Bind(popup, "btnGameCenter", OnClickGameCenter);
-        _btnMulti = PopupButtons.Bind(popup, "btnMulti", OnClickMulti);
-        _btnAchieve = PopupButtons.Bind(popup, "btnAchieve", OnClickAchieve);
-        _btnLeader = PopupButtons.Bind(popup, "btnLeader", OnClickLeader);
-        _btnSignIn = PopupButtons.Bind(popup, "btnSignIn", OnClickSignIn);
-        _btnSignOut = PopupButtons.Bind(popup, "btnSignOut", OnClickSignOut);
+        _btnGameCenter = ButtonBinding.Bind(popup, "btnGameCenter", OnClickGameCenter);
+        _btnMulti = ButtonBinding.Bind(popup, "btnMulti", OnClickMulti);
+        _btnAchieve = ButtonBinding.Bind(popup, "btnAchieve", OnClickAchieve);
+        _btnLeader = ButtonBinding.Bind(popup, "btnLeader", OnClickLeader);
+        _btnSignIn = ButtonBinding.Bind(popup, "btnSignIn", OnClickSignIn);
+        _btnSignOut = ButtonBinding.Bind(popup, "btnSignOut", OnClickSignOut);
     }
 
     public override void Initialize(Dictionary<string, object> options)
@@ -44,8 +44,8 @@ public sealed class GameCenterPopup : ViewBase
     public void Refresh()
     {
         bool signedIn = MainManager.Instance.signIn;
-        PopupButtons.SetVisible(_btnSignIn, !signedIn);
-        PopupButtons.SetVisible(_btnSignOut, signedIn);
+        ButtonBinding.SetVisible(_btnSignIn, !signedIn);
+        ButtonBinding.SetVisible(_btnSignOut, signedIn);
     }
 
     // ---- closing -----------------------------------------------------------------------------
@@ -85,7 +85,7 @@ public sealed class GameCenterPopup : ViewBase
     private void Request(Node node, Action request, string name)
     {
         if (!CanAct()) return;
-        LobbyFeedback.Click(node, UIConstants.DefaultButtonSound);
+        ClickFeedback.Click(node, UIConstants.DefaultButtonSound);
         request();
         Log.Info(name);
     }

@@ -24,29 +24,29 @@ public sealed class GameOptionPopup : ViewBase
 
     public override void SetChild()
     {
-        _btnBg = PopupButtons.Bind(transform, "btnBg", OnClickBg);
+        _btnBg = ButtonBinding.Bind(transform, "btnBg", OnClickBg);
         _imgBg = FindChildComponent<Image>(transform, "btnBg");
         _imgPopup = FindChildComponent<Image>(transform, "imgPopup");
         var popup = transform.Find("imgPopup");
         _lblVersion = FindChildComponent<Label>(popup, "lblVersion");
         _lblSoundLic = FindChildComponent<Label>(popup, "lblSoundLic");
-        _btnGameOption = PopupButtons.Bind(popup, "btnGameOption", OnClickGameOption);
-        _btnFacebook = PopupButtons.Bind(popup, "btnFacebook", OnClickFacebook);
-        _btnYoutube = PopupButtons.Bind(popup, "btnYoutube", OnClickYoutube);
-        _btnReward = PopupButtons.Bind(popup, "btnReward", OnClickReward);
+        _btnGameOption = ButtonBinding.Bind(popup, "btnGameOption", OnClickGameOption);
+        _btnFacebook = ButtonBinding.Bind(popup, "btnFacebook", OnClickFacebook);
+        _btnYoutube = ButtonBinding.Bind(popup, "btnYoutube", OnClickYoutube);
+        _btnReward = ButtonBinding.Bind(popup, "btnReward", OnClickReward);
         _lblReward = FindChildComponent<Label>(popup?.Find("btnReward"), "lblReward");
-        _btnReview = PopupButtons.Bind(popup, "btnReview", OnClickReview);
-        _btnHelp = PopupButtons.Bind(popup, "btnHelp", OnClickHelp);
-        _btnShare = PopupButtons.Bind(popup, "btnShare", OnClickShare);
-        _btnGdpr = PopupButtons.Bind(popup, "btnGdpr", OnClickGdpr);
+        _btnReview = ButtonBinding.Bind(popup, "btnReview", OnClickReview);
+        _btnHelp = ButtonBinding.Bind(popup, "btnHelp", OnClickHelp);
+        _btnShare = ButtonBinding.Bind(popup, "btnShare", OnClickShare);
+        _btnGdpr = ButtonBinding.Bind(popup, "btnGdpr", OnClickGdpr);
         SetChildManually();
     }
 
     public void SetChildManually()
     {
         var popup = transform.Find("imgPopup");
-        _btnBgm = PopupButtons.BindToggle(popup, "btnBgm", OnClickBgm);
-        _btnEff = PopupButtons.BindToggle(popup, "btnEff", OnClickEff);
+        _btnBgm = ButtonBinding.BindToggle(popup, "btnBgm", OnClickBgm);
+        _btnEff = ButtonBinding.BindToggle(popup, "btnEff", OnClickEff);
     }
 
     public override void Initialize(Dictionary<string, object> options)
@@ -70,13 +70,13 @@ public sealed class GameOptionPopup : ViewBase
     public void Refresh()
     {
         var main = MainManager.Instance;
-        PopupButtons.SetVisible(_btnGdpr, LobbyPopupHooks.IsGdprOptionBtnOn());
-        PopupButtons.SetVisible(_btnYoutube, main.GetSocialMedia() == 0);
-        PopupButtons.SetVisible(_btnFacebook, main.GetSocialMedia() == 1);
+        ButtonBinding.SetVisible(_btnGdpr, GameServices.Current.Consent.IsGdprOptionBtnOn());
+        ButtonBinding.SetVisible(_btnYoutube, main.GetSocialMedia() == 0);
+        ButtonBinding.SetVisible(_btnFacebook, main.GetSocialMedia() == 1);
         if (_lblReward is not null) _lblReward.Text = main.uuid;
         if (_lblVersion is not null) _lblVersion.Text = main.appVersion;
         if (_lblSoundLic is not null) _lblSoundLic.Text = TextManager.Instance.GetText(TextList.SOUND_LIC);
-        PopupButtons.SetVisible(_btnShare, true);
+        ButtonBinding.SetVisible(_btnShare, true);
     }
 
     // ---- closing -----------------------------------------------------------------------------
@@ -135,12 +135,12 @@ public sealed class GameOptionPopup : ViewBase
     public void OnClickShare(Node node) => Request(node, AdaptManager.SendShare, nameof(OnClickShare));
 
     public void OnClickGdpr(Node node) =>
-        Request(node, () => UIManager.Instance.Show("GdprPopup", new Dictionary<string, object>()), nameof(OnClickGdpr));
+        Request(node, () => GameServices.Current.Consent.OpenGdprPage(), nameof(OnClickGdpr));
 
     private void Request(Node node, Action action, string name)
     {
         if (!CanAct()) return;
-        LobbyFeedback.Click(node, UIConstants.DefaultButtonSound);
+        ClickFeedback.Click(node, UIConstants.DefaultButtonSound);
         action();
         Log.Info(name);
     }

@@ -23,7 +23,7 @@ public sealed class RewardPopup : ViewBase
         _imgPopup = FindChildComponent<Image>(transform, "imgPopup");
         var popup = transform.Find("imgPopup");
         _lblTitle = FindChildComponent<Label>(popup, "lblTitle");
-        _btnYes2 = PopupButtons.Bind(popup, "btnYes2", OnClickYes2);
+        _btnYes2 = ButtonBinding.Bind(popup, "btnYes2", OnClickYes2);
         _imgGold = FindChildComponent<Image>(popup, "imgGold");
         _lblGold = FindChildComponent<Label>(popup, "lblGold");
     }
@@ -40,7 +40,7 @@ public sealed class RewardPopup : ViewBase
     {
         if (!CanAct()) return;
         ParkUtils.PlayClickAction(_btnYes2?.Node ?? node);
-        LobbyHooks.ShowInterstitial(InterstitialDelay);
+        GameServices.Current.Ads.ShowInterstitial(InterstitialDelay);
         ParkUtils.PlayClickSound(UIConstants.DefaultButtonSound);
         UIManager.Instance.Hide(nameof(RewardPopup), false);
         _okCallback?.Invoke();
@@ -64,7 +64,7 @@ public sealed class RewardPopup : ViewBase
         LambdaFunc refreshLobby = static () => UIManager.Instance.GetView<MainView>()?.Refresh();
         if (gold < 1)
         {
-            UIManager.Instance.Show(nameof(MessagePopup), new Dictionary<string, object>
+            UIManager.Instance.Show<MessagePopup>(new Dictionary<string, object>
             {
                 ["type"] = MessagePopupType.MP_TYPE_OK,
                 ["msg"] = text.GetText(TextList.REWARD_FAIL2),
@@ -76,7 +76,7 @@ public sealed class RewardPopup : ViewBase
         var main = MainManager.Instance;
         main.AddGold(gold);
         main.WriteUserInfo(true);
-        UIManager.Instance.Show(nameof(RewardPopup), new Dictionary<string, object>
+        UIManager.Instance.Show<RewardPopup>(new Dictionary<string, object>
         {
             ["title"] = text.GetText(TextList.REWARD_SUCCESS),
             ["gold"] = gold,
