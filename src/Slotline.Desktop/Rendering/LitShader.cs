@@ -20,50 +20,52 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
-        out vec3 fragPosition;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform float unlit;
+        out vec3 fragEye;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
+        out vec3 fragLightFront;
+        out vec3 fragLightBack;
         out vec4 fragColor;
+        vec3 shade(vec3 n)
+        {
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            return mix(ambientColor * (0.85 + 0.15 * n.y) + lightColor * diffuse, vec3(1.0), unlit);
+        }
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragEye = vec3(matModel * vec4(vertexPosition, 1.0)) - viewPosition;
             vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            // Texture coordinates count v up from the picture's bottom; pixels are stored top row first.
             fragTexCoord = vec2(uv.x, 1.0 - uv.y);
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragLightFront = shade(n);
+            fragLightBack = shade(-n);
+            fragColor = vertexColor * colDiffuse;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPosition;
+        in vec3 fragEye;
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
+        in vec3 fragLightFront;
+        in vec3 fragLightBack;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform vec3 viewPosition;
         uniform vec4 fogColor;
         uniform vec2 fogRange;
         uniform vec3 emission;
-        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            vec3 ambient = ambientColor * (0.85 + 0.15 * n.y);
-            vec3 lit = base.rgb * (ambient + lightColor * diffuse);
-            vec3 rgb = mix(lit, base.rgb, unlit) + emission;
-            float distance = length(fragPosition - viewPosition);
-            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogColor.a;
+            vec4 base = texture(texture0, fragTexCoord) * fragColor;
+            vec3 rgb = base.rgb * (gl_FrontFacing ? fragLightFront : fragLightBack) + emission;
+            float fog = clamp((length(fragEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogColor.a;
             finalColor = vec4(mix(rgb, fogColor.rgb, fog), base.a);
         }
         """;
