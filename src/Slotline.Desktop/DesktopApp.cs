@@ -142,7 +142,11 @@ internal sealed class DesktopApp
             long frameMark = _phases.Mark();
             _loop.RunFrame(delta, _render);
             _phases.Stop("frame", frameMark);
-            if (_phases.Enabled) _phases.Note("update", Stopwatch.GetElapsedTime(frameMark).TotalMilliseconds - _renderMs);
+            if (_phases.Enabled)
+            {
+                _phases.Note("update", Stopwatch.GetElapsedTime(frameMark).TotalMilliseconds - _renderMs);
+                _phases.NoteGarbage();
+            }
             if (_options.Benchmarking && _startupMs is null && _ui.DrewWidgets) _startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             if (!_options.Benchmarking) continue;
             if (bench.Counts(n)) _stats.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);

@@ -14,6 +14,8 @@ internal sealed class PhaseTimes
     private readonly Stopwatch _clock = new();
     private int _gen0, _gen1, _gen2;
     private long _allocated;
+    private int _collectionsSeen;
+    private long _allocatedSeen;
     private bool _recording;
 
     public bool Enabled { get; init; }
@@ -26,6 +28,24 @@ internal sealed class PhaseTimes
         _gen1 = GC.CollectionCount(1);
         _gen2 = GC.CollectionCount(2);
         _allocated = GC.GetTotalAllocatedBytes();
+        _collectionsSeen = _gen0;
+        _allocatedSeen = _allocated;
+    }
+
+    /// <summary>
+    /// Notes the collections the garbage collector ran and the KiB allocated since the last frame,
+    /// so the slowest frame shows whether a collection was in it.
+    /// </summary>
+    public void NoteGarbage()
+    {
+        if (!_recording) return;
+        // Every collection counts as one of generation 0 too.
+        int collections = GC.CollectionCount(0);
+        long allocated = GC.GetTotalAllocatedBytes();
+        Note("collections", collections - _collectionsSeen);
+        Note("allocated kib", (allocated - _allocatedSeen) / 1024.0);
+        _collectionsSeen = collections;
+        _allocatedSeen = allocated;
     }
 
     /// <summary>Starts timing a phase; <see cref="Stop"/> adds what passed since.</summary>

@@ -26,16 +26,24 @@ internal sealed class SceneCollector : IDisposable
         var roots = SceneTree.Current.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i], frame);
         _batcher.EndFrame(frame);
-        PlaceBatches();
+        PlaceBatches(frame);
     }
 
-    /// <summary>Fills each batch's place in its draw list, kept where its first member stood.</summary>
-    private void PlaceBatches()
+    /// <summary>
+    /// Fills each batch's place in its draw list, kept where its first member stood. The members
+    /// of a batch still waiting for its bake are drawn alone, the first in that place.
+    /// </summary>
+    private void PlaceBatches(long frame)
     {
         foreach (var batch in _batcher.Batches)
         {
-            var gpu = batch.Gpu!;
-            (batch.Transparent ? Transparent : Opaque)[batch.Slot] = new DrawItem
+            var list = batch.Transparent ? Transparent : Opaque;
+            if (batch.Gpu is not { } gpu)
+            {
+                PlaceMembers(batch, list, frame);
+                continue;
+            }
+            list[batch.Slot] = new DrawItem
             {
                 Mesh = gpu,
                 Material = batch.Material,
@@ -45,6 +53,18 @@ internal sealed class SceneCollector : IDisposable
                 Radius = gpu.Radius,
                 LayerBit = batch.LayerBit,
             };
+        }
+    }
+
+    private void PlaceMembers(StaticBatch batch, List<DrawItem> list, long frame)
+    {
+        for (int i = 0; i < batch.Members.Count; i++)
+        {
+            var (_, mesh, _, world) = batch.Members[i];
+            // Every member's mesh was uploaded when it was collected this frame.
+            var item = ItemFor(_meshes.Get(mesh, frame)!, batch.Material, world, batch.LayerBit);
+            if (i == 0) list[batch.Slot] = item;
+            else list.Add(item);
         }
     }
 
@@ -86,19 +106,23 @@ internal sealed class SceneCollector : IDisposable
             if (batch.Members.Count == 1) list.Add(default);
             return;
         }
+        // A faded colour is drawn as see-through even when the flag was forgotten, so it sorts and blends.
+        list.Add(ItemFor(gpu, r.Material, world, 1u << (node.Layer & 31)));
+    }
+
+    private static DrawItem ItemFor(GpuMesh gpu, Material material, in System.Numerics.Matrix4x4 world, uint layerBit)
+    {
         float scale = MathF.Max(AxisLength(world.M11, world.M12, world.M13),
             MathF.Max(AxisLength(world.M21, world.M22, world.M23), AxisLength(world.M31, world.M32, world.M33)));
-        var item = new DrawItem
+        return new DrawItem
         {
             Mesh = gpu,
-            Material = r.Material,
+            Material = material,
             Model = GlSpace.ModelMatrix(world),
             GlPosition = GlSpace.Point(new System.Numerics.Vector3(world.M41, world.M42, world.M43)),
             GlCentre = GlSpace.Point(System.Numerics.Vector3.Transform(gpu.Centre, world)),
             Radius = gpu.Radius * scale,
-            LayerBit = 1u << (node.Layer & 31),
+            LayerBit = layerBit,
         };
-        // A faded colour is drawn as see-through even when the flag was forgotten, so it sorts and blends.
-        list.Add(item);
     }
 }

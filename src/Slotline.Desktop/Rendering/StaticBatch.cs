@@ -46,6 +46,16 @@ internal sealed class StaticBatch
     /// <summary>Where this batch first appeared in the frame's opaque or see-through list.</summary>
     public int Slot { get; set; }
 
+    public int VertexCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var m in Members) n += m.Mesh.Positions.Length;
+            return n;
+        }
+    }
+
     public bool SameMembers(StaticBatch other)
     {
         if (other.Members.Count != Members.Count) return false;

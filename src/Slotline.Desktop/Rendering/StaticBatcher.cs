@@ -18,6 +18,12 @@ internal sealed class StaticBatcher : IDisposable
     private const int ForgetAfterFrames = 120;
     private const int JoinEveryFrames = 30;
 
+    /// <summary>
+    /// Vertices baked in one frame at most (past its first batch): a course that settles all at
+    /// once is baked over a few frames rather than in one long one, its pieces drawn alone meanwhile.
+    /// </summary>
+    private const int BakeBudgetVertices = 16_384;
+
     /// <summary>Batches are cut by ground squares this wide (metres), so a camera still skips the ones it cannot see.</summary>
     private const float CellSize = 20f;
 
@@ -39,7 +45,10 @@ internal sealed class StaticBatcher : IDisposable
         public bool Batched;
     }
 
-    /// <summary>Batches of this frame once <see cref="EndFrame"/> has baked them, in the order their first member appeared.</summary>
+    /// <summary>
+    /// Batches of this frame once <see cref="EndFrame"/> has baked them, in the order their first
+    /// member appeared; one still waiting for its bake has no <see cref="StaticBatch.Gpu"/>.
+    /// </summary>
     public IReadOnlyList<StaticBatch> Batches => _built;
 
     /// <summary>Batches baked so far, for the benchmark breakdown.</summary>
@@ -97,15 +106,17 @@ internal sealed class StaticBatcher : IDisposable
     /// <summary>Reuses last frame's baked meshes where the members are the same and bakes the rest.</summary>
     public void EndFrame(long frame)
     {
+        int baked = 0;
         foreach (var batch in _frame)
         {
             StaticBatch? old = null;
             foreach (var b in _built)
                 if (b.Gpu is not null && b.SameKind(batch.Material, batch.LayerBit, batch.Transparent, batch.Cell)) old = b;
             if (old is not null && old.SameMembers(batch)) batch.TakeGpu(old);
-            else
+            else if (baked == 0 || baked + batch.VertexCount <= BakeBudgetVertices)
             {
                 batch.Build();
+                baked += batch.VertexCount;
                 Bakes++;
             }
         }
