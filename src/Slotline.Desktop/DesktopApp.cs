@@ -67,6 +67,8 @@ internal sealed class DesktopApp
         _graphics = new GraphicsState(options.Antialiasing, options.RenderScale);
         // Letters are rasterised while the window opens; only their upload needs the window.
         _fontPreload = FontLibrary.StartPreload(options.FontPath);
+        // The physics of a first bump is compiled meanwhile too, not in the frame of the bump.
+        PhysicsWarmup.Start();
     }
 
     public int Run()
