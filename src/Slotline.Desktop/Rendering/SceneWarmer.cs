@@ -14,6 +14,12 @@ internal sealed class SceneWarmer
 {
     private const int EveryFrames = 30;
 
+    /// <summary>
+    /// First looks on the third frame: after the first picture is up (the start-up figure), and
+    /// apart from the draw-state warming of the second, so neither frame carries both.
+    /// </summary>
+    private const int FirstFrame = 3;
+
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
     private readonly RenderTargetCache _targets;
@@ -31,7 +37,7 @@ internal sealed class SceneWarmer
     /// <summary>Called after the frame's own passes, inside the frame's drawing.</summary>
     public void Warm(long frame)
     {
-        if (frame % EveryFrames != 1) return;
+        if (frame % EveryFrames != FirstFrame) return;
         _cold.Clear();
         var roots = SceneTree.Current.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i], frame);

@@ -54,19 +54,20 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private static RlTexture Upload(EngineTexture texture)
     {
-        fixed (byte* p = texture.Pixels)
+        int width = Math.Max(1, texture.Width), height = Math.Max(1, texture.Height);
+        // A smooth picture goes up with its smaller levels, made here rather than by the driver.
+        var data = texture.Smooth && texture.Pixels.Length >= width * height * 4 ? MipChain.Build(texture.Pixels, width, height) : texture.Pixels;
+        fixed (byte* p = data)
         {
             var image = new Image
             {
                 Data = p,
-                Width = Math.Max(1, texture.Width),
-                Height = Math.Max(1, texture.Height),
-                Mipmaps = 1,
+                Width = width,
+                Height = height,
+                Mipmaps = data == texture.Pixels ? 1 : MipChain.Levels(width, height),
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            var t = LoadTextureFromImage(image);
-            if (texture.Smooth) GenTextureMipmaps(ref t);
-            return t;
+            return LoadTextureFromImage(image);
         }
     }
 
