@@ -63,7 +63,7 @@ internal sealed unsafe class FontFace : IDisposable
         Loaded = font.Texture.Id != 0 && font.Texture.Id != GetFontDefault().Texture.Id;
         if (Loaded)
         {
-            GenTextureMipmaps(ref font.Texture);
+            if (font.Texture.Mipmaps <= 1) GenTextureMipmaps(ref font.Texture);
             SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         }
         else font = GetFontDefault();

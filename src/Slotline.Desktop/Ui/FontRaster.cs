@@ -31,7 +31,29 @@ internal sealed unsafe class FontRaster
         if (glyphs == null) return null;
         Rectangle* recs = null;
         var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+        AddMipmaps(ref atlas);
         return new FontRaster { _glyphs = glyphs, _recs = recs, _atlas = atlas, _count = codepoints.Length, _size = size };
+    }
+
+    /// <summary>
+    /// Gives the atlas its smaller levels here on the worker thread; the driver making them at
+    /// upload cost the software renderer a program compile on the main thread as the window opened.
+    /// </summary>
+    private static void AddMipmaps(ref Image atlas)
+    {
+        int channels = atlas.Format switch
+        {
+            PixelFormat.UncompressedGrayAlpha => 2,
+            PixelFormat.UncompressedR8G8B8A8 => 4,
+            _ => 0,
+        };
+        if (channels == 0 || atlas.Mipmaps > 1 || atlas.Data == null) return;
+        var levels = Rendering.MipChain.Build(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * channels), atlas.Width, atlas.Height, channels);
+        var data = (byte*)MemAlloc((uint)levels.Length);
+        levels.CopyTo(new Span<byte>(data, levels.Length));
+        MemFree(atlas.Data);
+        atlas.Data = data;
+        atlas.Mipmaps = Rendering.MipChain.Levels(atlas.Width, atlas.Height);
     }
 
     /// <summary>Uploads the atlas; the font then owns the letters and frees them with UnloadFont. Once only.</summary>

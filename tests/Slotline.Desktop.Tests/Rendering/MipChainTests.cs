@@ -32,6 +32,15 @@ public class MipChainTests
     }
 
     [Fact]
+    public void AFontAtlasOfGreyAndAlphaShrinksByItsOwnTwoBytesAPixel()
+    {
+        byte[] pixels = [255, 255, 255, 0, 0, 255, 0, 0];
+        var chain = MipChain.Build(pixels, 2, 2, channels: 2);
+        Assert.Equal(MipChain.Bytes(2, 2, channels: 2), chain.Length);
+        Assert.Equal(new byte[] { 128, 128 }, chain[8..]);
+    }
+
+    [Fact]
     public void AnOddSideOfThreeShrinksToOnePixelOfItsFirstTwoWithoutReadingPastTheRow()
     {
         // 3 x 1 halves to 1 x 1 over columns 0 and 1; the one row is read twice, never the next.
