@@ -20,6 +20,12 @@ public sealed class OnlineGame
     /// <summary>Frames of game time a step may wait for the server or the other player (two minutes).</summary>
     public const int PatienceFrames = 60 * 120;
 
+    /// <summary>
+    /// Real time a wait for the server may take as well: unpaced, two minutes of game time pass
+    /// in a second or two, less than a busy server's first answer can take.
+    /// </summary>
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
+
     private readonly OnlineOptions _options;
     private HeadlessRunner _runner = null!;
     private string _opponent = "";
@@ -104,7 +110,7 @@ public sealed class OnlineGame
     {
         GameView? view = null;
         bool fake = false;
-        bool started = _runner.StepUntil(() =>
+        bool started = StepPatiently(() =>
         {
             if (UIManager.Instance.GetView<MultiMatchPopup>() is { name2.Length: > 0 } popup && _opponent != popup.name2)
             {
@@ -114,10 +120,27 @@ public sealed class OnlineGame
             }
             view = UIManager.Instance.GetView<GameView>();
             return view is { Mode: GameMode.GM_MULTI, Phase: GamePhase.GP_PLAYING } && !ReferenceEquals(view, previous);
-        }, PatienceFrames);
+        });
         if (!started) return null;
         Say($"race started on map {view!.StageNumber} against {_opponent}");
         return view;
+    }
+
+    /// <summary>
+    /// Steps until <paramref name="done"/>, giving up only once both <see cref="PatienceFrames"/>
+    /// frames and <see cref="Patience"/> of real time have gone: the server answers in real time,
+    /// whatever pace the game runs at.
+    /// </summary>
+    private bool StepPatiently(Func<bool> done)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!_runner.StepUntil(done, PatienceFrames))
+        {
+            if (clock.Elapsed >= Patience) return false;
+            // Leave the machine to the server a moment before stepping on.
+            Thread.Sleep(10);
+        }
+        return true;
     }
 
     /// <summary>Drives (or sits out) one race, then reads the result popup as a player would.</summary>
