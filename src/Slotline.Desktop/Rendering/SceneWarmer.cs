@@ -26,6 +26,13 @@ internal sealed class SceneWarmer
     private readonly SceneRenderer _scene;
     private readonly List<Camera> _cold = new();
 
+    /// <summary>New pictures uploaded a frame at most, so a loading screen that paints many spreads them out.</summary>
+    private const int NewPicturesPerFrame = 2;
+
+    private readonly List<Sprite> _pictures = new();
+    private int _picturesSeen = -1;
+    private int _nextPicture;
+
     public SceneWarmer(MeshCache meshes, TextureCache textures, RenderTargetCache targets, SceneRenderer scene)
     {
         _meshes = meshes;
@@ -37,13 +44,37 @@ internal sealed class SceneWarmer
     /// <summary>Called after the frame's own passes, inside the frame's drawing.</summary>
     public void Warm(long frame)
     {
+        UploadNewPictures(frame);
         if (frame % EveryFrames != FirstFrame) return;
+        // Pictures made ahead for screens not up yet are kept on the GPU, not dropped as unused.
+        foreach (var sprite in _pictures) _textures.Get(sprite.Texture, frame);
         _cold.Clear();
         var roots = SceneTree.Current.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i], frame);
         // A camera that never drew gets its target and one picture now, which also has the
         // driver prepare everything drawing into a new target needs.
         foreach (var camera in _cold) _scene.RenderOnce(camera, frame);
+    }
+
+    /// <summary>
+    /// Puts on the GPU the pictures the game made ahead (its popups' sprites, painted while a
+    /// loading card is up) a couple a frame, so the popup's first frame has none to upload.
+    /// </summary>
+    private void UploadNewPictures(long frame)
+    {
+        if (Resources.MadeCount != _picturesSeen)
+        {
+            _picturesSeen = Resources.MadeCount;
+            Resources.MadeOfKind(_pictures);
+            _nextPicture = 0;
+        }
+        for (int uploaded = 0; _nextPicture < _pictures.Count && uploaded < NewPicturesPerFrame; _nextPicture++)
+        {
+            var texture = _pictures[_nextPicture].Texture;
+            if (_textures.Has(texture)) continue;
+            _textures.Get(texture, frame);
+            uploaded++;
+        }
     }
 
     private void Visit(Node node, long frame)

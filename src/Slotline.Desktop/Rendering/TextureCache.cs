@@ -24,6 +24,8 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private readonly Dictionary<EngineTexture, Entry> _textures = new(ReferenceEqualityComparer.Instance);
 
+    public bool Has(EngineTexture texture) => _textures.ContainsKey(texture);
+
     public RlTexture Get(EngineTexture texture, long frame)
     {
         if (!_textures.TryGetValue(texture, out var e))

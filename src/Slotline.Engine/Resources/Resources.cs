@@ -35,6 +35,30 @@ public static class Resources
         _made.Remove(path);
     }
 
+    /// <summary>
+    /// Fills <paramref name="into"/> with the registered paths under a folder ("Sprites/01_ingame"),
+    /// for a loading screen to make them before their first use.
+    /// </summary>
+    public static void RegisteredUnder(string folder, List<string> into)
+    {
+        into.Clear();
+        var prefix = folder.TrimEnd('/') + "/";
+        foreach (var path in _factories.Keys)
+            if (path.StartsWith(prefix, StringComparison.OrdinalIgnoreCase)) into.Add(path);
+        into.Sort(StringComparer.OrdinalIgnoreCase);
+    }
+
+    /// <summary>Resources made so far; it grows as they are first loaded, so a change tells a watcher to look again.</summary>
+    public static int MadeCount => _made.Count;
+
+    /// <summary>Fills <paramref name="into"/> with the resources of a kind made so far.</summary>
+    public static void MadeOfKind<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        foreach (var made in _made.Values)
+            if (made is T t) into.Add(t);
+    }
+
     public static bool Exists(string path) => _factories.ContainsKey(path) || FindFile(path) is not null;
 
     /// <summary>Loads a resource of a kind; null (with a log line) when missing or of another kind.</summary>

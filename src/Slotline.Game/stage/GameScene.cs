@@ -20,6 +20,15 @@ public sealed class GameScene : Behaviour
 
     private readonly Stopwatch _buildClock = new();
 
+    /// <summary>
+    /// The pictures of the game's own screens (its popups' stars, ribbons and buttons), made
+    /// while the loading popup is up: painted at the popup's first showing, they cost the frame
+    /// that shows it tens of milliseconds.
+    /// </summary>
+    private static readonly string[] ScreenPictureFolders = ["Sprites/01_ingame", "Sprites/02_common"];
+
+    private readonly List<string> _pictures = new();
+
     public int prefabLoadCount { get; private set; }
 
     public int prefabLoadCountMax { get; private set; } = 1;
@@ -96,6 +105,20 @@ public sealed class GameScene : Behaviour
             decoration.Run();
             PlaceDecoration(roots[MapRoots.Deco], decoration);
         }
+
+        _buildClock.Stop();
+        foreach (var folder in ScreenPictureFolders)
+        {
+            Resources.RegisteredUnder(folder, _pictures);
+            foreach (var picture in _pictures)
+            {
+                int made = Resources.MadeCount;
+                Resources.TryLoad<object>(picture);
+                // One painting a frame; those made by an earlier game cost nothing.
+                if (Resources.MadeCount != made) yield return null;
+            }
+        }
+        _buildClock.Start();
 
         string? unplayable = UnplayableReason(path, map, roots);
         if (unplayable is null) GameServices.Current.Course.HandOver(_view);

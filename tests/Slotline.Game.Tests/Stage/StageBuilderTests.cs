@@ -20,7 +20,10 @@ public class StageBuilderTests
             f.Runner.Step();
             counts.Add(f.Root("Object").ChildCount);
         }
-        Assert.Equal([3, 7, 10, 10], counts);
+        // The batches grow a frame at a time; the frames after (the screens' pictures made
+        // behind the loading popup) add nothing to the course.
+        Assert.Equal([3, 7, 10], counts[..3]);
+        Assert.All(counts[3..], c => Assert.Equal(10, c));
     }
 
     [Fact]
