@@ -69,6 +69,8 @@ internal sealed class DesktopApp
         _fontPreload = FontLibrary.StartPreload(options.FontPath);
         // The physics of a first bump is compiled meanwhile too, not in the frame of the bump.
         PhysicsWarmup.Start();
+        // So is the writing of what a finished stage saves: progress, settings, achievements.
+        JsonRecord.Warm(typeof(UserInfo), typeof(HardWareInfo), typeof(LocalServiceRecord), typeof(Dictionary<string, string>));
     }
 
     public int Run()

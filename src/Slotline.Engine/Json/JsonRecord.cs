@@ -29,6 +29,28 @@ public static class JsonRecord
         return o;
     }
 
+    /// <summary>
+    /// Writes a fresh record of each type once, in both layouts, on a pool thread: what the
+    /// serializer learns of a type at its first write (its fields and their converters, found by
+    /// reflection) is then ready before the first save of a game, not spent in the frame of it.
+    /// </summary>
+    public static Task Warm(params Type[] types) => Task.Run(() =>
+    {
+        foreach (var type in types)
+        {
+            try
+            {
+                var sample = Activator.CreateInstance(type);
+                JsonSerializer.Serialize(sample, type, Options);
+                JsonSerializer.Serialize(sample, type, IndentedOptions);
+            }
+            catch (Exception e) when (e is NotSupportedException or InvalidOperationException or MissingMethodException or ArgumentException or JsonException)
+            {
+                Log.Warn($"The record {type.Name} could not be written ahead ({e.Message}); its first save is slower.");
+            }
+        }
+    });
+
     public static string Write<T>(T value, bool indented = false) =>
         JsonSerializer.Serialize(value, indented ? IndentedOptions : Options);
 

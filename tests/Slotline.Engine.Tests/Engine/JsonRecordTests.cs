@@ -51,4 +51,26 @@ public class JsonRecordTests
         var s = new Sample { pos = new Vector3(-0.5f, 10.25f, 3e-3f) };
         Assert.Equal(s.pos, JsonRecord.Read<Sample>(JsonRecord.Write(s)).pos);
     }
+
+    private sealed class NoBlankRecord(int value)
+    {
+        public int value = value;
+    }
+
+    [Fact]
+    public async Task WritingAheadPassesOverATypeItCannotMakeAndStillWarmsTheRest()
+    {
+        var warnings = new List<string>();
+        var sink = Log.Sink;
+        Log.Sink = (level, message) => { if (level >= LogLevel.Warning) lock (warnings) warnings.Add(message); };
+        try
+        {
+            await JsonRecord.Warm(typeof(NoBlankRecord), typeof(Sample));
+        }
+        finally
+        {
+            Log.Sink = sink;
+        }
+        Assert.Contains(warnings, w => w.Contains(nameof(NoBlankRecord), StringComparison.Ordinal));
+    }
 }
