@@ -28,5 +28,15 @@ public sealed class ObjectTemplate
         }
     }
 
+    /// <summary>
+    /// Builds the tree once and destroys it before anything in it wakes: the pictures its
+    /// building paints and the code it runs are then ready for the first real instantiation,
+    /// and no behaviour of the thrown-away copy ever runs.
+    /// </summary>
+    public void Rehearse()
+    {
+        using (SceneTree.Current.BeginBuild()) Node.Destroy(_build());
+    }
+
     public override string ToString() => Path;
 }

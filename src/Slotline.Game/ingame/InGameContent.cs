@@ -9,6 +9,9 @@ namespace Slotline.Game;
 /// </summary>
 public static class InGameContent
 {
+    /// <summary>The popups a game opens over itself, to rehearse while its course loads.</summary>
+    public static readonly string[] Popups = [GamePausePopupLayout.Path, GameResultPopupLayout.Path, TutorialPopupLayout.Path, CameraMovePopupLayout.Path];
+
     public static void Register()
     {
         InGameSprites.Register();

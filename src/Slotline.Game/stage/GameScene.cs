@@ -29,6 +29,9 @@ public sealed class GameScene : Behaviour
 
     private readonly List<string> _pictures = new();
 
+    /// <summary>Popups built once behind a loading popup already; their pictures stay painted for the process.</summary>
+    private static readonly HashSet<string> s_rehearsed = new(StringComparer.OrdinalIgnoreCase);
+
     public int prefabLoadCount { get; private set; }
 
     public int prefabLoadCountMax { get; private set; } = 1;
@@ -117,6 +120,14 @@ public sealed class GameScene : Behaviour
                 // One painting a frame; those made by an earlier game cost nothing.
                 if (Resources.MadeCount != made) yield return null;
             }
+        }
+        // The popups paint the rest of their pictures as they are built: built once here and
+        // thrown away before they wake, they open later without painting in that frame.
+        foreach (var popup in InGameContent.Popups)
+        {
+            if (!s_rehearsed.Add(popup) || Resources.TryLoad<ObjectTemplate>(popup) is not { } template) continue;
+            template.Rehearse();
+            yield return null;
         }
         _buildClock.Start();
 

@@ -99,6 +99,30 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void ARehearsedTemplateRunsItsBuildButNoBehaviourAndLeavesNothingInTheScene()
+    {
+        var runner = new HeadlessRunner();
+        Recorder? built = null;
+        int builds = 0;
+        Resources.RegisterTemplate("Test/Rehearsed", () =>
+        {
+            builds++;
+            var root = new Node("Root");
+            built = root.AddComponent<Recorder>();
+            _ = new Node("Child", root).AddComponent<Recorder>();
+            return root;
+        });
+        int roots = runner.Tree.Roots.Count;
+        Resources.Load<ObjectTemplate>("Test/Rehearsed")!.Rehearse();
+        runner.Step(2);
+        Assert.Equal(1, builds);
+        Assert.Empty(built!.Calls);
+        Assert.True(built.Node.IsDestroyed);
+        Assert.Equal(roots, runner.Tree.Roots.Count);
+        Assert.Equal(0, runner.Tree.BehaviourCount);
+    }
+
+    [Fact]
     public void InactiveNodeWakesWhenFirstActivated()
     {
         var runner = new HeadlessRunner();
