@@ -31,8 +31,29 @@ public static class GroundTemplates
     private static Node Overlay(string token, float sizeX, float sizeZ, float height, Material material)
     {
         var root = new Node(token);
-        var mesh = Shared("overlay " + token, b => { b.FlatQuad(new Vector3(0, height, 0), sizeX, sizeZ, Color.White); return b; });
+        var mesh = Shared("overlay " + token, b => Strips(b, height, sizeX, sizeZ, material));
         Visual(root, "Paint", mesh, material, castShadows: false);
         return root;
+    }
+
+    /// <summary>
+    /// A see-through overlay as a strip over each run of painted rows of its picture (row 0 at
+    /// −z); an opaque one, or one without a picture, as one quad.
+    /// </summary>
+    private static MeshBuilder Strips(MeshBuilder b, float height, float sizeX, float sizeZ, Material material)
+    {
+        if (!material.Transparent || material.Texture is not { Height: > 0 } picture)
+        {
+            b.FlatQuad(new Vector3(0, height, 0), sizeX, sizeZ, Color.White);
+            return b;
+        }
+        foreach (var (from, to) in PaintedRows.Of(picture))
+        {
+            float top = (float)from / picture.Height, bottom = (float)to / picture.Height;
+            float z = (top + bottom) / 2f * sizeZ - sizeZ / 2f;
+            // v counts up from the picture's bottom row.
+            b.FlatQuad(new Vector3(0, height, z), sizeX, (bottom - top) * sizeZ, Color.White, new Vector2(0, 1 - bottom), new Vector2(1, 1 - top));
+        }
+        return b;
     }
 }
