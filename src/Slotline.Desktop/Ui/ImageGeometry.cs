@@ -9,7 +9,8 @@ namespace Slotline.Desktop.Ui;
 /// </summary>
 internal static class ImageGeometry
 {
-    public static void Build(Image image, Vector2 min, Vector2 max, List<UiVertex> output)
+    /// <param name="hollowCentre">A nine-slice picture whose centre shows nothing: its centre is left out.</param>
+    public static void Build(Image image, Vector2 min, Vector2 max, List<UiVertex> output, bool hollowCentre = false)
     {
         output.Clear();
         var sprite = image.Sprite;
@@ -17,7 +18,7 @@ internal static class ImageGeometry
         switch (image.Type)
         {
             case ImageType.Sliced when sprite is not null && sprite.Border != Vector4.Zero:
-                Sliced(min, max, sprite, output);
+                Sliced(min, max, sprite, output, hollowCentre);
                 break;
             case ImageType.Filled:
                 Filled(image, min, max, output);
@@ -76,7 +77,7 @@ internal static class ImageGeometry
     }
 
     /// <summary>Borders keep their size in UI units (one sprite pixel each) and shrink together when the rectangle is too small for them.</summary>
-    private static void Sliced(Vector2 min, Vector2 max, Sprite sprite, List<UiVertex> output)
+    private static void Sliced(Vector2 min, Vector2 max, Sprite sprite, List<UiVertex> output, bool hollowCentre)
     {
         var b = sprite.Border; // left, bottom, right, top
         var size = max - min;
@@ -90,7 +91,7 @@ internal static class ImageGeometry
         for (int j = 0; j < 3; j++)
             for (int i = 0; i < 3; i++)
             {
-                if (xs[i + 1] - xs[i] <= 0f || ys[j + 1] - ys[j] <= 0f) continue;
+                if (xs[i + 1] - xs[i] <= 0f || ys[j + 1] - ys[j] <= 0f || (hollowCentre && i == 1 && j == 1)) continue;
                 Quad(new Vector2(xs[i], ys[j]), new Vector2(xs[i + 1], ys[j + 1]),
                     new Vector2(us[i], vs[j]), new Vector2(us[i + 1], vs[j + 1]), output);
             }

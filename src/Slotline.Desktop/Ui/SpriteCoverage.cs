@@ -17,6 +17,33 @@ internal sealed class SpriteCoverage
     private const int Reach = 3;
 
     private readonly Dictionary<Sprite, (int Version, bool[]? Shown)> _cells = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Sprite, (int Version, bool Hollow)> _hollow = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// True when a nine-slice sprite's centre slice shows nothing (a frame's rim around a
+    /// window), so the centre need not be drawn: a mirror's bezel blended its clear middle over
+    /// the mirror's picture, every frame.
+    /// </summary>
+    public bool HollowCentre(Sprite sprite)
+    {
+        var texture = sprite.Texture;
+        if (_hollow.TryGetValue(sprite, out var known) && known.Version == texture.Version) return known.Hollow;
+        bool hollow = MeasureCentre(sprite);
+        _hollow[sprite] = (texture.Version, hollow);
+        return hollow;
+    }
+
+    private static bool MeasureCentre(Sprite sprite)
+    {
+        var t = sprite.Texture;
+        var r = sprite.Rect;
+        var b = sprite.Border; // left, bottom, right, top; rows are counted from the sprite's top
+        if (r.X < 0 || r.Y < 0 || r.X + r.Width > t.Width || r.Y + r.Height > t.Height || t.Pixels.Length < t.Width * t.Height * 4) return false;
+        int x0 = (int)MathF.Floor(b.X) - Reach, x1 = r.Width - (int)MathF.Floor(b.Z) + Reach;
+        int y0 = (int)MathF.Floor(b.W) - Reach, y1 = r.Height - (int)MathF.Floor(b.Y) + Reach;
+        if (x0 < 0 || y0 < 0 || x1 > r.Width || y1 > r.Height || x1 <= x0 || y1 <= y0) return false;
+        return !AnyVisible(t, r.X + x0, r.X + x1, r.Y + y0, r.Y + y1);
+    }
 
     /// <summary>Row-major cells from the sprite's top row (Cells × Cells), or null when every cell shows or the pixels cannot be read.</summary>
     public bool[]? Shown(Sprite sprite)

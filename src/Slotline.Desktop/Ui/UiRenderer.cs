@@ -157,7 +157,7 @@ internal sealed class UiRenderer
 
         if (image.Type == ImageType.Simple && image.Sprite is { } shownSprite && Large(image, screen) && _coverage.Shown(shownSprite) is { } shown)
             ImageGeometry.ShownCells(image, min, max, shown, _geometry);
-        else ImageGeometry.Build(image, min, max, _geometry);
+        else ImageGeometry.Build(image, min, max, _geometry, image.Type == ImageType.Sliced && image.Sprite is { } framed && _coverage.HollowCentre(framed));
         if (_geometry.Count == 0) return;
         var world = image.Node.LocalToWorld;
         var rl = GlSpace.ToRl(color);
