@@ -5,8 +5,9 @@ using static Raylib_cs.Raylib;
 namespace Slotline.Desktop.Rendering;
 
 /// <summary>
-/// The one shader of the 3D pass: a directional sun with diffuse shading, an ambient fill that
-/// is a touch brighter on upward faces, emission, texture offset and scale, and linear fog.
+/// The one shader of the 3D pass: a directional sun with diffuse shading, worked out once a
+/// vertex (the models are low-poly, the sun far away), an ambient fill that is a touch brighter
+/// on upward faces, emission, texture offset and scale, and linear fog.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -40,6 +41,7 @@ internal sealed class LitShader : IDisposable
         {
             fragEye = vec3(matModel * vec4(vertexPosition, 1.0)) - viewPosition;
             vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            // Texture coordinates count v up from the picture's bottom; pixels are stored top row first.
             fragTexCoord = vec2(uv.x, 1.0 - uv.y);
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragLightFront = shade(n);

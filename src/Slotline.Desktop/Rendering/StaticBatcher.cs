@@ -112,13 +112,17 @@ internal sealed class StaticBatcher : IDisposable
             StaticBatch? old = null;
             foreach (var b in _built)
                 if (b.Gpu is not null && b.SameKind(batch.Material, batch.LayerBit, batch.Transparent, batch.Cell)) old = b;
-            if (old is not null && old.SameMembers(batch)) batch.TakeGpu(old);
-            else if (baked == 0 || baked + batch.VertexCount <= BakeBudgetVertices)
+            if (old is not null && old.SameMembers(batch))
             {
-                batch.Build();
-                baked += batch.VertexCount;
-                Bakes++;
+                batch.TakeGpu(old);
+                continue;
             }
+            // Over the frame's budget the batch waits for a later frame, its members drawn alone.
+            int vertices = batch.VertexCount;
+            if (baked > 0 && baked + vertices > BakeBudgetVertices) continue;
+            batch.Build();
+            baked += vertices;
+            Bakes++;
         }
         foreach (var old in _built)
         {
